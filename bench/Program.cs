@@ -1,0 +1,92 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using Engine;
+
+namespace Bench;
+
+/// <summary>Benchmarks of the frame-critical paths. Each prints its figures; none fails on a slow machine.
+/// Run: dotnet run -c Release --project bench -- [name ...]   (no names: all headless benchmarks)</summary>
+public static class Program
+{
+    static readonly Dictionary<string, Action> Benches = new()
+    {
+        ["frame-loop"] = FrameLoopBench.Run,
+    };
+
+    public static int Main(string[] args)
+    {
+        Debug.Capture = false;
+        Debug.ConsoleLevel = LogLevel.Error;
+        var names = args.Length == 0 ? Benches.Keys.ToArray() : args;
+        foreach (var n in names)
+        {
+            if (!Benches.TryGetValue(n, out var run)) { Console.Error.WriteLine($"unknown benchmark '{n}'; known: {string.Join(", ", Benches.Keys)}"); return 2; }
+            run();
+        }
+        return 0;
+    }
+
+    /// <summary>Median of <paramref name="samples"/> runs of <paramref name="body"/>, in microseconds.</summary>
+    public static double MedianMicros(int samples, Action body) => MedianMicros(samples, body, out _);
+
+    /// <summary>Also reports the bytes allocated per run on this thread.</summary>
+    public static double MedianMicros(int samples, Action body, out double bytesPerRun)
+    {
+        var t = new double[samples];
+        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < samples; i++)
+        {
+            long a = Stopwatch.GetTimestamp();
+            body();
+            t[i] = Stopwatch.GetElapsedTime(a).TotalMicroseconds;
+        }
+        bytesPerRun = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / (double)samples;
+        Array.Sort(t);
+        return t[samples / 2];
+    }
+}
+
+/// <summary>One frame of the loop with 1,000 active behaviours and 1,000 running routines.</summary>
+static class FrameLoopBench
+{
+    sealed class Mover : MonoBehaviour
+    {
+        public float speed = 1f;
+        protected override void Update()
+        {
+            var p = transform.localPosition;
+            p.X += speed * Time.deltaTime;
+            if (p.X > 10f) p.X = -10f;
+            transform.localPosition = p;
+        }
+    }
+
+    sealed class Ticker : MonoBehaviour
+    {
+        public int steps;
+        protected override void Start() => StartCoroutine(Loop());
+        System.Collections.IEnumerator Loop()
+        {
+            while (true) { steps++; yield return null; }
+        }
+    }
+
+    public static void Run()
+    {
+        using var game = new Engine.Testing.HeadlessGame();
+        SceneManager.Register("Bench", () =>
+        {
+            for (int i = 0; i < 1000; i++)
+            {
+                var go = new GameObject("b" + i);
+                go.AddComponent<Mover>().speed = 0.5f + i % 7;
+                go.AddComponent<Ticker>();
+            }
+        });
+        SceneManager.LoadScene("Bench");
+        game.Step(60); // warm up: load, Start, JIT
+        Console.WriteLine($"frame-loop: {Runtime.UpdateCount} behaviours updating, {Runtime.RoutineCount} routines running");
+        const int frames = 2000;
+        double median = Program.MedianMicros(frames, () => game.Step(1), out var bytes);
+        Console.WriteLine($"frame-loop: median {median:0.0} us per frame, {bytes:0} bytes allocated per frame");
+    }
+}

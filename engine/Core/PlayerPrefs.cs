@@ -1,0 +1,58 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>A small key/value store kept in the data folder ("prefs.json"), written atomically.</summary>
+public static class PlayerPrefs
+{
+    static Dictionary<string, JsonElement>? _values;
+    static bool _dirty;
+    const string FileName = "prefs.json";
+
+    static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
+
+    static Dictionary<string, JsonElement> Values
+    {
+        get
+        {
+            if (_values != null) return _values;
+            _values = new();
+            try
+            {
+                if (File.Exists(FilePath))
+                {
+                    var d = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(FilePath));
+                    if (d != null) _values = d;
+                }
+            }
+            catch (Exception e)
+            {
+                var aside = AtomicFile.SetAside(FilePath);
+                Debug.LogError($"Preferences file was damaged ({e.Message}); starting with empty preferences, the old file is at {aside}");
+            }
+            return _values;
+        }
+    }
+
+    public static void SetInt(string key, int v) { Values[key] = JsonSerializer.SerializeToElement(v); _dirty = true; }
+    public static void SetFloat(string key, float v) { Values[key] = JsonSerializer.SerializeToElement(v); _dirty = true; }
+    public static void SetString(string key, string v) { Values[key] = JsonSerializer.SerializeToElement(v); _dirty = true; }
+    public static int GetInt(string key, int def = 0)
+        => Values.TryGetValue(key, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? v : def;
+    public static float GetFloat(string key, float def = 0f)
+        => Values.TryGetValue(key, out var e) && e.ValueKind == JsonValueKind.Number ? e.GetSingle() : def;
+    public static string GetString(string key, string def = "")
+        => Values.TryGetValue(key, out var e) && e.ValueKind == JsonValueKind.String ? e.GetString() ?? def : def;
+    public static bool HasKey(string key) => Values.ContainsKey(key);
+    public static void DeleteKey(string key) { if (Values.Remove(key)) _dirty = true; }
+    public static void DeleteAll() { Values.Clear(); _dirty = true; }
+
+    public static void Save()
+    {
+        if (!_dirty || _values == null) return;
+        if (AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(_values, new JsonSerializerOptions { WriteIndented = true })))
+            _dirty = false;
+    }
+
+    internal static void Reset() { _values = null; _dirty = false; }
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Position, rotation and scale of an object relative to its parent, and the object's place
+/// in the hierarchy (ordered children).</summary>
+public class Transform : Component
+{
+    internal Transform? _parent;
+    internal List<Transform> _children = new();
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+
+    // World-space cache; a change anywhere above invalidates it through the version counters.
+    Matrix4x4 _world = Matrix4x4.Identity;
+    Quaternion _worldRot = Quaternion.Identity;
+    bool _dirty = true;
+    /// <summary>Bumps every time this transform's world placement may have changed.</summary>
+    internal int _version;
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+    public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
+    public int childCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+    public bool hasChanged { get; set; }
+
+    internal void CopyFrom(Transform other)
+    {
+        _parent = other._parent;
+        if (_parent != null) _parent._children[_parent._children.IndexOf(other)] = this;
+        _children.AddRange(other._children);
+        foreach (var c in _children) c._parent = this;
+        _localPosition = other._localPosition;
+        _localRotation = other._localRotation;
+        _localScale = other._localScale;
+        MarkDirty();
+    }
+
+    // ---- local placement ----
+
+    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
+    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    public Vector3 localScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    public Vector3 localEulerAngles { get => VMath.ToEuler(_localRotation); set => localRotation = VMath.Euler(value); }
+
+    // ---- world placement ----
+
+    public Matrix4x4 localToWorldMatrix { get { Refresh(); return _world; } }
+    public Matrix4x4 worldToLocalMatrix { get { Refresh(); Matrix4x4.Invert(_world, out var inv); return inv; } }
+
+    public Vector3 position
+    {
+        get { Refresh(); return _world.Translation; }
+        set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+    public Quaternion rotation
+    {
+        get { Refresh(); return _worldRot; }
+        set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
+    }
+    public Vector3 eulerAngles { get => VMath.ToEuler(rotation); set => rotation = VMath.Euler(value); }
+    public Vector3 lossyScale
+    {
+        get
+        {
+            var s = _localScale;
+            for (var p = _parent; p != null; p = p._parent) s *= p._localScale;
+            return s;
+        }
+    }
+    public Vector3 forward { get => Vector3.Transform(VMath.Forward, rotation); set => rotation = VMath.LookRotation(value); }
+    public Vector3 right { get => Vector3.Transform(VMath.Right, rotation); set => rotation = FromToRotation(VMath.Right, value); }
+    public Vector3 up { get => Vector3.Transform(VMath.Up, rotation); set => rotation = FromToRotation(VMath.Up, value); }
+
+    static Quaternion FromToRotation(Vector3 from, Vector3 to)
+    {
+        from = VMath.Normalized(from); to = VMath.Normalized(to);
+        float d = Vector3.Dot(from, to);
+        if (d > 0.99999f) return Quaternion.Identity;
+        if (d < -0.99999f)
+        {
+            var axis = Vector3.Cross(VMath.Right, from);
+            if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(VMath.Up, from);
+            return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI);
+        }
+        var c = Vector3.Cross(from, to);
+        return Quaternion.Normalize(new Quaternion(c, 1f + d));
+    }
+
+    public void SetPositionAndRotation(Vector3 p, Quaternion r) { position = p; rotation = r; }
+    public void SetLocalPositionAndRotation(Vector3 p, Quaternion r) { _localPosition = p; _localRotation = Quaternion.Normalize(r); MarkDirty(); }
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
+    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, localToWorldMatrix);
+
+    public void Translate(Vector3 delta, Space space = Space.Self)
+    {
+        if (space == Space.World) position += delta;
+        else position += TransformDirection(delta);
+    }
+    public void Rotate(Vector3 euler, Space space = Space.Self)
+    {
+        var q = VMath.Euler(euler);
+        if (space == Space.Self) localRotation = _localRotation * q;
+        else rotation = q * rotation;
+    }
+    public void Rotate(float x, float y, float z, Space space = Space.Self) => Rotate(new Vector3(x, y, z), space);
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var q = VMath.AngleAxis(degrees, axis);
+        position = point + Vector3.Transform(position - point, q);
+        rotation = q * rotation;
+    }
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, VMath.Up);
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        var dir = worldPosition - position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        rotation = VMath.LookRotation(dir, worldUp);
+    }
+    public void LookAt(Transform target) => LookAt(target.position);
+
+    void Refresh()
+    {
+        if (!_dirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent == null) { _world = local; _worldRot = _localRotation; }
+        else { _world = local * _parent.localToWorldMatrix; _worldRot = Quaternion.Normalize(_parent.rotation * _localRotation); }
+        _dirty = false;
+    }
+
+    internal void MarkDirty()
+    {
+        hasChanged = true;
+        _version++;
+        if (_dirty) { MarkChildrenDirty(); return; }
+        _dirty = true;
+        MarkChildrenDirty();
+    }
+    void MarkChildrenDirty()
+    {
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var c = _children[i];
+            c._version++;
+            if (!c._dirty) { c._dirty = true; }
+            c.MarkChildrenDirty();
+        }
+    }
+
+    // ---- hierarchy ----
+
+    public void SetParent(Transform? newParent) => SetParent(newParent, true);
+
+    public void SetParent(Transform? newParent, bool worldPositionStays)
+    {
+        if (newParent == _parent) return;
+        for (var p = newParent; p != null; p = p._parent)
+            if (p == this) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant '{newParent!.name}'.");
+        Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
+        if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
+        bool wasRoot = _parent == null;
+        _parent?._children.Remove(this);
+        _parent = newParent;
+        if (newParent != null)
+        {
+            newParent._children.Add(this);
+            if (wasRoot) Runtime.DetachRoot(gameObject);
+            if (gameObject._isAsset != newParent.gameObject._isAsset && !newParent.gameObject._isAsset)
+                Runtime.AdoptAsset(gameObject);
+        }
+        else if (!gameObject._isAsset) Runtime.AttachRoot(gameObject);
+        if (worldPositionStays)
+        {
+            position = wp; rotation = wr;
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+        }
+        MarkDirty();
+        Runtime.RefreshActive(gameObject);
+    }
+    static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
+
+    public int GetSiblingIndex() => _parent == null ? Runtime.RootIndex(gameObject) : _parent._children.IndexOf(this);
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) return;
+        _parent._children.Remove(this);
+        index = Math.Clamp(index, 0, _parent._children.Count);
+        _parent._children.Insert(index, this);
+        HierarchyChanged?.Invoke(_parent);
+    }
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    /// <summary>Raised on a parent whose children were reordered (draw order follows hierarchy order).</summary>
+    public static event Action<Transform>? HierarchyChanged;
+
+    /// <summary>Finds a descendant by name or by "a/b/c" path (each step among direct children, inactive included).</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0) continue;
+            Transform? next = null;
+            foreach (var c in t._children) if (c.name == part && !c._go._destroyPending) { next = c; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t._parent) if (t == other) return true;
+        return false;
+    }
+
+    public void DetachChildren()
+    {
+        foreach (var c in _children.ToArray()) c.SetParent(null, true);
+    }
+
+    public IEnumerable<Transform> Children() => _children;
+}
+
+public enum Space { World, Self }
