@@ -19,6 +19,13 @@ public class ManagerScene : MonoBehaviour
 
     Coroutine? _delay;
 
+    /// <summary>One request to change scene, with the real time and frame at which it was made.</summary>
+    public readonly record struct SceneRequest(E_Scene Scene, string Extra, float RealTime, int Frame);
+    /// <summary>Every change of scene asked for in this run, oldest first (diagnostics and tests).</summary>
+    public readonly List<SceneRequest> Requests = new();
+    /// <summary>The scene asked for by the last switch (<see cref="GetCurScene"/>).</summary>
+    public E_Scene CurScene => _curScene;
+
     /// <summary>Background loads begun by this switcher (tests read it).</summary>
     public int TargetLoadsStarted { get; private set; }
 
@@ -40,6 +47,7 @@ public class ManagerScene : MonoBehaviour
     {
         string name = GetSceneName(value, extra);
         _curScene = value;
+        Requests.Add(new SceneRequest(value, extra ?? "", Time.realtimeSinceStartup, Time.frameCount));
 
         CValue._isCheckFPS = false;
         CTools.RecoverScreenScale();
@@ -87,7 +95,8 @@ public class ManagerScene : MonoBehaviour
 
     public void LoadCompelete(E_Scene value)
     {
-        if (value == E_Scene.Main && CValue.sceneMain != null) CValue.sceneMain.DoneLoad();
+        // The main-scene controller finishes its entry in DoneLoad.
+        if (value == E_Scene.Main && CValue.sceneMain != null) CValue.sceneMain.gameObject.SendMessage("DoneLoad");
     }
 
     public void SetUIActive(E_Scene value)

@@ -5,7 +5,8 @@ namespace Game;
 public class SceneLoadingUI : MonoBehaviour
 {
     public bool _isStart;
-    public Text? _text_process;
+    /// <summary>The percentage label: any component with a settable "text".</summary>
+    public Component? _text_process;
     Coroutine? _hiding;
 
     protected override void Start() { _isStart = true; }
@@ -17,7 +18,7 @@ public class SceneLoadingUI : MonoBehaviour
 
     public void SetProcess(float process)
     {
-        if (_text_process != null) _text_process.text = (int)process + "%";
+        if (_text_process != null) TextLabel.Set(_text_process, (int)process + "%");
     }
 
     public void Show()

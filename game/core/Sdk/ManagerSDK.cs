@@ -29,6 +29,8 @@ public sealed class ManagerSDK : MonoBehaviour
     /// <summary>The continuation of the analytics start-up check (tests wait on it).</summary>
     public Task? AnalyticsCheck { get; private set; }
 
+    /// <summary>The first-open value taken at start-up, before the flag was cleared.</summary>
+    public bool FirstOpenAtStart { get; private set; }
     public bool IsAnalyticsReady => _isAnalyticsReady;
     public bool IsSocialReady => _isSocialReady;
 
@@ -62,6 +64,7 @@ public sealed class ManagerSDK : MonoBehaviour
         //    first-open decision as a value taken now, before step 3 clears the profile's flag.
         var save = CValue.managerConfig?.GetSaveData();
         bool firstOpen = save != null && save.isFirstOpenApp;
+        FirstOpenAtStart = firstOpen;
         AnalyticsCheck = Services.Analytics.CheckAndFixDependenciesAsync()
             .ContinueWith(t => OnAnalyticsChecked(t, firstOpen), TaskScheduler.Default);
 
