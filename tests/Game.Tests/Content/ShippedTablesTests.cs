@@ -17,7 +17,7 @@ public sealed class ShippedTablesTests : IDisposable
     public ShippedTablesTests()
     {
         _game = GameFixture.Launch();
-        Assert.True(_game.StepUntil(() => CValue.managerSDK != null && CValue.managerSDK.IsInit, 10));
+        Assert.True(_game.StepUntil(() => CValue.managerSDK != null && CValue.managerSDK.IsInit(), 10));
         _cfg = CValue.managerConfig;
     }
 

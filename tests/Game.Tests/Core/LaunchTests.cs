@@ -12,7 +12,7 @@ public class LaunchTests
     {
         using var g = GameFixture.Launch();
         // The scene is built at the end of the frame that loads it; its objects start in the next one.
-        Assert.True(g.StepUntil(() => CValue.managerSDK != null && CValue.managerSDK.IsInit, 5));
+        Assert.True(g.StepUntil(() => CValue.managerSDK != null && CValue.managerSDK.IsInit(), 5));
         float firstFrame = Time.realtimeSinceStartup;
 
         // Every service has registered, and the profile was written during start-up with the flag cleared.
