@@ -106,6 +106,20 @@ public class ConfigLoadTests
     }
 
     [Fact]
+    public void NullRowsAndNullListsAreRepairedWithAMessage()
+    {
+        var tables = Merge(
+            new() { ["Scenes"] = "[null, {\"Id\": 1, \"Open\": 1, \"Skills\": null}]" },
+            StageTables(0),
+            StageTables(1, monsters: "[{\"Id\": 3, \"AIIds\": null}, null]"));
+        using var f = new ConfigFixture(tables);
+        Assert.Empty(f.Config.GetSceneData(1)!.Skills);
+        Assert.Empty(f.Config.GetMonsterData(3)!.AIIds);
+        Assert.Contains(f.Game.Errors, e => e.Message.Contains("Scenes") && e.Message.Contains("empty row"));
+        Assert.Contains(f.Game.Errors, e => e.Message.Contains("Monster1") && e.Message.Contains("empty row"));
+    }
+
+    [Fact]
     public void LevelGroupsRotateThroughTheirLevels()
     {
         var tables = Merge(

@@ -140,8 +140,8 @@ public class LaunchAgainTests
         using var g = GameFixture.Launch();
         Assert.True(g.StepUntil(MainRequested, 60));
         var ui = CValue.uiRoot;
-        SceneManager.LoadScene(Game.Content.PlaceholderScene.Name);
-        g.Step(2);
+        Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Min_Game1", 300));
+        Assert.Same(ui, CValue.uiRoot);
         Assert.False(ui.IsDestroyed);
         Assert.False(CValue.managerConfig.IsDestroyed);
         Assert.Null(EngineObject.FindObjectOfType<SceneLaunch>());
