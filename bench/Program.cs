@@ -10,6 +10,7 @@ public static class Program
     static readonly Dictionary<string, Action> Benches = new()
     {
         ["frame-loop"] = FrameLoopBench.Run,
+        ["config"] = ConfigBench.Run,
     };
 
     public static int Main(string[] args)
