@@ -11,6 +11,7 @@ public static class Program
     {
         ["frame-loop"] = FrameLoopBench.Run,
         ["raycast"] = RaycastBench.Run,
+        ["config"] = ConfigBench.Run,
     };
 
     public static int Main(string[] args)
