@@ -15,7 +15,6 @@ public static class GameBoot
         Content.LaunchScene.Register();
         Content.LoadingScene.Register();
         Content.MainScene.Register();
-        Content.PlaceholderScene.Register();
         // Bare interface templates go last, for whatever path nothing richer has registered.
         Content.InterfaceTemplates.RegisterMissing();
         return FirstScene;
