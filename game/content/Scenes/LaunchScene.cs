@@ -31,6 +31,7 @@ public static class LaunchScene
         ui.ParentChapterUI.SetActive(false);
         ui.SceneLoadingUI = Child(root, "SceneLoadingUI");
         ui.SceneLoadingUI.SetActive(false);
+        LoadingOverlay.Build(ui.SceneLoadingUI);
 
         // The services, in the order they must register: audio before the pool fills its stacks.
         var services = Child(root, "Managers");

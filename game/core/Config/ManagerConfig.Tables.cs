@@ -46,7 +46,29 @@ public partial class ManagerConfig
     readonly Dictionary<int, MainLevelData> _dicMainLevelData = new();
     readonly Dictionary<int, List<MainLevelData>> _dicStageMainLevelData = new();
 
-    static List<T> ReadTable<T>(string name) => CFile.ReadResourcesJsonList<List<T>>(TablePath + name) ?? new List<T>();
+    static List<T> ReadTable<T>(string name) where T : class => Clean(CFile.ReadResourcesJsonList<List<T>>(TablePath + name), name) ?? new List<T>();
+
+    /// <summary>Drops rows written as null and gives list fields written as null an empty list, logging each repair.</summary>
+    static List<T>? Clean<T>(List<T>? rows, string name) where T : class
+    {
+        if (rows == null) return null;
+        int nulls = rows.RemoveAll(r => r == null);
+        if (nulls > 0) Debug.LogError($"Table {name}: {nulls} empty row(s) skipped");
+        foreach (var row in rows)
+            foreach (var f in ListFields<T>.Fields)
+                if (f.GetValue(row) == null)
+                {
+                    f.SetValue(row, Activator.CreateInstance(f.FieldType));
+                    Debug.LogWarning($"Table {name}: a row has null for {f.Name}; read as empty");
+                }
+        return rows;
+    }
+
+    static class ListFields<T>
+    {
+        public static readonly System.Reflection.FieldInfo[] Fields = typeof(T).GetFields()
+            .Where(f => !f.IsStatic && f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(List<>)).ToArray();
+    }
 
     static string Text(int id) => ManagerLocalization.GetTextById(id);
 
@@ -164,7 +186,7 @@ public partial class ManagerConfig
         _dicStageData.Clear(); _dicStageTurn.Clear(); _dicLevelData.Clear(); _dicGroupLevel.Clear();
         for (int n = tableMin; n <= tableMax; n++)
         {
-            var monsters = CFile.ReadResourcesJsonList<List<MonsterData>>(TablePath + "Monster" + n);
+            var monsters = Clean(CFile.ReadResourcesJsonList<List<MonsterData>>(TablePath + "Monster" + n), "Monster" + n);
             if (monsters == null)
             {
                 Debug.LogError("没有场景关卡数据=" + n);
