@@ -15,6 +15,7 @@ public static class GameBoot
         Content.LaunchScene.Register();
         Content.LoadingScene.Register();
         Content.MainScene.Register();
+        Content.Battle.BattleContent.Register();
         // Bare interface templates go last, for whatever path nothing richer has registered.
         Content.InterfaceTemplates.RegisterMissing();
         return FirstScene;

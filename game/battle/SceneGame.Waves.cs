@@ -79,7 +79,7 @@ public partial class SceneGame
     {
         var data = CValue.managerConfig.GetMonsterData(monsterId);
         if (data == null) { Debug.Log("CreateMonster no data!!!! id = " + monsterId); return false; }
-        var go = BattlePool.Pop(MonsterLogic.TemplatePath, _parentMonster.transform);
+        var go = BattlePool.Pop(E_Pool.Monster, MonsterLogic.TemplatePath, _parentMonster.transform);
         if (go == null) return false;
         var m = go.GetComponent<MonsterLogic>()!;
         m.Init(data, (E_MonsterMove)_monsterMoveType, posInit, bornType, _stageData?.Ratio is > 0 ? _stageData.Ratio : 1f);

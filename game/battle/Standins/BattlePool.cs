@@ -10,6 +10,21 @@ public static class BattlePool
     static readonly Dictionary<string, Stack<GameObject>> _free = new();
     static readonly HashSet<GameObject> _held = new();
 
+    /// <summary>Pops from the shared object pool when it runs, else from this side's own stacks.</summary>
+    public static GameObject? Pop(E_Pool key, string path, Transform? parent)
+    {
+        if (CValue.managerPool == null) return Pop(path, parent);
+        var go = CValue.managerPool.Pop(key);
+        if (go != null) go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    public static void Push(E_Pool key, string path, GameObject? go)
+    {
+        if (CValue.managerPool == null) Push(path, go);
+        else CValue.managerPool.Push(key, go);
+    }
+
     public static GameObject? Pop(string path, Transform? parent)
     {
         if (!_free.TryGetValue(path, out var st)) _free[path] = st = new Stack<GameObject>();

@@ -4,9 +4,9 @@ namespace Game.Content.Models;
 /// children of the bones (nothing of theirs is shot off), so the clips move them with no extra work.</summary>
 public static class BeastModels
 {
-    public const string Wolf = "f_wolf_01";
-    public const string Spider = "f_spider_01";
-    public const string Bat = "f_bat_01";
+    public const string Wolf = "wolf_1";
+    public const string Spider = "spider_1";
+    public const string Bat = "bat_1";
 
     public static readonly Dictionary<string, (string Parent, Vector3 Pos)> WolfBones = new()
     {

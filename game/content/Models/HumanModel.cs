@@ -10,12 +10,12 @@ public static class HumanModel
 {
     public static readonly HumanLook[] Looks =
     {
-        new("m_zombie_01", ModelKit.Rgb(140, 170, 120), ModelKit.Rgb(120, 60, 50), ModelKit.Rgb(60, 60, 90), ModelKit.Rgb(50, 40, 30)),
-        new("m_zombie_02", ModelKit.Rgb(170, 160, 120), ModelKit.Rgb(200, 190, 170), ModelKit.Rgb(90, 70, 50), ModelKit.Rgb(30, 30, 30), Girth: 1.35f),
-        new("m_zombie_03", ModelKit.Rgb(130, 150, 160), ModelKit.Rgb(70, 110, 60), ModelKit.Rgb(80, 80, 80), ModelKit.Rgb(140, 60, 30)),
-        new("m_police_01", ModelKit.Rgb(150, 170, 130), ModelKit.Rgb(40, 60, 120), ModelKit.Rgb(30, 35, 60), ModelKit.Rgb(20, 20, 30), Shield: true, Helmet: true),
-        new("m_worker_01", ModelKit.Rgb(160, 150, 110), ModelKit.Rgb(230, 130, 30), ModelKit.Rgb(60, 70, 110), ModelKit.Rgb(60, 50, 40), Girth: 1.15f, Bucket: true),
-        new("m_soldier_01", ModelKit.Rgb(140, 160, 120), ModelKit.Rgb(90, 100, 60), ModelKit.Rgb(70, 80, 50), ModelKit.Rgb(40, 45, 30), Helmet: true),
+        new("zombie_1", ModelKit.Rgb(140, 170, 120), ModelKit.Rgb(120, 60, 50), ModelKit.Rgb(60, 60, 90), ModelKit.Rgb(50, 40, 30)),
+        new("zombie_3", ModelKit.Rgb(170, 160, 120), ModelKit.Rgb(200, 190, 170), ModelKit.Rgb(90, 70, 50), ModelKit.Rgb(30, 30, 30), Girth: 1.35f),
+        new("zombie_2", ModelKit.Rgb(130, 150, 160), ModelKit.Rgb(70, 110, 60), ModelKit.Rgb(80, 80, 80), ModelKit.Rgb(140, 60, 30)),
+        new("police_1", ModelKit.Rgb(150, 170, 130), ModelKit.Rgb(40, 60, 120), ModelKit.Rgb(30, 35, 60), ModelKit.Rgb(20, 20, 30), Shield: true, Helmet: true),
+        new("worker_1", ModelKit.Rgb(160, 150, 110), ModelKit.Rgb(230, 130, 30), ModelKit.Rgb(60, 70, 110), ModelKit.Rgb(60, 50, 40), Girth: 1.15f, Bucket: true),
+        new("zombie_boss", ModelKit.Rgb(140, 160, 120), ModelKit.Rgb(90, 100, 60), ModelKit.Rgb(70, 80, 50), ModelKit.Rgb(40, 45, 30), Girth: 1.5f, Helmet: true),
     };
 
     public const string Pelvis = "Bip001/Bip001 Pelvis";

@@ -36,7 +36,7 @@ public class MonsterFountainPoint : MonoBehaviour
             var data = CValue.managerConfig?.GetMonsterData(MonsterId);
             if (data == null) return;
             var parent = CValue.sceneGame != null ? CValue.sceneGame.GetMonsterParent() : null;
-            var go = BattlePool.Pop(MonsterLogic.TemplatePath, parent);
+            var go = BattlePool.Pop(E_Pool.Monster, MonsterLogic.TemplatePath, parent);
             if (go == null) return;
             var m = go.GetComponent<MonsterLogic>()!;
             var pos = transform.position + new Vector3(CFunc.randomInt(0, 100) / 100f, 3f, CFunc.randomInt(0, 100) / 100f);

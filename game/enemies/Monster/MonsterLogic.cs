@@ -32,7 +32,7 @@ public partial class MonsterLogic : MonoBehaviour
     MonsterData _monsterData = null!;
     MonsterTemplateData _monsterTempData = null!;
     MonsterHpUI3D? _monsterHpUI3D;
-    readonly Dictionary<E_MonsterState, bool> _dic_state = new();
+    Dictionary<E_MonsterState, bool> _dic_state = new(); // made anew per life: template copies must not share it
     TrapWireMeshLogic? _trapWireMeshLogic;
     Coroutine? _seq_die;
     float _nav_radius = 0.5f, _nav_radius_spider = 0.8f;
@@ -56,6 +56,7 @@ public partial class MonsterLogic : MonoBehaviour
     public void Init(MonsterData data, E_MonsterMove moveType, Vector3 posInit, E_MonsterBorn bornType, float hpRatio)
     {
         _monsterData = data;
+        _dic_state = new Dictionary<E_MonsterState, bool>();
         _monsterTempData = CValue.managerConfig.GetMonsterTemplateData(data.TempId)!;
         InitBuff();
         _moveType = moveType;
@@ -83,7 +84,7 @@ public partial class MonsterLogic : MonoBehaviour
         CreateModel();
         if (!_registeredWithSwitcher && CValue.managerScene != null)
         {
-            BattleSceneHooks.RegisterRemoveSelfToPool(RemoveSelfToPool);
+            CValue.managerScene.RemoveSelfToPool += RemoveSelfToPool;
             _registeredWithSwitcher = true;
         }
         InitNav();
@@ -285,7 +286,7 @@ public partial class MonsterLogic : MonoBehaviour
     public void CreateMonsterHpUI()
     {
         if (_monsterHpUI3D != null) return;
-        var go = BattlePool.Pop(MonsterHpUI3D.TemplatePath, transform);
+        var go = BattlePool.Pop(E_Pool.MonsterHp3D, MonsterHpUI3D.TemplatePath, transform);
         if (go == null) return;
         _monsterHpUI3D = go.GetComponent<MonsterHpUI3D>();
         if (_monsterHpUI3D == null) return;
@@ -307,14 +308,14 @@ public partial class MonsterLogic : MonoBehaviour
     public void RemoveMonsterHpUI()
     {
         if (_monsterHpUI3D == null) return;
-        BattlePool.Push(MonsterHpUI3D.TemplatePath, _monsterHpUI3D.gameObject);
+        BattlePool.Push(E_Pool.MonsterHp3D, MonsterHpUI3D.TemplatePath, _monsterHpUI3D.gameObject);
         _monsterHpUI3D = null;
     }
 
     public void RemoveSelfToPool()
     {
         RemoveMonsterHpUI();
-        if (this != null && gameObject != null) BattlePool.Push(TemplatePath, gameObject);
+        if (this != null && gameObject != null) BattlePool.Push(E_Pool.Monster, TemplatePath, gameObject);
     }
 
     // ---- queries ----
