@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Checks that a PNG exists and is not blank: decodes it (8-bit RGB/RGBA) and counts distinct colours.
-Usage: check_png.py FILE [MIN_COLOURS]   exit 0 when it has at least MIN_COLOURS (default 16)."""
+Usage: check_png.py FILE [MIN_COLOURS]   exit 0 when it has at least MIN_COLOURS (default 16); a blank frame has one."""
 import struct, sys, zlib
 
 def decode(path):
