@@ -10,6 +10,8 @@ public static class Program
     static readonly Dictionary<string, Action> Benches = new()
     {
         ["frame-loop"] = FrameLoopBench.Run,
+        ["raycast"] = RaycastBench.Run,
+        ["config"] = ConfigBench.Run,
     };
 
     public static int Main(string[] args)

@@ -3,13 +3,19 @@ namespace Game;
 /// <summary>Registers the game's scenes and templates with the engine and names the first scene.</summary>
 public static class GameBoot
 {
-    public const string FirstScene = Content.PlaceholderScene.Name;
+    public const string FirstScene = Content.LaunchScene.Name;
 
-    /// <summary>Registers everything; returns the name of the scene to load first.</summary>
+    /// <summary>Puts the game's own static state back to a fresh run, registers everything and returns the first scene.</summary>
     public static string Configure()
     {
+        CValue.Reset();
+        CTools.Reset();
+        ManagerLocalization.Reset();
         Application.targetFrameRate = 30;
-        Content.PlaceholderScene.Register();
+        Content.LaunchScene.Register();
+        Content.ServiceContent.Register();
+        // Bare interface templates go last, for whatever path nothing richer has registered.
+        Content.InterfaceTemplates.RegisterMissing();
         return FirstScene;
     }
 }

@@ -4,6 +4,7 @@ namespace Engine;
 public abstract class Component : EngineObject
 {
     internal GameObject _go = null!;
+    internal bool _awakeCalled;
     public GameObject gameObject => _go;
     public Transform transform => _go.transform;
     public override string name { get => _go?.name ?? ""; set { if (_go != null) _go.name = value; } }
@@ -25,6 +26,7 @@ public abstract class Component : EngineObject
     internal virtual void InternalDestroy() { }
     /// <summary>Called on the clone right after a template was copied, before it wakes.</summary>
     internal virtual void OnCloned() { }
+    internal void ResetForClone() { _awakeCalled = false; }
 }
 
 /// <summary>A component that can be switched on and off.</summary>

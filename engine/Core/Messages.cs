@@ -15,6 +15,21 @@ public static class Messages
             if (comps[i] is MonoBehaviour mb && !mb._destroyPending) Invoke(mb, method, arg);
     }
 
+    /// <summary>Calls the named method on the object's behaviours, choosing the argument by the method's
+    /// parameter type (null for a method without one): how clip events pick their int, float, text or object.</summary>
+    public static void SendTyped(GameObject go, string method, Func<Type?, object?> argFor)
+    {
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not MonoBehaviour mb || mb._destroyPending) continue;
+            var m = Find(mb.GetType(), method);
+            if (m == null) continue;
+            var ps = m.GetParameters();
+            Invoke(mb, method, ps.Length == 0 ? null : argFor(ps[0].ParameterType));
+        }
+    }
+
     /// <summary>True when a behaviour type has a method of that name (any visibility, zero or one parameter).</summary>
     public static bool Has(Type t, string method) => Find(t, method) != null;
 

@@ -65,6 +65,7 @@ internal static class Prefabs
             var c = (Component)Shallow(sc);
             c._go = go;
             c._destroyed = c._destroyPending = false;
+            c.ResetForClone();
             go._components.Add(c);
             map[sc] = c;
             comps.Add(c);

@@ -241,12 +241,10 @@ public static class Runtime
     {
         if (go._isAsset) return;
         if (_deferDepth > 0 && !go._awakened) { if (!_deferred.Contains(go)) _deferred.Add(go); return; }
-        if (go._awakened || go._activeInHierarchy)
-        {
-            if (!go._awakened) { WakeObject(go); return; }
-            c.InternalAwake();
-            if (go._activeInHierarchy) c.InternalActivated();
-        }
+        if (!go._activeInHierarchy) return; // wakes when the object is first active
+        if (!go._awakened) { WakeObject(go); return; }
+        AwakeComponent(c);
+        c.InternalActivated();
     }
 
     static void WakeObject(GameObject go)
@@ -256,9 +254,16 @@ public static class Runtime
         foreach (var c in comps)
         {
             if (c._destroyPending) continue;
-            c.InternalAwake();
+            AwakeComponent(c);
             if (go._activeInHierarchy && !go._destroyPending) c.InternalActivated();
         }
+    }
+
+    static void AwakeComponent(Component c)
+    {
+        if (c._awakeCalled) return;
+        c._awakeCalled = true;
+        c.InternalAwake();
     }
 
     internal static void WakeBehaviour(MonoBehaviour b)
@@ -339,7 +344,8 @@ public static class Runtime
             }
             else
             {
-                foreach (var c in go._components.ToArray()) if (!c._destroyPending) c.InternalActivated();
+                foreach (var c in go._components.ToArray())
+                    if (!c._destroyPending) { AwakeComponent(c); c.InternalActivated(); }
             }
         }
         else if (!now && was && go._awakened)

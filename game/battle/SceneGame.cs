@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>The battle controller.</summary>
+public partial class SceneGame : MonoBehaviour
+{
+}

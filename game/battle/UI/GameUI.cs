@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>The battle interface.</summary>
+public partial class GameUI : MonoBehaviour
+{
+}

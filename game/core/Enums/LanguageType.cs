@@ -1,0 +1,8 @@
+namespace Game;
+
+/// <summary>Interface languages.</summary>
+public enum LanguageType
+{
+    Cn = 0,
+    En = 1,
+}

@@ -1,0 +1,39 @@
+namespace Game;
+
+/// <summary>The loading overlay: covers the screen during a scene switch and shows the progress as a
+/// whole percentage. It hides 0.2 s (fixed steps) after the target scene started.</summary>
+public class SceneLoadingUI : MonoBehaviour
+{
+    public bool _isStart;
+    /// <summary>The percentage label: any component with a settable "text".</summary>
+    public Component? _text_process;
+    Coroutine? _hiding;
+
+    protected override void Start() { _isStart = true; }
+
+    protected override void Update()
+    {
+        if (CValue.managerScene != null) SetProcess(CValue.managerScene.GetSceneLoadingProcess());
+    }
+
+    public void SetProcess(float process)
+    {
+        if (_text_process != null) TextLabel.Set(_text_process, (int)process + "%");
+    }
+
+    public void Show()
+    {
+        // A hide still pending from the last switch must not uncover this one.
+        if (_hiding != null) { StopCoroutine(_hiding); _hiding = null; }
+        SetProcess(0);
+        gameObject.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        SetProcess(100);
+        if (!_isStart || !gameObject.activeInHierarchy) return;
+        if (_hiding != null) StopCoroutine(_hiding);
+        _hiding = StartCoroutine(CAction.DelayTime(0.2f, true, () => { _hiding = null; gameObject.SetActive(false); }));
+    }
+}

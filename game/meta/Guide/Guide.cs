@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>The tutorial overlay.</summary>
+public partial class Guide : MonoBehaviour
+{
+}

@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>The main-scene controller.</summary>
+public partial class SceneMain : MonoBehaviour
+{
+}

@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>The main interface.</summary>
+public partial class MainUI : MonoBehaviour
+{
+}

@@ -1,0 +1,105 @@
+using Engine.Testing;
+
+namespace Engine.Tests;
+
+public class TransformTests : IDisposable
+{
+    readonly HeadlessGame _game = new();
+    public void Dispose() => _game.Dispose();
+
+    static void Near(Vector3 expected, Vector3 actual, float eps = 1e-3f)
+        => Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(30, 45, 60)]
+    [InlineData(0, 270, 0)]
+    [InlineData(350, 10, 5)]
+    [InlineData(80, 200, 300)]
+    public void EulerAnglesRoundTrip(float x, float y, float z)
+    {
+        var e = VMath.ToEuler(VMath.Euler(x, y, z));
+        var q1 = VMath.Euler(x, y, z); var q2 = VMath.Euler(e);
+        Assert.True(VMath.Angle(q1, q2) < 0.05f, $"{e}");
+    }
+
+    [Fact]
+    public void EulerAnglesFollowTheContentsConventions()
+    {
+        // +90 about Y turns forward (+Z) to the right (+X); +90 about X turns forward down.
+        Near(VMath.Right, Vector3.Transform(VMath.Forward, VMath.Euler(0, 90, 0)));
+        Near(VMath.Down, Vector3.Transform(VMath.Forward, VMath.Euler(90, 0, 0)));
+        // Z is applied first, then X, then Y.
+        var q = VMath.Euler(90, 90, 0);
+        Near(Vector3.Transform(Vector3.Transform(VMath.Up, VMath.Euler(90, 0, 0)), VMath.Euler(0, 90, 0)), Vector3.Transform(VMath.Up, q));
+    }
+
+    [Fact]
+    public void ChildPlacementComposesWithParentPositionRotationAndScale()
+    {
+        var p = new GameObject("p").transform;
+        p.position = new Vector3(10, 0, 0);
+        p.rotation = VMath.Euler(0, 90, 0);
+        p.localScale = new Vector3(2, 2, 2);
+        var c = new GameObject("c").transform;
+        c.SetParent(p, false);
+        c.localPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(12, 0, 0), c.position);
+        Near(VMath.Right, c.forward);
+        c.position = new Vector3(10, 4, 0);
+        Near(new Vector3(0, 2, 0), c.localPosition);
+        Near(new Vector3(2, 2, 2), c.lossyScale);
+    }
+
+    [Fact]
+    public void ReparentingKeepsTheWorldPlacementUnlessToldOtherwise()
+    {
+        var a = new GameObject("a").transform; a.position = new Vector3(1, 2, 3);
+        var b = new GameObject("b").transform; b.position = new Vector3(-5, 0, 0); b.rotation = VMath.Euler(0, 45, 0);
+        a.SetParent(b, true);
+        Near(new Vector3(1, 2, 3), a.position);
+        var d = new GameObject("d").transform; d.localPosition = new Vector3(1, 0, 0);
+        d.SetParent(b, false);
+        Near(new Vector3(1, 0, 0), d.localPosition);
+        Assert.Throws<InvalidOperationException>(() => b.SetParent(a));
+    }
+
+    [Fact]
+    public void LookAtPointsForwardAtTheTarget()
+    {
+        var t = new GameObject("t").transform;
+        t.position = new Vector3(1, 1, 1);
+        t.LookAt(new Vector3(1, 1, 10));
+        Near(VMath.Forward, t.forward);
+        t.LookAt(new Vector3(5, 1, 1));
+        Near(VMath.Right, t.forward);
+        Near(VMath.Up, t.up);
+    }
+
+    [Fact]
+    public void SiblingOrderCanBeChanged()
+    {
+        var p = new GameObject("p").transform;
+        var kids = Enumerable.Range(0, 3).Select(i => { var k = new GameObject("k" + i).transform; k.SetParent(p); return k; }).ToArray();
+        kids[0].SetAsLastSibling();
+        Assert.Equal(new[] { "k1", "k2", "k0" }, p.Children().Select(c => c.name));
+        kids[0].SetSiblingIndex(0);
+        Assert.Equal(0, kids[0].GetSiblingIndex());
+    }
+
+    [Fact]
+    public void CameraRaysAndScreenPointsAgree()
+    {
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 2, -5);
+        cam.transform.LookAt(new Vector3(0, 1, 5));
+        var world = new Vector3(1.5f, 0.5f, 4f);
+        var sp = cam.WorldToScreenPoint(world);
+        var ray = cam.ScreenPointToRay(sp);
+        var toPoint = Vector3.Normalize(world - cam.transform.position);
+        Assert.True(Vector3.Dot(ray.direction, toPoint) > 0.9999f);
+        Near(world, cam.ScreenToWorldPoint(sp), 1e-2f);
+        var centre = cam.ScreenPointToRay(new Vector3(Screen.width / 2f, Screen.height / 2f, 0));
+        Near(cam.transform.forward, centre.direction);
+    }
+}

@@ -1,0 +1,160 @@
+using Engine.Testing;
+
+namespace Engine.Tests.World;
+
+public class PhysicsQueryTests : IDisposable
+{
+    readonly HeadlessGame _game = new();
+    public void Dispose() => _game.Dispose();
+
+    static Collider Make(string shape, Vector3 pos = default, Vector3? euler = null, float scale = 1f)
+    {
+        var go = new GameObject(shape);
+        go.transform.position = pos;
+        go.transform.eulerAngles = euler ?? Vector3.Zero;
+        go.transform.localScale = new Vector3(scale);
+        Collider c = shape switch
+        {
+            "sphere" => go.AddComponent<SphereCollider>(),
+            "box" => go.AddComponent<BoxCollider>(),
+            _ => go.AddComponent<CapsuleCollider>(),
+        };
+        if (c is CapsuleCollider cap) { cap.radius = 0.5f; cap.height = 2f; }
+        return c;
+    }
+
+    // shape at the origin: sphere r 0.5, unit box, capsule r 0.5 height 2 along Y
+    [Theory]
+    [InlineData("sphere", 0, 0, -5, 0, 0, 1, true, 4.5f)]      // straight hit
+    [InlineData("sphere", 0, 0.6f, -5, 0, 0, 1, false, 0)]     // passes above
+    [InlineData("sphere", 0, 0.5f, -5, 0, 0, 1, true, 5f)]     // grazes the top
+    [InlineData("sphere", 0, 0, 0, 0, 0, 1, false, 0)]         // starts inside
+    [InlineData("sphere", 0, 0, 5, 0, 0, 1, false, 0)]         // shape behind the ray
+    [InlineData("box", 0, 0, -5, 0, 0, 1, true, 4.5f)]
+    [InlineData("box", 0, 0.51f, -5, 0, 0, 1, false, 0)]
+    [InlineData("box", 0, 0.5f, -5, 0, 0, 1, true, 4.5f)]      // slides along the top face
+    [InlineData("box", 0.2f, 0.1f, 0, 0, 0, 1, false, 0)]
+    [InlineData("box", 0, 5, 0, 0, -1, 0, true, 4.5f)]
+    [InlineData("capsule", 0, 0, -5, 0, 0, 1, true, 4.5f)]     // side of the body
+    [InlineData("capsule", 0, 5, 0, 0, -1, 0, true, 4f)]       // top cap
+    [InlineData("capsule", 0.51f, 0, -5, 0, 0, 1, false, 0)]
+    [InlineData("capsule", 0.5f, 0, -5, 0, 0, 1, true, 5f)]    // tangent to the body
+    [InlineData("capsule", 0, 0.9f, 0, 0, 0, 1, false, 0)]     // inside the top cap
+    public void RayAgainstEachShape(string shape, float ox, float oy, float oz, float dx, float dy, float dz, bool hits, float distance)
+    {
+        var c = Make(shape);
+        var ray = new Ray(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz));
+        bool got = Physics.Raycast(ray, out var hit, 100f);
+        Assert.Equal(hits, got);
+        Assert.Equal(hits ? 1 : 0, Physics.RaycastAll(ray, 100f).Length);
+        if (!hits) return;
+        Assert.Same(c, hit.collider);
+        Assert.Equal(distance, hit.distance, 3);
+        Assert.True(Vector3.Distance(ray.GetPoint(distance), hit.point) < 1e-3f);
+        Assert.True(Vector3.Dot(hit.normal, ray.direction) <= 1e-4f, "the normal faces the ray");
+        Assert.Equal(1f, hit.normal.Length(), 3);
+    }
+
+    [Fact]
+    public void ShapesTurnAndScaleWithTheirTransforms()
+    {
+        var box = Make("box", new Vector3(0, 0, 10), new Vector3(0, 45, 0), 2f);
+        Assert.True(Physics.Raycast(new Ray(Vector3.Zero, VMath.Forward), out var hit));
+        Assert.Equal(10f - MathF.Sqrt(2f), hit.distance, 3); // the corner of a 2 x 2 square faces the ray
+
+        box.gameObject.SetActive(false);
+        var cap = (CapsuleCollider)Make("capsule", new Vector3(0, 0, 10), new Vector3(0, 0, 90), 1f); // lies along X
+        Assert.True(Physics.Raycast(new Ray(new Vector3(0.9f, 0, 0), VMath.Forward), out hit));
+        Assert.Same(cap, hit.collider);
+        Assert.False(Physics.Raycast(new Ray(new Vector3(0, 0.6f, 0), VMath.Forward), out _));
+        Assert.True(Physics.Raycast(new Ray(new Vector3(-5, 0, 10), VMath.Right), out hit));
+        Assert.Equal(4f, hit.distance, 3);
+    }
+
+    [Fact]
+    public void RaycastAllReportsEveryHitNearestFirstWithinRange()
+    {
+        var far = Make("sphere", new Vector3(0, 0, 20)); far.gameObject.tag = "FS_MonsterBody";
+        var near = Make("box", new Vector3(0, 0, 5)); near.gameObject.tag = "FS_MonsterHead";
+        var trigger = Make("capsule", new Vector3(0, 0, 10)); trigger.isTrigger = true;
+        var off = Make("sphere", new Vector3(0, 0, 12)); off.enabled = false;
+        var hidden = Make("sphere", new Vector3(0, 0, 14)); hidden.gameObject.SetActive(false);
+
+        var hits = Physics.RaycastAll(new Ray(Vector3.Zero, VMath.Forward), 100f);
+        Assert.Equal(new[] { "box", "capsule", "sphere" }, hits.Select(h => h.collider.name));
+        Assert.Equal(new[] { 4.5f, 9.5f, 19.5f }, hits.Select(h => MathF.Round(h.distance, 3)));
+        Assert.Equal("FS_MonsterHead", hits[0].transform.tag);
+
+        Assert.Equal(2, Physics.RaycastAll(new Ray(Vector3.Zero, VMath.Forward), 10f).Length);
+        Assert.Equal(2, Physics.RaycastAll(new Ray(Vector3.Zero, VMath.Forward), 100f, -1, QueryTriggerInteraction.Ignore).Length);
+        off.enabled = true;
+        Assert.Equal(4, Physics.RaycastAll(new Ray(Vector3.Zero, VMath.Forward), 100f).Length);
+        Assert.True(Physics.Raycast(new Ray(Vector3.Zero, VMath.Forward), out var first));
+        Assert.Same(near, first.collider);
+        EngineObject.Destroy(near.gameObject);
+        _game.Step();
+        Assert.Equal(3, Physics.RaycastAll(new Ray(Vector3.Zero, VMath.Forward), 100f).Length);
+    }
+
+    [Fact]
+    public void OverlapSphereFindsTouchingShapes()
+    {
+        var a = Make("sphere", new Vector3(1.4f, 0, 0));
+        var b = Make("box", new Vector3(0, 0, 1.4f));
+        var c = Make("capsule", new Vector3(0, 0, -3));
+        var found = Physics.OverlapSphere(Vector3.Zero, 1f);
+        Assert.Contains(a, found); Assert.Contains(b, found); Assert.DoesNotContain(c, found);
+        Assert.Empty(Physics.OverlapSphere(new Vector3(0, 10, 0), 1f));
+    }
+
+    sealed class Recorder : MonoBehaviour
+    {
+        public static readonly List<string> Log = new();
+        public override void OnTriggerEnter(Collider other) => Log.Add($"{name} enter {other.name}");
+        public override void OnTriggerExit(Collider other) => Log.Add($"{name} exit {other.name}");
+    }
+
+    [Fact]
+    public void TriggersReportEnterThenExitToBothObjectsOnce()
+    {
+        Recorder.Log.Clear();
+        var jump = new GameObject("jump");
+        var jc = jump.AddComponent<BoxCollider>(); jc.isTrigger = true; jc.size = new Vector3(2, 2, 2);
+        jump.AddComponent<Recorder>();
+        var fighter = new GameObject("fighter");
+        fighter.transform.position = new Vector3(-5, 0, 0);
+        var fc = fighter.AddComponent<CapsuleCollider>(); fc.radius = 0.3f; fc.height = 1.8f;
+        fighter.AddComponent<Recorder>();
+        _game.Step();
+        Assert.Empty(Recorder.Log);
+
+        fighter.transform.position = new Vector3(-1.2f, 0, 0);
+        _game.Step(3);
+        Assert.Equal(new[] { "jump enter fighter", "fighter enter jump" }, Recorder.Log);
+
+        fighter.transform.position = new Vector3(5, 0, 0);
+        _game.Step(2);
+        Assert.Equal(new[] { "jump enter fighter", "fighter enter jump", "jump exit fighter", "fighter exit jump" }, Recorder.Log);
+
+        // switching a collider off ends its pair; back on starts it again
+        Recorder.Log.Clear();
+        fighter.transform.position = Vector3.Zero;
+        _game.Step();
+        jc.enabled = false; _game.Step();
+        jc.enabled = true; _game.Step();
+        Assert.Equal(new[] { "jump enter fighter", "fighter enter jump", "jump exit fighter", "fighter exit jump", "jump enter fighter", "fighter enter jump" }, Recorder.Log);
+    }
+
+    [Fact]
+    public void ATriggerIgnoresItsOwnHierarchy()
+    {
+        Recorder.Log.Clear();
+        var monster = new GameObject("monster");
+        var cap = monster.AddComponent<CapsuleCollider>(); cap.isTrigger = true;
+        monster.AddComponent<Recorder>();
+        var head = new GameObject("head"); head.transform.SetParent(monster.transform, false);
+        head.AddComponent<SphereCollider>();
+        _game.Step(2);
+        Assert.Empty(Recorder.Log);
+    }
+}

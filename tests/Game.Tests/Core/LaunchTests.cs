@@ -1,0 +1,149 @@
+using Engine.Testing;
+using Game;
+
+namespace Game.Tests.Core;
+
+public class LaunchTests
+{
+    static bool MainRequested() => CValue.managerScene != null && CValue.managerScene.Requests.Count > 0;
+
+    [Fact]
+    public void FirstStartRequestsMainSceneOneRealSecondAfterFirstFrameAndWritesProfile()
+    {
+        using var g = GameFixture.Launch();
+        // The scene is built at the end of the frame that loads it; its objects start in the next one.
+        Assert.True(g.StepUntil(() => CValue.managerSDK != null && CValue.managerSDK.IsInit(), 5));
+        float firstFrame = Time.realtimeSinceStartup;
+
+        // Every service has registered, and the profile was written during start-up with the flag cleared.
+        Assert.NotNull(CValue.managerConfig);
+        Assert.NotNull(CValue.managerSDK);
+        Assert.NotNull(CValue.managerScene);
+        Assert.NotNull(CValue.managerPopup);
+        Assert.NotNull(CValue.managerFloat);
+        Assert.NotNull(CValue.managerAudio);
+        Assert.NotNull(CValue.managerPool);
+        Assert.NotNull(CValue.uiRoot);
+        Assert.True(CValue.managerSDK.FirstOpenAtStart);
+        var path = CValue.managerConfig.GetSaveDataPath();
+        Assert.True(File.Exists(path));
+        Assert.Contains("\"isFirstOpenApp\": false", File.ReadAllText(path));
+        Assert.False(MainRequested());
+
+        // Time scale changes do not move the real-time delay.
+        Time.timeScale = 0f;
+        Assert.True(g.StepUntil(MainRequested, 100));
+        var req = Assert.Single(CValue.managerScene.Requests);
+        Assert.Equal(E_Scene.Main, req.Scene);
+        Assert.Equal("", req.Extra);
+        Assert.Equal(1f, req.RealTime - firstFrame, 3);
+        g.Step(60);
+        Assert.Single(CValue.managerScene.Requests);
+        Assert.Empty(g.Errors);
+    }
+}
+
+public class LaunchAgainTests
+{
+    static bool MainRequested() => CValue.managerScene != null && CValue.managerScene.Requests.Count > 0;
+
+    [Fact]
+    public void SecondStartKeepsTheProfile()
+    {
+        var dir = GameFixture.NewTempDir();
+        try
+        {
+            using (var g = GameFixture.Launch(dir))
+            {
+                Assert.True(g.StepUntil(MainRequested, 60));
+                CValue.managerConfig.GetSaveData().gold = 1234;
+                CValue.managerConfig.GetSaveData().userName = "Zoe";
+                CValue.managerConfig.SaveSaveData();
+            }
+            using (var g = GameFixture.Launch(dir))
+            {
+                Assert.True(g.StepUntil(MainRequested, 60));
+                var s = CValue.managerConfig.GetSaveData();
+                Assert.Equal((1234L, "Zoe", false), (s.gold, s.userName, s.isFirstOpenApp));
+                Assert.False(CValue.managerSDK.FirstOpenAtStart);
+                Assert.Empty(g.Errors);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Theory]
+    [InlineData("{ \"isFirstOpenApp\": false, \"gold\": 55")]
+    [InlineData("PK\u0003\u0004 not a profile")]
+    public void DamagedProfileStillStartsAndKeepsTheBadFileAside(string content)
+    {
+        var dir = GameFixture.NewTempDir();
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "savedata.json"), content);
+            using var g = GameFixture.Launch(dir);
+            Assert.True(g.StepUntil(MainRequested, 60));
+            Assert.Empty(g.Errors);
+            Assert.Contains(Debug.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("savedata.json") && e.Message.Contains("damaged"));
+            var kept = Assert.Single(Directory.GetFiles(dir, "savedata.json.corrupt-*"));
+            Assert.Equal(content, File.ReadAllText(kept));
+            // A fresh profile took its place and was written during start-up.
+            Assert.Contains("\"isFirstOpenApp\": false", File.ReadAllText(Path.Combine(dir, "savedata.json")));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void LaunchSceneHasNoGuideNorVersionLabelAndCreatesTheInterfaces()
+    {
+        using var g = GameFixture.Launch();
+        Assert.True(g.StepUntil(MainRequested, 60));
+        var ui = CValue.uiRoot;
+        Assert.Null(ui.GetGuide());
+        Assert.NotNull(ui.GetMainUI());
+        Assert.NotNull(ui.GetGameUI());
+        Assert.False(ui.GetAwardUI()!.gameObject.activeSelf);
+        Assert.Null(ui.GetChapterUI());
+        Assert.Equal(30, Application.targetFrameRate);
+        Assert.Equal(Screen.SleepNeverSleep, Screen.sleepTimeout);
+    }
+
+    [Fact]
+    public void ChapterPanelsAreCreatedOnFirstUse()
+    {
+        using var g = GameFixture.Launch();
+        Assert.True(g.StepUntil(MainRequested, 60));
+        var ui = CValue.uiRoot;
+        ui.ShowChapterUI(false);
+        var map = ui.GetChapterUI();
+        Assert.NotNull(map);
+        Assert.False(map!.gameObject.activeSelf);
+        Assert.False(ui.ParentChapterUI.activeSelf);
+        ui.ShowChapterUI(true);
+        Assert.Same(map, ui.GetChapterUI());
+        Assert.True(ui.ParentChapterUI.activeSelf);
+
+        ui.ShowChapterSkillUI(true);
+        var skills = ui.GetChapterSkillUI();
+        Assert.NotNull(skills);
+        ui.ShowChapterSkillUI(false);
+        g.Step();
+        Assert.Null(ui.GetChapterSkillUI());
+        Assert.True(skills!.IsDestroyed);
+        ui.ShowChapterSkillUI(true);
+        Assert.NotSame(skills, ui.GetChapterSkillUI());
+    }
+
+    [Fact]
+    public void InterfaceRootSurvivesASceneLoad()
+    {
+        using var g = GameFixture.Launch();
+        Assert.True(g.StepUntil(MainRequested, 60));
+        var ui = CValue.uiRoot;
+        Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Min_Game1", 300));
+        Assert.Same(ui, CValue.uiRoot);
+        Assert.False(ui.IsDestroyed);
+        Assert.False(CValue.managerConfig.IsDestroyed);
+        Assert.Null(EngineObject.FindObjectOfType<SceneLaunch>());
+    }
+}
