@@ -13,8 +13,8 @@ public static class GameBoot
         ManagerLocalization.Reset();
         Application.targetFrameRate = 30;
         Content.LaunchScene.Register();
-        Content.LoadingScene.Register();
-        Content.MainScene.Register();
+        Content.ServiceContent.Register();
+        Content.Battle.BattleContent.Register();
         // Bare interface templates go last, for whatever path nothing richer has registered.
         Content.InterfaceTemplates.RegisterMissing();
         return FirstScene;

@@ -167,6 +167,7 @@ public class Transform : Component
             if (p == this) throw new InvalidOperationException($"'{name}' cannot become a child of its own descendant '{newParent!.name}'.");
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
+        BeforeParentChange();
         bool wasRoot = _parent == null;
         _parent?._children.Remove(this);
         _parent = newParent;
@@ -185,8 +186,12 @@ public class Transform : Component
             localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
         MarkDirty();
+        AfterParentChange(worldPositionStays);
         Runtime.RefreshActive(gameObject);
     }
+    /// <summary>Hooks around a parent change (a rect transform keeps its anchored position).</summary>
+    internal virtual void BeforeParentChange() { }
+    internal virtual void AfterParentChange(bool worldPositionStays) { }
     static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
     public int GetSiblingIndex() => _parent == null ? Runtime.RootIndex(gameObject) : _parent._children.IndexOf(this);

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>An interface element that draws something in its rectangle (an image, a text) and can be
+/// the target of the pointer (<see cref="raycastTarget"/>; on by default, so decorations that must not
+/// swallow touches turn it off).</summary>
+public abstract class Graphic : UIBehaviour
+{
+    Color _color = Color.white;
+    public virtual Color color { get => _color; set => _color = value; }
+    public bool raycastTarget = true;
+    /// <summary>A material for special shaders; the host draws plain when it does not know the shader.</summary>
+    public Material? material;
+    /// <summary>Tint set by a control's state (pressed, disabled), multiplied with <see cref="color"/>.</summary>
+    internal Color _stateTint = Color.white;
+    /// <summary>Extra alpha set by a control (a toggle's check mark).</summary>
+    internal float _fadeAlpha = 1f;
+
+    public Canvas? canvas => GetComponentInParent<Canvas>();
+    public void SetAllDirty() { }
+    public void SetVerticesDirty() { }
+    public void SetLayoutDirty() { }
+    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) => _fadeAlpha = Mathf.Clamp01(alpha);
+    public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha) => _stateTint = useAlpha ? target : target.WithAlpha(_stateTint.a);
+
+    /// <summary>Whether the interface-space point hits this element (before masks and groups are applied).</summary>
+    public virtual bool Raycast(Vector2 canvasPoint) => rectTransform.ContainsWorldPoint(canvasPoint);
+
+    /// <summary>Adds this element's geometry to the draw list.</summary>
+    internal abstract void Populate(UiDrawList list, float alpha, Rect? clip);
+
+    internal Color FinalColor(Color c, float alpha)
+    {
+        var t = _stateTint;
+        return new Color(c.r * t.r, c.g * t.g, c.b * t.b, c.a * t.a * alpha * _fadeAlpha);
+    }
+}

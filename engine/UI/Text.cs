@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A text label laid out in its rectangle (see <see cref="TextLayout"/>). Without a font it
+/// uses <see cref="UiFonts.Default"/>; characters its font lacks come from the fallback fonts.</summary>
+public class Text : Graphic
+{
+    string _text = "";
+    public virtual string text { get => _text; set => _text = value ?? ""; }
+    public Font? font;
+    public int fontSize = 14;
+    public FontStyle fontStyle;
+    public float lineSpacing = 1f;
+    public bool supportRichText = true;
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public bool alignByGeometry;
+    public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+    public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
+    public bool resizeTextForBestFit;
+    public int resizeTextMinSize = 10;
+    public int resizeTextMaxSize = 40;
+
+    // Cache of the last layout and what it was made from.
+    TextLayoutResult? _layout;
+    string? _lText; Font? _lFont; Vector2 _lSize; int _lHash;
+
+    internal TextSettings Settings => new()
+    {
+        font = font, fontSize = fontSize, lineSpacing = lineSpacing, richText = supportRichText, alignment = alignment,
+        horizontalOverflow = horizontalOverflow, verticalOverflow = verticalOverflow, bestFit = resizeTextForBestFit,
+        minSize = resizeTextMinSize, maxSize = resizeTextMaxSize, color = Color.white,
+    };
+
+    int SettingsHash() => HashCode.Combine(fontSize, lineSpacing, supportRichText, alignment, horizontalOverflow, verticalOverflow,
+        resizeTextForBestFit, HashCode.Combine(resizeTextMinSize, resizeTextMaxSize, UiFonts.Default));
+
+    /// <summary>The layout of the current text in the current rectangle (computed when something changed).</summary>
+    public TextLayoutResult layout
+    {
+        get
+        {
+            var size = rectTransform.rect.size;
+            int h = SettingsHash();
+            if (_layout == null || !ReferenceEquals(_lText, _text) || _lFont != font || _lSize != size || _lHash != h)
+            {
+                _layout = TextLayout.Layout(_text, Settings, size);
+                _lText = _text; _lFont = font; _lSize = size; _lHash = h;
+            }
+            return _layout;
+        }
+    }
+
+    public float preferredWidth => TextLayout.Preferred(_text, Settings, rectTransform.rect.width).X;
+    public float preferredHeight => TextLayout.Preferred(_text, Settings, rectTransform.rect.width).Y;
+    /// <summary>The size best fit chose (or <see cref="fontSize"/>).</summary>
+    public int resolvedFontSize => layout.fontSize;
+
+    internal override void Populate(UiDrawList list, float alpha, Rect? clip)
+    {
+        if (_text.Length == 0) return;
+        var c = FinalColor(color, alpha);
+        if (c.a <= 0f) return;
+        var lay = layout;
+        if (lay.glyphs.Count == 0) return;
+        var r = rectTransform.rect;
+        var m = rectTransform.localToWorldMatrix;
+        float scale = MathF.Abs(rectTransform.lossyScale.Y);
+        var item = list.Begin(UiDrawKind.Glyphs, this, null, clip);
+        foreach (var g in lay.glyphs)
+        {
+            var p = Vector3.Transform(new Vector3(r.xMin + g.x, r.yMax - g.y, 0), m);
+            item.glyphs.Add(new UiGlyph
+            {
+                font = g.font, codepoint = g.codepoint, position = new Vector2(p.X, p.Y), size = lay.fontSize * scale,
+                color = new Color(c.r * g.color.r, c.g * g.color.g, c.b * g.color.b, c.a * g.color.a),
+            });
+        }
+    }
+
+    internal override void OnCloned() { base.OnCloned(); _layout = null; _lText = null; }
+}

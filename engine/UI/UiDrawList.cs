@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum UiDrawKind { Triangles, Glyphs }
+
+public struct UiVertex
+{
+    /// <summary>Interface space (design points, +Y up).</summary>
+    public Vector2 position;
+    /// <summary>Texture coordinates, origin bottom left.</summary>
+    public Vector2 uv;
+    public Color color;
+    public UiVertex(Vector2 p, Vector2 uv, Color c) { position = p; this.uv = uv; color = c; }
+}
+
+/// <summary>One glyph to draw: the pen position is the top of the line at the glyph's left edge.</summary>
+public struct UiGlyph
+{
+    public Font? font;
+    public int codepoint;
+    public Vector2 position;
+    /// <summary>Font size (em) in interface units, with the element's scale applied.</summary>
+    public float size;
+    public Color color;
+}
+
+/// <summary>One batch of the interface: triangles of one texture (or plain colour), or a run of glyphs;
+/// with the interface-space rectangle it is clipped to, when a mask applies.</summary>
+public sealed class UiDrawItem
+{
+    public UiDrawKind kind;
+    public Texture2D? texture;
+    public Material? material;
+    public Rect? clip;
+    public Graphic? source;
+    public readonly List<UiVertex> vertices = new();
+    public readonly List<int> indices = new();
+    public readonly List<UiGlyph> glyphs = new();
+    internal void Clear() { texture = null; material = null; clip = null; source = null; vertices.Clear(); indices.Clear(); glyphs.Clear(); }
+}
+
+/// <summary>
+/// The interface flattened for drawing: every active canvas, back to front, and inside each its
+/// elements in hierarchy order, with canvas-group alpha and mask clipping applied. The host draws the
+/// items as they come; tests read them. The same walk gives the pointer its targets.
+/// </summary>
+public sealed class UiDrawList
+{
+    readonly List<UiDrawItem> _items = new();
+    readonly List<UiDrawItem> _pool = new();
+    readonly List<Canvas> _roots = new();
+    public IReadOnlyList<UiDrawItem> Items => _items;
+
+    /// <summary>Rebuilds the list from the live interface.</summary>
+    public void Build()
+    {
+        foreach (var i in _items) { i.Clear(); _pool.Add(i); }
+        _items.Clear();
+        UiWalker.Walk(_roots, (g, alpha, clip) =>
+        {
+            g.Populate(this, alpha, clip);
+            if (g is Text text && InputField.CaretOwner(text) is { } field) field.PopulateCaret(this, text, alpha, clip);
+        }, null);
+    }
+
+    internal UiDrawItem Begin(UiDrawKind kind, Graphic source, Texture2D? texture, Rect? clip)
+    {
+        UiDrawItem item;
+        if (_pool.Count > 0) { item = _pool[^1]; _pool.RemoveAt(_pool.Count - 1); }
+        else item = new UiDrawItem();
+        item.kind = kind; item.source = source; item.texture = texture; item.clip = clip; item.material = source.material;
+        _items.Add(item);
+        return item;
+    }
+
+    /// <summary>Adds a quad given by its four corners in interface space (bottom left, top left, top right, bottom right).</summary>
+    internal static void Quad(UiDrawItem item, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color c)
+    {
+        int b = item.vertices.Count;
+        item.vertices.Add(new UiVertex(p0, uv0, c)); item.vertices.Add(new UiVertex(p1, uv1, c));
+        item.vertices.Add(new UiVertex(p2, uv2, c)); item.vertices.Add(new UiVertex(p3, uv3, c));
+        item.indices.Add(b); item.indices.Add(b + 1); item.indices.Add(b + 2);
+        item.indices.Add(b); item.indices.Add(b + 2); item.indices.Add(b + 3);
+    }
+}
+
+/// <summary>Walks the interface trees in drawing order.</summary>
+internal static class UiWalker
+{
+    /// <param name="visit">Called for each enabled graphic: the graphic, its alpha, its clip rectangle.</param>
+    /// <param name="visitRaycast">Called for each graphic the pointer may hit: graphic, clip, whether groups let it block.</param>
+    public static void Walk(List<Canvas> roots, Action<Graphic, float, Rect?>? visit, Action<Graphic, Rect?, bool>? visitRaycast)
+    {
+        CanvasRegistry.DrawRoots(roots);
+        foreach (var c in roots)
+        {
+            c.DriveRoot();
+            WalkNode(c.transform, c, 1f, true, null, visit, visitRaycast);
+        }
+    }
+
+    static void WalkNode(Transform t, Canvas root, float alpha, bool blocks, Rect? clip, Action<Graphic, float, Rect?>? visit, Action<Graphic, Rect?, bool>? visitRaycast)
+    {
+        var go = t.gameObject;
+        if (!go._activeInHierarchy || go._destroyPending) return;
+        var comps = go._components;
+        Graphic? graphic = null;
+        Rect? childClip = clip;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var comp = comps[i];
+            if (comp._destroyPending) continue;
+            switch (comp)
+            {
+                case Canvas nc when nc != root && nc.enabled && nc.overrideSorting:
+                    return; // drawn as its own tree
+                case CanvasGroup g when g.enabled:
+                    if (g.ignoreParentGroups) { alpha = g.alpha; blocks = g.blocksRaycasts; }
+                    else { alpha *= g.alpha; blocks &= g.blocksRaycasts; }
+                    break;
+                case Graphic gr when gr.enabled && graphic == null:
+                    graphic = gr;
+                    break;
+                case Mask m when m.enabled:
+                    childClip = Clip(childClip, m.rectTransform.WorldRect());
+                    break;
+                case RectMask2D rm when rm.enabled:
+                    childClip = Clip(childClip, rm.rectTransform.WorldRect());
+                    break;
+            }
+        }
+        if (graphic != null)
+        {
+            var mask = graphic.GetComponent<Mask>();
+            bool drawn = mask == null || !mask.enabled || mask.showMaskGraphic;
+            if (drawn) visit?.Invoke(graphic, alpha, clip);
+            if (graphic.raycastTarget) visitRaycast?.Invoke(graphic, clip, blocks);
+        }
+        var kids = t._children;
+        for (int i = 0; i < kids.Count; i++) WalkNode(kids[i], root, alpha, blocks, childClip, visit, visitRaycast);
+    }
+
+    static Rect Clip(Rect? outer, Rect r) => outer is { } o ? Rect.Intersect(o, r) : r;
+}

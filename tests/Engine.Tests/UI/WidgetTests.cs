@@ -1,0 +1,181 @@
+using Engine.Testing;
+
+namespace Engine.Tests.UI;
+
+public class WidgetTests : IDisposable
+{
+    readonly HeadlessGame _game = new();
+    public void Dispose() => _game.Dispose();
+
+    void Tap(float cx, float cy) { var (x, y) = UiKit.Tap(cx, cy); _game.Tap(x, y); }
+
+    static Slider MakeSlider(Transform parent)
+    {
+        var root = UiKit.Rect(parent, "Slider", 0, 0, 400, 40);
+        var slider = root.gameObject.AddComponent<Slider>();
+        UiKit.Fill(root, "Background").gameObject.AddComponent<Image>().color = Color.gray;
+        var area = UiKit.Fill(root, "Fill Area");
+        var fill = UiKit.Fill(area, "Fill");
+        fill.gameObject.AddComponent<Image>();
+        slider.fillRect = fill;
+        return slider;
+    }
+
+    [Fact]
+    public void ASliderClampsItsValueStretchesItsFillAndFollowsThePointer()
+    {
+        var c = UiKit.Canvas();
+        var s = MakeSlider(c.transform);
+        var seen = new List<float>();
+        s.minValue = 0.05f; s.maxValue = 0.2f;
+        s.onValueChanged.AddListener(seen.Add);
+        s.value = 5f;
+        Assert.Equal(0.2f, s.value);
+        s.value = 0.125f;
+        Assert.Equal(0.5f, s.fillRect!.anchorMax.X, 4);
+        Assert.Equal(new[] { 0.2f, 0.125f }, seen);
+        // Press at three quarters of the bar.
+        Tap(100, 0);
+        Assert.Equal(0.1625f, s.value, 4);
+        s.SetValueWithoutNotify(0.05f);
+        Assert.Equal(3, seen.Count);
+    }
+
+    [Fact]
+    public void TogglesInAGroupKeepOneOn()
+    {
+        var c = UiKit.Canvas();
+        var group = UiKit.Rect(c.transform, "Group", 0, 0, 10, 10).gameObject.AddComponent<ToggleGroup>();
+        var a = UiKit.Image(c.transform, "A", -100, 0, 80, 80).gameObject.AddComponent<Toggle>();
+        var b = UiKit.Image(c.transform, "B", 100, 0, 80, 80).gameObject.AddComponent<Toggle>();
+        a.isOn = true; b.isOn = false;
+        a.group = group; b.group = group;
+        Tap(100, 0);
+        Assert.True(b.isOn); Assert.False(a.isOn);
+        Tap(100, 0); // the only one on cannot switch itself off
+        Assert.True(b.isOn);
+    }
+
+    [Fact]
+    public void AScrollViewDragsItsContentWithinItsBoundsAndADragIsNoClick()
+    {
+        var c = UiKit.Canvas();
+        var view = UiKit.Image(c.transform, "Scroll", 0, 0, 300, 400);
+        view.gameObject.AddComponent<RectMask2D>();
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        scroll.inertia = false;
+        var content = UiKit.Rect(view.transform, "Content", 0, 0, 300, 1000);
+        content.anchorMin = new Vector2(0, 1); content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = new Vector2(0, 1000);
+        content.anchoredPosition = Vector2.Zero;
+        scroll.content = content;
+        int clicks = 0;
+        var row = UiKit.Button(content, "Row", 0, -50, 300, 100);
+        row.onClick.AddListener(() => clicks++);
+
+        Assert.Equal(1f, scroll.verticalNormalizedPosition, 3);
+        // Drag up by 300 points: the content follows, the row under the finger is not clicked.
+        var (x0, y0) = UiKit.Tap(0, 150);
+        _game.Drag(x0, y0, x0, y0 - 300, frames: 10);
+        Assert.Equal(300f, content.anchoredPosition.Y, 1);
+        Assert.Equal(0, clicks);
+        // Far past the end: clamped at the bottom.
+        _game.Drag(x0, y0 + 200, x0, y0 - 1200, frames: 10);
+        Assert.Equal(600f, content.anchoredPosition.Y, 1);
+        Assert.Equal(0f, scroll.verticalNormalizedPosition, 3);
+        scroll.verticalNormalizedPosition = 1f;
+        Assert.Equal(0f, content.anchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void AnInputFieldTakesKeysOnlyWhileFocused()
+    {
+        var c = UiKit.Canvas();
+        var box = UiKit.Image(c.transform, "Name", 0, 0, 300, 60);
+        var text = UiKit.Rect(box.transform, "Text", 0, 0, 280, 50).gameObject.AddComponent<Text>();
+        var field = box.gameObject.AddComponent<InputField>();
+        field.textComponent = text;
+        field.characterLimit = 5;
+        string? ended = null;
+        field.onEndEdit.AddListener(s => ended = s);
+
+        _game.Type("abc"); _game.Step();
+        Assert.Equal("", field.text);          // not focused: keys go nowhere
+        Assert.False(InputField.anyFocused);
+
+        Tap(0, 0);
+        Assert.True(field.isFocused);
+        Assert.True(InputField.anyFocused);
+        _game.Type("名字abcd"); _game.Step();
+        Assert.Equal("名字abc", field.text);    // five UTF-16 units at most
+        _game.Type("\b\b"); _game.Step();
+        Assert.Equal("名字a", field.text);
+        Assert.Equal("名字a", text.text);
+
+        Tap(0, 400);                           // a press elsewhere ends the edit
+        Assert.False(field.isFocused);
+        Assert.Equal("名字a", ended);
+        _game.Type("zz"); _game.Step();
+        Assert.Equal("名字a", field.text);
+    }
+
+    [Fact]
+    public void TheDrawListFollowsHierarchyOrderWithGroupAlphaAndClipping()
+    {
+        var back = UiKit.Canvas("Back", 0);
+        var front = UiKit.Canvas("Front", 5);
+        var top = UiKit.Image(front.transform, "FrontImage", 0, 0, 10, 10);
+        var panel = UiKit.Image(back.transform, "Panel", 0, 0, 200, 200, new Color(1, 0, 0, 1));
+        panel.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        panel.gameObject.AddComponent<Mask>();
+        var child = UiKit.Image(panel.transform, "Child", 0, 0, 50, 50);
+        var later = UiKit.Image(back.transform, "Later", 0, 0, 10, 10);
+        var hidden = UiKit.Image(back.transform, "Hidden", 0, 0, 10, 10);
+        hidden.gameObject.SetActive(false);
+
+        var list = new UiDrawList();
+        list.Build();
+        var order = list.Items.Select(i => i.source!.name).ToArray();
+        Assert.Equal(new[] { "Panel", "Child", "Later", "FrontImage" }, order);
+        Assert.Equal(0.5f, list.Items[1].vertices[0].color.a, 3);
+        Assert.Equal(Rect.MinMaxRect(260, 540, 460, 740), list.Items[1].clip);
+        Assert.Null(list.Items[0].clip);
+    }
+
+    [Fact]
+    public void FilledImagesCoverTheirShareOfTheRectangle()
+    {
+        var c = UiKit.Canvas();
+        var img = UiKit.Image(c.transform, "Bar", 0, 0, 200, 100);
+        img.type = Image.Type.Filled;
+        img.fillMethod = Image.FillMethod.Horizontal;
+        img.fillAmount = 0.25f;
+        var list = new UiDrawList();
+        list.Build();
+        var xs = list.Items[0].vertices.Select(v => v.position.X).ToArray();
+        Assert.Equal(260f, xs.Min(), 3);
+        Assert.Equal(310f, xs.Max(), 3);
+
+        img.fillMethod = Image.FillMethod.Radial360;
+        foreach (var f in new[] { 0.25f, 0.5f, 1f })
+        {
+            img.fillAmount = f;
+            list.Build();
+            Assert.Equal(200 * 100 * f, Area(list.Items[0]), 0);
+        }
+    }
+
+    static float Area(UiDrawItem item)
+    {
+        float a = 0;
+        for (int i = 0; i < item.indices.Count; i += 3)
+        {
+            var p0 = item.vertices[item.indices[i]].position; var p1 = item.vertices[item.indices[i + 1]].position; var p2 = item.vertices[item.indices[i + 2]].position;
+            a += MathF.Abs((p1.X - p0.X) * (p2.Y - p0.Y) - (p2.X - p0.X) * (p1.Y - p0.Y)) / 2f;
+        }
+        return a;
+    }
+}
