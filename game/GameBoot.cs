@@ -14,6 +14,7 @@ public static class GameBoot
         Application.targetFrameRate = 30;
         Content.LaunchScene.Register();
         Content.ServiceContent.Register();
+        Content.Battle.BattleContent.Register();
         // Bare interface templates go last, for whatever path nothing richer has registered.
         Content.InterfaceTemplates.RegisterMissing();
         return FirstScene;

@@ -6,7 +6,7 @@ namespace Game.Tests.UI;
 /// <summary>The shipped fonts: both resource paths resolve, and every text of the texts table can be drawn.</summary>
 public class FontTests : IDisposable
 {
-    readonly HeadlessGame _game = new();
+    readonly HeadlessGame _game = new(setup: () => Resources.RootDirectory = GameFixture.ResourcesDir);
     public void Dispose() => _game.Dispose();
 
     const string CnPath = "Font/SystemFont/Tarvo font_CN_Regular Final";

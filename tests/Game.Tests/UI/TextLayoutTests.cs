@@ -5,7 +5,7 @@ namespace Game.Tests.UI;
 /// <summary>Layout of labels in the shipped Chinese font, as the window draws them.</summary>
 public class TextLayoutTests : IDisposable
 {
-    readonly HeadlessGame _game = new();
+    readonly HeadlessGame _game = new(setup: () => Resources.RootDirectory = GameFixture.ResourcesDir);
     public void Dispose() => _game.Dispose();
 
     static TextSettings Settings(int size = 30) => new()

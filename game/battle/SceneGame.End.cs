@@ -1,0 +1,67 @@
+namespace Game;
+
+// The end of a battle, the snapshot and the world pause, as far as the turn flow needs them.
+public partial class SceneGame
+{
+    /// <summary>A monster died: it leaves the live list; the last one is looked at by the victory camera.</summary>
+    public void OnMonsterDie(MonsterLogic m, bool isHead)
+    {
+        _tranLastMonster = m.transform;
+        RemoveMonsterLive(m);
+        var data = m.GetMonsterData();
+        _hud.gold += data.Gold;
+        _hud.exp += data.Exp;
+    }
+
+    /// <summary>The victory sequence; <paramref name="isReplay"/> replays a won snapshot without its opening zoom.</summary>
+    public void GameSuccess(bool isReplay)
+    {
+        if (_isGameOver && !isReplay) return;
+        _isGameOver = true;
+        VictoryStarted = true;
+        var s = CValue._battleSaveData;
+        s.isGameSuccess = true;
+        SetBattleSaveData();
+        _moveControlLogic?.GetFighterLogic()?.PlayWin(2.4f);
+    }
+
+    /// <summary>The fighter died: the battle is over (the revive offer builds on this).</summary>
+    public void GameFailByRoleDie()
+    {
+        if (_isGameOver) return;
+        _isGameOver = true;
+        var s = CValue._battleSaveData;
+        s.isGameOver = true;
+        SetBattleSaveData();
+        _moveControlLogic?.GetFighterLogic()?.PlayDie(1.5f);
+    }
+
+    /// <summary>Writes the battle's running values into the snapshot and saves it.</summary>
+    public void SetBattleSaveData()
+    {
+        var s = CValue._battleSaveData;
+        s.stage = _cur_stage; s.turn = _cur_turn; s.pathIndex = _cur_pathIndex;
+        s.level = _levelData?.Id ?? 0;
+        s.reviveTimes = _curtimes_revive;
+        s.gold = _hud.gold; s.exp = _hud.exp; s.lv = _hud.lv; s.battleLevelupCount = _hud.battleLevelupCount;
+        s.maxHp = _hud.maxHp; s.curHp = _hud.curHp; s.lifeTimes = _hud.lifeTimes;
+        s.useGunF = _useGunF;
+        s.gunF = CValue._gunF; s.gunS = CValue._gunS;
+        s.listRecoverSkillSelect = new List<int>(_listRecoverSkillSelect);
+        s.listTrap = new List<BaseSkillTrapSaveData>(_listTrapSaveData);
+        SavesWritten++;
+        CValue.managerConfig.SaveBattleSaveData(s);
+    }
+
+    public void AddBuffWorldPause(float time)
+    {
+        _maxTimeWorldPause = time; _curTimeWorldPause = time;
+        foreach (var m in _list_comMonster) m?.AddBuffStoping();
+    }
+
+    void EndWorldPause()
+    {
+        _curTimeWorldPause = 0;
+        foreach (var m in _list_comMonster) m?.RemoveBuffStoping(true);
+    }
+}

@@ -1,0 +1,94 @@
+using Game.Content.Clips;
+using Game.Content.Models;
+
+namespace Game.Content.Battle;
+
+/// <summary>Registers the battle's templates, models, clips and maps with the engine.</summary>
+public static class BattleContent
+{
+    static readonly string[] HumanBorn = { "m_born_ground", "m_born_sky" };
+    static readonly string[] HumanHurt = { "m_hurt_body", "m_hurt_head", "m_hurt_lhand", "m_hurt_rhand", "m_hurt_lthigh", "m_hurt_rthigh", "m_hurt_fall" };
+    static readonly string[] HumanAtk = { "m_atk_creep", "m_atk_stand1", "m_atk_stand2", "m_atk_stand3" };
+
+    /// <summary>Folder (under the monster action path) of a human clip.</summary>
+    public static string Folder(string clip) =>
+        clip.StartsWith("m_shield_") ? "Shield" : clip.StartsWith("m_bucket_") ? "Bucket" : clip.StartsWith("m_throw_") ? "Throw"
+        : clip.StartsWith("m_taunt_") && clip != "m_taunt_stand1" ? "Taunt" : "Human";
+
+    public static void Register()
+    {
+        BattleSceneHooks.Reset();
+        foreach (var spec in HumanClips.All()) { var s = spec; Resources.RegisterAsset(MonsterAnim.ActionPath + Folder(s.Name) + "/" + s.Name, () => new ClipAsset(s)); }
+        foreach (var s0 in BeastClips.Wolf()) { var s = s0; Resources.RegisterAsset(MonsterAnim.ActionPath + "Wolf/" + s.Name, () => new ClipAsset(s)); }
+        foreach (var s0 in BeastClips.Spider()) { var s = s0; Resources.RegisterAsset(MonsterAnim.ActionPath + "Spider/" + s.Name, () => new ClipAsset(s)); }
+        foreach (var s0 in BeastClips.Bat()) { var s = s0; Resources.RegisterAsset(MonsterAnim.ActionPath + "Bat/" + s.Name, () => new ClipAsset(s)); }
+        foreach (var s0 in FighterClips.All()) { var s = s0; Resources.RegisterAsset(FighterAnim.ActionPath + s.Name, () => new ClipAsset(s)); }
+
+        foreach (var look in HumanModel.Looks) { var l = look; Resources.RegisterPrefab(MonsterLogic.ModelPath + l.Name, () => WithPlayer(HumanModel.Build(l))); }
+        Resources.RegisterPrefab(MonsterLogic.ModelPath + BeastModels.Wolf, () => WithPlayer(BeastModels.BuildWolf()));
+        Resources.RegisterPrefab(MonsterLogic.ModelPath + BeastModels.Spider, () => WithPlayer(BeastModels.BuildSpider()));
+        Resources.RegisterPrefab(MonsterLogic.ModelPath + BeastModels.Bat, () => WithPlayer(BeastModels.BuildBat()));
+        Resources.RegisterPrefab(MonsterLogic.TemplatePath, BuildMonsterTemplate);
+        Resources.RegisterPrefab(MoveControlLogic.FighterPath, () => new GameObject("FighterLogic", typeof(FighterLogic)));
+        Resources.RegisterPrefab(FighterLogic.ModelPath, BuildFighterModel);
+        Resources.RegisterPrefab(MonsterHpUI3D.TemplatePath, BuildHpBar);
+        Resources.RegisterPrefab(MovePoint.ThrowTipPath, () =>
+        {
+            var root = new GameObject("S_point");
+            ModelKit.Block(root.transform, "ring", new(1.2f, 0.03f, 1.2f), new(0, 0.03f, 0), ModelKit.Rgb(230, 40, 30));
+            ModelKit.Block(root.transform, "mark", new(0.15f, 0.6f, 0.15f), new(0, 2.6f, 0), ModelKit.Rgb(255, 60, 40));
+            return root;
+        });
+        for (int n = 1; n <= BattleMaps.MaxStage; n++) { int s = n; SceneManager.Register("Game" + s, () => GameSceneBuilder.Build(BattleMaps.Build(s))); }
+    }
+
+    // The clip player is added to each copy when its animation side starts, so copies never share clip state.
+    static GameObject WithPlayer(GameObject model) => model;
+
+    static GameObject BuildMonsterTemplate()
+    {
+        var root = new GameObject("MonsterLogic");
+        var m = root.AddComponent<MonsterLogic>();
+        root.AddComponent<NavAgent>();
+        m._avatar = new GameObject("Avatar"); m._avatar.transform.SetParent(root.transform, false);
+        m._effect = new GameObject("Effect"); m._effect.transform.SetParent(root.transform, false);
+        m._bodySeckill = new GameObject("BodySeckill"); m._bodySeckill.transform.SetParent(root.transform, false);
+        ModelKit.Block(m._bodySeckill.transform, "remains", new(0.6f, 0.15f, 0.5f), new(0, 0.08f, 0), ModelKit.Rgb(110, 30, 25));
+        m._bodySeckill.SetActive(false);
+        foreach (var spec in HumanClips.All())
+        {
+            if (Folder(spec.Name) != "Human") continue;
+            var clip = Resources.Load<ClipAsset>(MonsterAnim.ActionPath + "Human/" + spec.Name);
+            if (clip == null) continue;
+            var n = spec.Name;
+            if (HumanBorn.Contains(n)) m._listClip_Born.Add(clip);
+            else if (n.StartsWith("m_walk_")) m._listClip_Walk.Add(clip);
+            else if (HumanHurt.Contains(n)) m._listClip_Hurt.Add(clip);
+            else if (HumanAtk.Contains(n)) m._listClip_Atk.Add(clip);
+            else if (n == "m_taunt_stand1") m._listClip_Taunt.Add(clip);
+            else if (n == "m_pushback") m._listClip_Pushback.Add(clip);
+        }
+        return root;
+    }
+
+    static GameObject BuildFighterModel()
+    {
+        var cfg = CValue.managerConfig;
+        var guns = cfg != null ? cfg.GetDicGunTemplateData().Values.Select(g => (g.Id, g.Type)).ToList() : new List<(int, int)> { (10, 1), (50, 2) };
+        var heads = cfg?.GetItemDataList((int)E_ItemType.HeadEquip)?.Select(i => i.Id).ToList() ?? new List<int>();
+        var bodies = cfg?.GetItemDataList((int)E_ItemType.BodyEquip)?.Select(i => i.Id).ToList() ?? new List<int>();
+        return WithPlayer(FighterModel.Build(guns, heads, bodies));
+    }
+
+    static GameObject BuildHpBar()
+    {
+        var root = new GameObject("MonsterHpUI3D");
+        var bar = root.AddComponent<MonsterHpUI3D>();
+        var back = ModelKit.Block(root.transform, "back", new(0.84f, 0.1f, 0.02f), Vector3.Zero, ModelKit.Rgb(30, 30, 30));
+        back.GetComponent<MeshRenderer>()!.castShadows = false;
+        var fill = ModelKit.Block(root.transform, "fill", new(0.8f, 0.07f, 0.02f), new(0, 0, -0.01f), ModelKit.Rgb(220, 40, 30));
+        fill.GetComponent<MeshRenderer>()!.castShadows = false;
+        bar._fill = fill.transform;
+        return root;
+    }
+}

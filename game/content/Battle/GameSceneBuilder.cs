@@ -1,0 +1,94 @@
+using Game.Content.Models;
+
+namespace Game.Content.Battle;
+
+/// <summary>Builds a battle scene ("Game" + stage number) from its map data: light and sky, ground and
+/// scenery, the stand points, spawn markers and trap anchors, the moving base with the fighter holder and
+/// camera rig, and the battle controller with its sight and step buttons.</summary>
+public static class GameSceneBuilder
+{
+    public static void Build(BattleMapData map)
+    {
+        RenderSettings.ambientLight = map.Ambient;
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = map.Sky;
+        RenderSettings.fogStartDistance = 40f; RenderSettings.fogEndDistance = 110f;
+        var sun = new GameObject("Sun");
+        sun.AddComponent<Light>().intensity = 1.1f;
+        sun.transform.rotation = VMath.Euler(48f, -35f, 0f);
+
+        var world = new GameObject("World");
+        var size = map.GroundMax - map.GroundMin;
+        var center = (map.GroundMax + map.GroundMin) / 2f;
+        ModelKit.Block(world.transform, "ground", new(size.X + 20, 0.2f, size.Z + 20), new(center.X, -0.1f, center.Z), map.Ground);
+        ModelKit.Block(world.transform, "road", new(18f, 0.02f, size.Z), new(0, 0.005f, center.Z), map.Road);
+        foreach (var p in map.Props)
+            ModelKit.Block(world.transform, p.Name, p.Size, p.Center, p.Color, p.Yaw != 0 ? new Vector3(0, p.Yaw, 0) : null);
+        NavAgent.Walkable.Clear();
+        NavAgent.Walkable.AddRange(map.Walkable);
+
+        var points = new GameObject("MovePoints");
+        foreach (var sp in map.StandPoints)
+        {
+            var go = new GameObject("MovePoint" + sp.Id);
+            go.transform.SetParent(points.transform, false);
+            go.transform.localPosition = sp.Pos;
+            go.transform.localEulerAngles = new Vector3(sp.Pitch, sp.Yaw, 0);
+            var mp = go.AddComponent<MovePoint>();
+            mp.Id = sp.Id; mp.Dir = sp.Dir;
+            mp.Fov = 40; mp.FovIn = 32; mp.FovCheer = 45;
+        }
+
+        var markers = new GameObject("MonsterPoints");
+        foreach (var m in map.Markers)
+        {
+            var go = new GameObject("MonsterPoint" + m.Id);
+            go.transform.SetParent(markers.transform, false);
+            go.transform.localPosition = m.Pos;
+            go.AddComponent<MonsterPoint>().Id = m.Id;
+        }
+        var skill = new GameObject("SkillPoints");
+        foreach (var a in map.TrapAnchors)
+        {
+            var go = new GameObject("SkillTrapPoint" + a.Type);
+            go.transform.SetParent(skill.transform, false);
+            go.transform.localPosition = a.Pos;
+            go.AddComponent<SkillTrapPoint>()._type = (E_Trap)a.Type;
+        }
+        var traps = new GameObject("Traps");
+        var monsters = new GameObject("Monsters");
+        var gun = new GameObject("Guns");
+
+        var baseObj = new GameObject("MoveControl");
+        baseObj.transform.position = map.Start;
+        var mc = baseObj.AddComponent<MoveControlLogic>();
+        mc._parentMovePoint = points;
+        mc._fighterControl = new GameObject("FighterControl");
+        mc._fighterControl.transform.SetParent(baseObj.transform, false);
+        var rig = new GameObject("CameraControl");
+        rig.transform.SetParent(baseObj.transform, false);
+        var camObj = new GameObject("Main Camera") { tag = "MainCamera" };
+        camObj.transform.SetParent(rig.transform, false);
+        camObj.transform.localPosition = new Vector3(1.2f, 2.66f, -8f);
+        var cam = camObj.AddComponent<Camera>();
+        cam.fieldOfView = 40f;
+        cam.backgroundColor = map.Sky;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.farClipPlane = 200f;
+
+        if (map.Fountain is { } f)
+        {
+            var fo = new GameObject("MonsterFountainPoint");
+            fo.transform.position = f.Pos;
+            var fp = fo.AddComponent<MonsterFountainPoint>();
+            fp.FountainDisTime = f.Period; fp.Count = f.Count;
+        }
+
+        var ctl = new GameObject("SceneGame");
+        var sg = ctl.AddComponent<SceneGame>();
+        sg._moveControl = baseObj; sg._cameraControl = rig; sg._objCamera = camObj;
+        sg._parentMonster = monsters; sg._parentGun = gun; sg._parentMonsterPoint = markers; sg._parentSkillPoint = skill; sg._parentTrap = traps;
+        sg._frontSightUI = ctl.AddComponent<FrontSightUI>();
+        sg._movePointUI = ctl.AddComponent<MovePointUI>();
+    }
+}

@@ -1,0 +1,47 @@
+using Engine.Testing;
+using Game;
+
+namespace Game.Tests.Battle;
+
+/// <summary>Starts the real game headless, waits for the tables, then enters a battle scene from a snapshot.</summary>
+internal static class BattleFixture
+{
+    public static HeadlessGame Launch(string? dataDir = null, int seed = 1)
+    {
+        var g = GameFixture.Launch(dataDir, seed);
+        Assert.True(g.StepUntil(() => CValue.managerConfig != null && CValue.managerConfig.GetSceneData(1) != null && CValue.managerSDK != null && CValue.managerSDK.IsInit(), 30));
+        return g;
+    }
+
+    /// <summary>A new snapshot for a stage with the starting guns, at full hit points.</summary>
+    public static BattleSaveData NewSnapshot(int stage = 1, int turn = 1)
+    {
+        var cfg = CValue.managerConfig;
+        CValue._gunF = cfg.GetNewUseGunData(50, 1);
+        CValue._gunS = cfg.GetNewUseGunData(10, 1);
+        var s = new BattleSaveData { stage = stage, turn = turn, pathIndex = 1, gunF = CValue._gunF, gunS = CValue._gunS };
+        s.maxHp = s.curHp = 1000;
+        return s;
+    }
+
+    /// <summary>Loads "Game" + stage with the snapshot and steps until the controller has started.</summary>
+    public static SceneGame Enter(HeadlessGame g, BattleSaveData save)
+    {
+        CValue._battleSaveData = save;
+        if (save.gunF != null) CValue._gunF = save.gunF;
+        if (save.gunS != null) CValue._gunS = save.gunS;
+        CValue.sceneGame = null!;
+        CValue.managerScene.ChangeSceneAsync(E_Scene.Game, save.stage.ToString());
+        Assert.True(g.StepUntil(() => CValue.sceneGame != null && CValue.sceneGame.GetMoveControlLogic() != null && CValue.sceneGame.GetStageData() != null, 200));
+        return CValue.sceneGame;
+    }
+
+    /// <summary>Ends every live monster through the controller's own removal path (a stand-in for shooting).</summary>
+    public static int KillAll(SceneGame sg)
+    {
+        int n = 0;
+        foreach (var m in sg.GetListMonsterLive().ToList())
+            if (m.IsCanHurt()) { m.HurtDead(m.transform.position); n++; }
+        return n;
+    }
+}

@@ -1,0 +1,69 @@
+using Game;
+
+namespace Game.Tests.Battle;
+
+public class BattleFlowTests
+{
+    [Fact]
+    public void FirstTurnWavesAppearAtTheirMarkersAndMonstersWalkToTheFighterAndAttack()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        Assert.Equal(1, sg.GetCurTurn());
+        var waves = sg.GetListMonsterWave();
+        Assert.NotEmpty(waves);
+        // the first wave comes on the first frame after the begin wait (the field is empty)
+        Assert.True(g.StepUntil(() => sg.GetMonsterLiveCount() > 0, 90));
+        int firstCount = waves[0].Item3.Count;
+        Assert.Equal(firstCount, sg.GetMonsterLiveCount());
+        foreach (var (m, entry) in sg.GetListMonsterLive().Zip(waves[0].Item3))
+        {
+            int marker = int.Parse(entry.Split(':')[1]);
+            var at = sg.GetMonsterPoint(marker)!.transform.position;
+            Assert.True(Vector3.Distance(new Vector3(at.X, 0, at.Z), m.transform.position) < 0.6f, $"monster at {m.transform.position}, marker {at}");
+            Assert.True(m.GetState(E_MonsterState.Born));
+        }
+        // born, then walking towards the fighter's point
+        var first = sg.GetListMonsterLive()[0];
+        var target = sg.GetMoveControlLogic().GetCurMovePointPos();
+        float d0 = Vector3.Distance(first.transform.position, target);
+        Assert.True(g.StepUntil(() => first.GetState(E_MonsterState.Walk), 120));
+        g.StepSeconds(3);
+        Assert.True(Vector3.Distance(first.transform.position, target) < d0 - 1f);
+        // eventually some monster attacks and the fighter loses hit points
+        var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
+        Assert.True(g.StepUntil(() => sg.GetListMonsterLive().Any(m => m.GetState(E_MonsterState.Atk)), 30 * 40));
+        Assert.True(g.StepUntil(() => fighter.HurtsTaken > 0, 30 * 5));
+        Assert.True(sg.GetBattleState().curHp < 1000);
+    }
+
+    [Fact]
+    public void AStageRunsToVictoryWithTheFighterRunningBetweenGroupsAndSavingAtEachTurn()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        var mc = sg.GetMoveControlLogic();
+        int maxTurn = sg.GetMaxTurn();
+        Assert.True(maxTurn >= 10);
+        var seenGo = new HashSet<int>();
+        var savedTurns = new List<int>();
+        int lastSaves = 0;
+        int frames = 0;
+        while (!sg.VictoryStarted && frames < 30 * 60 * 20)
+        {
+            g.Step();
+            frames++;
+            if (frames % 15 == 0) BattleFixture.KillAll(sg);
+            seenGo.Add(mc.GetGoValue());
+            if (sg.SavesWritten != lastSaves) { lastSaves = sg.SavesWritten; savedTurns.Add(CValue._battleSaveData.turn); }
+        }
+        Assert.True(sg.VictoryStarted, $"stuck on turn {sg.GetCurTurn()} after {frames} frames, live {sg.GetMonsterLiveCount()} wave {sg.GetWaveIndex()} clear {sg.GetClearWait()} moving {mc.IsMoveing()} over {sg.IsGameOver()} hp {sg.GetBattleState().curHp} ts {Time.timeScale} dt {Time.deltaTime} born {sg.GetListMonsterLive().Count(m => m.GetState(E_MonsterState.Born))} scene {CValue.managerScene.GetCurScene()}");
+        Assert.Equal(maxTurn, sg.GetCurTurn());
+        Assert.True(seenGo.Count >= 3, "the fighter ran to each point group");
+        Assert.True(mc.RunsStarted >= 3);
+        // a snapshot at every turn entry but the first, then the victory's
+        Assert.Equal(Enumerable.Range(2, maxTurn - 1).Append(maxTurn), savedTurns);
+        Assert.True(File.Exists(CValue.managerConfig.GetBattleSaveDataPath()));
+        Assert.Empty(g.Errors);
+    }
+}
