@@ -57,6 +57,13 @@ public static class Resources
             _assets[key] = made;
             return made as T;
         }
+        if (typeof(T) == typeof(AudioClip))
+        {
+            // sound files under the resources folder; a miss is remembered too
+            var clip = AudioClip.LoadFromResources(RootDirectory, path);
+            _assets[key] = clip!;
+            return clip as T;
+        }
         return null;
     }
 

@@ -23,6 +23,7 @@ public sealed class Material : EngineObject
         name = src.name + " (Instance)"; color = src.color; texture = src.texture; shader = src.shader; emission = src.emission; transparent = src.transparent;
         foreach (var kv in src._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in src._colors) _colors[kv.Key] = kv.Value;
+        foreach (var kv in src._scales) _scales[kv.Key] = kv.Value;
     }
 
     public void SetFloat(string prop, float v) { _floats[prop] = v; Version++; }
@@ -30,6 +31,12 @@ public sealed class Material : EngineObject
     public bool HasProperty(string prop) => _floats.ContainsKey(prop) || _colors.ContainsKey(prop) || prop == "_Color";
     public void SetColor(string prop, Color c) { if (prop == "_Color") color = c; else _colors[prop] = c; Version++; }
     public Color GetColor(string prop) => prop == "_Color" ? color : _colors.TryGetValue(prop, out var c) ? c : Color.black;
+    public void SetInt(string prop, int v) => SetFloat(prop, v);
+    public int GetInt(string prop) => (int)GetFloat(prop);
+    readonly Dictionary<string, System.Numerics.Vector2> _scales = new();
+    /// <summary>Tiling of a named texture ("_MainTex", "_Noise"); (1, 1) unless set.</summary>
+    public void SetTextureScale(string prop, System.Numerics.Vector2 scale) { _scales[prop] = scale; Version++; }
+    public System.Numerics.Vector2 GetTextureScale(string prop) => _scales.TryGetValue(prop, out var v) ? v : System.Numerics.Vector2.One;
     public IReadOnlyDictionary<string, float> Floats => _floats;
     public IReadOnlyDictionary<string, Color> Colors => _colors;
 }

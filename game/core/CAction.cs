@@ -47,6 +47,62 @@ public static partial class CAction
         }
     }
 
+    /// <summary>Moves the canvas group's alpha linearly from alphaStart to alphaEnd over time seconds.</summary>
+    public static IEnumerator FadeTo(CanvasGroup cg, float alphaStart, float alphaEnd, float time, bool isFixedTime, Action? callback)
+    {
+        float elapsed = 0f;
+        while (true)
+        {
+            elapsed += Step(isFixedTime);
+            float ratio = time <= 0f ? 1f : elapsed / time;
+            if (cg) cg.alpha = alphaStart + (alphaEnd - alphaStart) * Math.Clamp(ratio, 0f, 1f);
+            if (ratio >= 1f)
+            {
+                callback?.Invoke();
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Plays a clip of a legacy animation on real time, so it also runs while the game is paused; a
+    /// looping clip starts over at its end, any other stops, and one frame later the callback runs.
+    /// </summary>
+    public static IEnumerator PlayAnimation(Animation animation, string clipName, Action? onComplete)
+    {
+        var state = animation ? animation[clipName] : null;
+        if (state == null)
+        {
+            onComplete?.Invoke();
+            yield break;
+        }
+        animation.Play(clipName);
+        float speed = state.speed;
+        state.speed = 0f; // this routine drives the clip's time
+        float progress = 0f;
+        double last = Time.unscaledTimeAsDouble;
+        bool loop = (state.wrapMode == WrapMode.Default ? state.clip.wrapMode : state.wrapMode) == WrapMode.Loop;
+        while (true)
+        {
+            double now = Time.unscaledTimeAsDouble;
+            progress += (float)(now - last);
+            last = now;
+            if (!animation) yield break;
+            float length = state.length;
+            if (length <= 0f || progress >= length)
+            {
+                if (loop && length > 0f) progress = 0f;
+                else { state.normalizedTime = 1f; animation.Sample(); animation.Stop(clipName); break; }
+            }
+            state.normalizedTime = progress / length;
+            yield return null;
+        }
+        state.speed = speed;
+        yield return null;
+        onComplete?.Invoke();
+    }
+
     /// <summary>Moves a value linearly from start to end over time seconds, handing each step to <paramref name="apply"/>.</summary>
     public static IEnumerator ValueTo(Action<float> apply, float start, float end, float time, bool isFixedTime, Action? callback)
     {

@@ -29,6 +29,8 @@ public class SceneLaunch : MonoBehaviour
         CValue.managerSDK.Init(OnSdkReady);
     }
 
+    // A real-time wait: the time scale does not move it. It counts from the frame after the callback,
+    // so the switch comes exactly one real second after the start-up frame.
     void OnSdkReady() => StartCoroutine(ToMainAfterDelay());
 
     IEnumerator ToMainAfterDelay()

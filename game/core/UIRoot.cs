@@ -24,8 +24,8 @@ public class UIRoot : MonoBehaviour
     public GameObject? ParentGuideUI;
     /// <summary>The loading overlay.</summary>
     public GameObject SceneLoadingUI;
-    /// <summary>A text label that shows the version (may be empty); any component with a settable "text".</summary>
-    public Component? _textVersion;
+    /// <summary>A text label that shows the version (may be empty).</summary>
+    public Text? _textVersion;
 
     GameUI? _gameUI;
     MainUI? _mainUI;
@@ -47,7 +47,7 @@ public class UIRoot : MonoBehaviour
         _awardUI = Create<AwardUI>(AwardUIPath, ParentAwardUI);
         if (_awardUI != null) _awardUI.gameObject.SetActive(false);
         if (ParentGuideUI != null) _guideUI = ParentGuideUI.GetComponent<Guide>();
-        if (_textVersion != null) SetText(_textVersion, "v " + CTools.GetVersionCode());
+        if (_textVersion != null) _textVersion.text = "v " + CTools.GetVersionCode();
     }
 
     static T? Create<T>(string path, GameObject? parent) where T : class
@@ -60,14 +60,6 @@ public class UIRoot : MonoBehaviour
         }
         var go = Instantiate(template, parent.transform, false);
         return go.GetComponent<T>() ?? go.GetComponentInChildren<T>(true);
-    }
-
-    static void SetText(Component label, string text)
-    {
-        var p = label.GetType().GetProperty("text");
-        if (p != null && p.CanWrite && p.PropertyType == typeof(string)) { p.SetValue(label, text); return; }
-        var f = label.GetType().GetField("text");
-        if (f != null && f.FieldType == typeof(string)) f.SetValue(label, text);
     }
 
     public GameUI? GetGameUI() => _gameUI;

@@ -36,7 +36,6 @@ public static class GameSceneBuilder
             go.transform.localEulerAngles = new Vector3(sp.Pitch, sp.Yaw, 0);
             var mp = go.AddComponent<MovePoint>();
             mp.Id = sp.Id; mp.Dir = sp.Dir;
-            if (sp.Dir == 0) { mp.PosCamera = new(-1.2f, 2.66f, -8f); mp.PosCameraZoomIn = new(-1.2f, 2.66f, -3f); mp.PosCameraCheer = new(-1.2f, 2.66f, -20f); }
             mp.Fov = 40; mp.FovIn = 32; mp.FovCheer = 45;
         }
 

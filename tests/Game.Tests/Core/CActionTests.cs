@@ -95,3 +95,58 @@ public class CActionTests
         Assert.Equal(0, calls);
     }
 }
+
+public class CActionRealTimeTests
+{
+    sealed class Host : MonoBehaviour { }
+
+    [Fact]
+    public void FadeToMovesTheAlphaAndEndsAtTheTarget()
+    {
+        using var g = new HeadlessGame();
+        g.Step();
+        var go = new GameObject("panel");
+        var host = go.AddComponent<Host>();
+        var cg = go.AddComponent<CanvasGroup>();
+        Time.timeScale = 0;
+        bool done = false;
+        host.StartCoroutine(CAction.FadeTo(cg, 1f, 0f, 0.5f, true, () => done = true));
+        g.Step(7);
+        Assert.InRange(cg.alpha, 0.4f, 0.6f);
+        g.Step(10);
+        Assert.True(done);
+        Assert.Equal(0f, cg.alpha);
+    }
+
+    [Theory]
+    [InlineData(WrapMode.Once)]
+    [InlineData(WrapMode.Loop)]
+    public void PlayAnimationRunsOnRealTimeWhilePaused(WrapMode mode)
+    {
+        using var g = new HeadlessGame();
+        g.Step();
+        var go = new GameObject("model");
+        var host = go.AddComponent<Host>();
+        var anim = go.AddComponent<Animation>();
+        anim.AddClip(new AnimationClip("pop", 0.5f, mode), "pop");
+        Time.timeScale = 0;
+        int doneFrame = -1;
+        int start = Time.frameCount;
+        host.StartCoroutine(CAction.PlayAnimation(anim, "pop", () => doneFrame = Time.frameCount));
+        Assert.True(anim.IsPlaying("pop"));
+        g.Step(8);
+        Assert.InRange(anim["pop"]!.normalizedTime, 0.4f, 0.6f);
+        g.Step(30);
+        if (mode == WrapMode.Loop)
+        {
+            Assert.Equal(-1, doneFrame);
+            Assert.True(anim.IsPlaying("pop"));
+        }
+        else
+        {
+            // Stopped after 0.5 s of real time, called back one frame later.
+            Assert.Equal(start + 16, doneFrame);
+            Assert.False(anim.IsPlaying("pop"));
+        }
+    }
+}

@@ -1,0 +1,91 @@
+namespace Engine;
+
+/// <summary>What the host does with the engine's sounds: mirror the playing voices on a device.</summary>
+public interface IAudioBackend
+{
+    /// <summary>Called once a frame with every playing voice; voices missing from the list have ended.</summary>
+    void Sync(IReadOnlyList<AudioVoice> voices);
+    void Shutdown();
+}
+
+/// <summary>
+/// Keeps time for every playing sound (real time × pitch, held while the source or the listener is
+/// paused), ends the ones that ran out, works out each one's gain, and hands them to the host's
+/// backend. Without a backend (headless, or a machine without a sound device) everything behaves the
+/// same, silently.
+/// </summary>
+public static class AudioSystem
+{
+    static readonly List<AudioVoice> _voices = new();
+    static readonly Sys _sys = new();
+    static bool _registered;
+    public static IAudioBackend? backend;
+
+    public static IReadOnlyList<AudioVoice> voices => _voices;
+
+    internal static AudioVoice Start(AudioSource s, AudioClip clip, bool loop, float scale)
+    {
+        if (!_registered) { _registered = true; Runtime.RegisterSystem(FramePhase.AfterLateUpdate, _sys); }
+        var v = new AudioVoice(s, clip, loop, scale);
+        Evaluate(v);
+        _voices.Add(v);
+        return v;
+    }
+
+    internal static void End(AudioVoice v)
+    {
+        if (v.ended) return;
+        v.ended = true;
+        _voices.Remove(v);
+    }
+
+    static void Evaluate(AudioVoice v)
+    {
+        var s = v.source;
+        float g = s.mute ? 0f : s.volume * v.volumeScale;
+        for (var grp = s.outputAudioMixerGroup; grp != null; grp = grp.parent) { g *= grp.gain; break; }
+        if (!s.ignoreListenerVolume) g *= AudioListener.volume;
+        v.gain = g;
+        v.pitch = s.pitch;
+        v.held = v.paused || v.hostPaused || (AudioListener.pause && !s.ignoreListenerPause);
+    }
+
+    internal static void Tick(float realDt)
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (v.source._destroyed || v.source._destroyPending) { v.ended = true; _voices.RemoveAt(i); v.source.VoiceEnded(v); continue; }
+            Evaluate(v);
+            if (v.held) continue;
+            float len = v.clip.length;
+            v.time += realDt * MathF.Abs(v.pitch);
+            if (len <= 0) { if (!v.loop) Finish(i, v); continue; }
+            if (v.time >= len)
+            {
+                if (v.loop) { v.time %= len; }
+                else Finish(i, v);
+            }
+        }
+        try { backend?.Sync(_voices); }
+        catch (Exception e) { Debug.LogException(e); backend = null; }
+    }
+
+    static void Finish(int i, AudioVoice v)
+    {
+        v.ended = true;
+        _voices.RemoveAt(i);
+        v.source.VoiceEnded(v);
+    }
+
+    sealed class Sys : IEngineSystem
+    {
+        public void Tick(FramePhase phase) => AudioSystem.Tick(Time.unscaledDeltaTime);
+        public void Reset()
+        {
+            _voices.Clear();
+            AudioListener.ResetStatic();
+            try { backend?.Sync(_voices); } catch { /* the device went away; nothing to stop */ }
+        }
+    }
+}

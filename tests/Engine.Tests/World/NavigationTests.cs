@@ -1,0 +1,106 @@
+using Engine.Testing;
+
+namespace Engine.Tests.World;
+
+public class NavigationTests : IDisposable
+{
+    readonly HeadlessGame _game = new();
+    public void Dispose() => _game.Dispose();
+
+    // a 20 x 20 yard with a wall across the middle, open at both ends beyond |x| = 6
+    static void Yard() => NavMesh.Build(new NavMeshSource { cellSize = 0.25f }
+        .AddWalkableRect(-10, -10, 10, 10)
+        .AddObstacleRect(-6, -0.5f, 6, 0.5f));
+
+    static NavMeshAgent Agent(Vector3 at, float stopping = 0f)
+    {
+        var go = new GameObject("monster");
+        go.transform.position = at;
+        var a = go.AddComponent<NavMeshAgent>();
+        a.stoppingDistance = stopping;
+        a.speed = 3.5f;
+        return a;
+    }
+
+    [Fact]
+    public void AnAgentWalksAroundTheWallAndStopsAtItsStoppingDistance()
+    {
+        Yard();
+        var goal = new Vector3(0, 0, 5);
+        var agent = Agent(new Vector3(0, 0, -5), stopping: 1.5f);
+        Assert.True(agent.SetDestination(goal));
+        Assert.False(agent.pathPending);
+        Assert.True(agent.path.corners.Length > 2, "the path bends around the wall");
+        float last = agent.remainingDistance;
+        Assert.True(last > 12f, $"the way round is longer than the straight line ({last})");
+        bool faced = false;
+        for (int i = 0; i < 300; i++)
+        {
+            _game.Step();
+            var p = agent.transform.position;
+            Assert.False(MathF.Abs(p.Z) < 0.5f + agent.radius - 0.05f && MathF.Abs(p.X) < 6f + agent.radius - 0.05f, $"inside the wall at {p}");
+            float now = agent.remainingDistance;
+            Assert.True(now <= last + 1e-4f, $"remaining distance grew from {last} to {now}");
+            last = now;
+            if (agent.velocity.Length() > 1f)
+            {
+                faced = true;
+                Assert.True(Vector3.Dot(agent.transform.forward, Vector3.Normalize(agent.velocity)) > 0.5f, "faces where it goes");
+            }
+        }
+        Assert.True(faced);
+        Assert.Equal(1.5f, agent.remainingDistance, 1);
+        Assert.Equal(1.5f, Vector3.Distance(agent.transform.position, goal), 1);
+        Assert.Equal(Vector3.Zero, agent.velocity);
+    }
+
+    [Fact]
+    public void AnAgentMovedFromOutsideCarriesOnFromWhereItIs()
+    {
+        Yard();
+        var agent = Agent(new Vector3(-8, 0, -8));
+        agent.SetDestination(new Vector3(8, 0, -8));
+        _game.Step(20);
+        agent.transform.position = new Vector3(0, 0, 8); // pushed back to the other side of the wall
+        _game.Step();
+        Assert.True(agent.remainingDistance > 16f);
+        Assert.True(_game.StepUntil(() => agent.remainingDistance < 0.01f, 400));
+        Assert.True(Vector3.Distance(agent.transform.position, new Vector3(8, 0, -8)) < 0.05f);
+    }
+
+    [Fact]
+    public void StoppedWarpedAndOffTheSurface()
+    {
+        Yard();
+        var agent = Agent(new Vector3(50, 0, 50));
+        Assert.False(agent.isOnNavMesh);
+        Assert.False(agent.SetDestination(Vector3.Zero));
+        Assert.True(agent.Warp(new Vector3(-9, 0, -9)));
+        Assert.True(agent.isOnNavMesh);
+        Assert.True(agent.SetDestination(new Vector3(9, 0, -9)));
+        agent.isStopped = true;
+        var p = agent.transform.position;
+        _game.Step(30);
+        Assert.Equal(p, agent.transform.position);
+        agent.isStopped = false;
+        _game.Step(30);
+        Assert.True(agent.transform.position.X > p.X + 1f);
+        // a warp into the wall lands on the nearest point with room for the agent
+        Assert.True(agent.Warp(new Vector3(0, 0, 0)));
+        Assert.True(NavMesh.IsWalkable(agent.transform.position, agent.radius));
+        Assert.True(MathF.Abs(agent.transform.position.Z) < 1.5f);
+    }
+
+    [Fact]
+    public void AgentsWithTheSameGoalKeepTheirRadiiApart()
+    {
+        Yard();
+        var agents = Enumerable.Range(0, 4).Select(i => Agent(new Vector3(-8 + i * 0.2f, 0, -8))).ToList();
+        foreach (var a in agents) a.SetDestination(new Vector3(5, 0, -5));
+        _game.Step(200);
+        for (int i = 0; i < agents.Count; i++)
+            for (int j = i + 1; j < agents.Count; j++)
+                Assert.True(Vector3.Distance(agents[i].transform.position, agents[j].transform.position) > 0.8f, "agents do not pile up");
+        Assert.All(agents, a => Assert.True(Vector3.Distance(a.transform.position, new Vector3(5, 0, -5)) < 2f));
+    }
+}
