@@ -73,7 +73,8 @@ public class Text : Graphic
             item.glyphs.Add(new UiGlyph
             {
                 font = g.font, codepoint = g.codepoint, position = new Vector2(p.X, p.Y), size = lay.fontSize * scale,
-                color = new Color(c.r * g.color.r, c.g * g.color.g, c.b * g.color.b, c.a * g.color.a),
+                // A colour tag replaces the label's colour; the label's alpha (and fades) still apply.
+                color = g.tagged ? FinalColor(g.color.WithAlpha(g.color.a * color.a), alpha) : c,
             });
         }
     }

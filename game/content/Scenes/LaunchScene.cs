@@ -32,7 +32,6 @@ public static class LaunchScene
         ui.ParentChapterUI.SetActive(false);
         ui.SceneLoadingUI = Child(root, "SceneLoadingUI");
         ui.SceneLoadingUI.SetActive(false);
-        LoadingOverlay.Build(ui.SceneLoadingUI);
 
         // The services, in the order they must register: audio before the pool fills its stacks.
         var services = Child(root, "Managers");
@@ -44,6 +43,7 @@ public static class LaunchScene
         Child(services, "ManagerFloat").AddComponent<ManagerFloat>();
         Child(services, "ManagerSDK").AddComponent<ManagerSDK>();
         Child(services, "OfflineTimeManager").AddComponent<OfflineTimeManager>();
+        ServiceLayers.Build(ui);
 
         // A plain backdrop while the launch scene shows.
         var view = new GameObject("Main Camera") { tag = "MainCamera" };
