@@ -14,6 +14,8 @@ public static class Program
         ["sound-synthesis"] = SoundSynthesisBench.Run,
         ["raycast"] = RaycastBench.Run,
         ["config"] = ConfigBench.Run,
+        ["battle"] = BattleBench.Run,
+        ["battle-window"] = BattleBench.RunWindow,
     };
 
     public static int Main(string[] args)
