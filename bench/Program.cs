@@ -10,6 +10,7 @@ public static class Program
     static readonly Dictionary<string, Action> Benches = new()
     {
         ["frame-loop"] = FrameLoopBench.Run,
+        ["ui"] = UiBench.Run,
         ["sound-synthesis"] = SoundSynthesisBench.Run,
         ["raycast"] = RaycastBench.Run,
         ["config"] = ConfigBench.Run,
