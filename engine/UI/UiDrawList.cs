@@ -57,6 +57,7 @@ public sealed class UiDrawList
     {
         foreach (var i in _items) { i.Clear(); _pool.Add(i); }
         _items.Clear();
+        LayoutRebuilder.RebuildAll();
         UiWalker.Walk(_roots, (g, alpha, clip) =>
         {
             g.Populate(this, alpha, clip);
