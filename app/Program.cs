@@ -13,12 +13,14 @@ public static class Program
   --screenshot FILE     with --frames: save the last frame as a PNG, then exit
   --data-dir DIR        keep the profile, snapshot and log in DIR
   --seed N              seed the random source
-  --size WxH            window size (default 540x960)";
+  --size WxH            window size (default 540x960)
+  --battle N            go straight into chapter N's battle once the game has started
+  --ui-sample           show the interface sample (labels, button, slider, scroll list) instead of the game";
 
     public static int Main(string[] args)
     {
         bool headless = false; int? frames = null; string? shot = null; string? dataDir = null; int? seed = null;
-        int w = 540, h = 960;
+        int w = 540, h = 960; int battle = 0; bool uiSample = false;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -31,6 +33,8 @@ public static class Program
                     case "--screenshot": shot = Next(); break;
                     case "--data-dir": dataDir = Next(); break;
                     case "--seed": seed = int.Parse(Next()); break;
+                    case "--ui-sample": uiSample = true; break;
+                    case "--battle": battle = int.Parse(Next()); break;
                     case "--size":
                         var parts = Next().Split('x');
                         w = int.Parse(parts[0]); h = int.Parse(parts[1]);
@@ -56,6 +60,8 @@ public static class Program
         Resources.RootDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
 
         var first = Game.GameBoot.Configure();
+        if (uiSample) { UiSample.Register(); first = UiSample.SceneName; }
+        if (battle > 0) Game.Content.Battle.BattleQuickStart.Arm(battle);
         SceneManager.LoadScene(first);
 
         var sw = Stopwatch.StartNew();
@@ -71,6 +77,7 @@ public static class Program
         }
 
         var window = new RaylibBackend(w, h);
+        UiRenderer.Register();
         GameHost.Run(window, frames, n =>
         {
             if (shot != null && frames != null && n == frames.Value - 1) window.RequestScreenshot(Path.GetFullPath(shot));

@@ -10,10 +10,13 @@ public static class Program
     static readonly Dictionary<string, Action> Benches = new()
     {
         ["frame-loop"] = FrameLoopBench.Run,
+        ["ui"] = UiBench.Run,
         ["sound-synthesis"] = SoundSynthesisBench.Run,
         ["raycast"] = RaycastBench.Run,
         ["render-humanoids"] = RenderHumanoidsBench.Run,
         ["config"] = ConfigBench.Run,
+        ["battle"] = BattleBench.Run,
+        ["battle-window"] = BattleBench.RunWindow,
     };
 
     public static int Main(string[] args)

@@ -38,7 +38,7 @@ def groups_for(n, go):
     rows = [
         (base + 1, 1, [1], [m[1], m[2], m[3]]),
         (base + 1, 1, [1, 2], [m[0], m[2], m[4]]),
-        (base + 2, 1, [2, 1], [m[1], m[3], m[5]]),
+        (base + 2, 1, [7, 2], [m[1], m[3], m[5]]),
         (base + 2, 1, [7], [m[0], m[4]]),
         (base + 3, 2, [6], [s[0], s[1], s[2]]),
         (base + 3, 1, [9, 9], [m[1], m[3]]),
@@ -85,8 +85,8 @@ for n in STAGES:
         step = (t - 1) % 4
         for hard in (0, 1):
             for v in range(2):
-                g = [base + 1 + (step + v) % 3, base + 2 + step % 3, base + 3 + (step + 1) % 3]
-                waves = ["0:%d" % g[0], "%d:%d" % (5000 - 500 * step, g[1]), "%d:%d" % (10000 - 800 * step, g[2])]
+                g = [base + 1 + (step + v) % 3, base + 2 + (step + 1) % 3, base + 3 + (step + 2) % 3]
+                waves = ["0:%d" % g[0], "%d:%d" % (2500 - 300 * step, g[1]), "%d:%d" % (10000 - 800 * step, g[2])]
                 if step >= 2 or hard: waves.append("%d:%d" % (14000, base + 4 + v))
                 if t == 12: waves.append("%d:%d" % (16000, base + 6))
                 levels.append({"Id": n * 10000 + hard * 5000 + t * 10 + v, "GroupId": n * 100 + hard * 50 + t, "Monsters": waves,

@@ -149,7 +149,7 @@ CH = [(1, "废弃小镇", "Ghost Town", "丧尸占领了小镇", "The dead have 
       (6, "港口", "Harbour", "即将开放", "Coming soon"),
       (7, "地铁", "Subway", "即将开放", "Coming soon"),
       (8, "城市中心", "Downtown", "即将开放", "Coming soon")]
-OPEN = 5
+OPEN = 5  # chapters 1 to 5 are playable; the battle tables script fills their stage tables
 CH_SKILLS = {1: [1, 2, 3, 4, 5, 6], 2: [7, 8, 9, 12], 3: [10, 11, 13, 14, 20], 4: [15, 16, 18, 19, 26], 5: [17, 21, 22, 23, 24, 25, 27, 28]}
 rows = []
 for (i, cn, en, dcn, den) in CH:
@@ -159,12 +159,7 @@ for (i, cn, en, dcn, den) in CH:
 write("Scenes", rows)
 
 # ---------------------------------------------------------------- monsters
-MT = [(1, "Zombie", "zombie_1", 1.2, 30, 1.6, 1), (2, "Runner", "zombie_2", 1.0, 40, 1.6, 1), (3, "Brute", "zombie_3", 1.5, 10, 2.0, 1),
-      (4, "Wolf", "wolf_1", 1.0, 50, 1.8, 2), (5, "Spider", "spider_1", 1.0, 40, 1.5, 3), (6, "Bat", "bat_1", 1.0, 60, 1.4, 4),
-      (7, "Boss", "zombie_boss", 2.0, 0, 2.6, 1)]
-write("MonsterTemplate", [{"Id": i, "Name": n, "Resource": r, "Interval": iv, "Hit": h, "AtkDis": d, "Race": ra} for i, n, r, iv, h, d, ra in MT])
-
-AI = [(1, 9, 1, 0, 1500, 0, 0, 0, 0, "", ""),        # attack
+AI = [(1, 9, 1, 0, 1500, 0, 1200, 0, 0, "", ""),     # attack
       (2, 1, 1, 0, 0, 0, 0, 0, 0, "", ""),           # normal
       (3, 4, 1, 0, 0, 0, 0, 0, 0, "", ""),           # flying
       (4, 6, 1, 0, 8000, 1, 2000, 0, 8, "1", ""),    # taunt
@@ -178,52 +173,10 @@ write("AI", [{"Id": i, "AIId": a, "Lv": lv, "Hp": hp, "CD": cd, "IsDelay": d, "T
              for i, a, lv, hp, cd, d, t, sp, di, a1, a2 in AI])
 write("RoadPath", [{"Id": 1, "PointId": 1, "AIId": 4, "IsTurn": 1, "IsEnd": 0}, {"Id": 2, "PointId": 2, "AIId": 4, "IsTurn": 1, "IsEnd": 1}])
 
-# per stage: monster kinds (k, template, hp, hurt, speed, exp, gold, AI ids, ratio)
-KINDS = [(1, 1, 60, 30, 1.3, 4, 3, [1, 2], 1.0), (2, 2, 45, 25, 3.2, 5, 4, [1, 2], 1.0), (3, 3, 220, 60, 1.0, 12, 10, [1, 8], 1.15),
-         (4, 1, 90, 30, 1.2, 8, 6, [1, 5], 1.0), (5, 1, 110, 40, 1.4, 10, 8, [1, 7], 1.0), (6, 6, 35, 20, 3.0, 5, 4, [1, 3], 1.0),
-         (7, 4, 70, 35, 4.0, 7, 5, [1], 1.0), (8, 7, 1500, 120, 1.1, 60, 80, [1, 6, 8], 1.0)]
-TURNS = {1: 6, 2: 7, 3: 8, 4: 8, 5: 10}
-for n in range(0, 9):
-    if n == 0 or n > OPEN:
-        if n == 0:
-            for t in ("Monster", "MonsterGroup", "Stages", "Levels"): write(t + "0", [])
-        continue
-    f = 1 + 0.45 * (n - 1)
-    write("Monster%d" % n, [{"Id": n * 100 + k, "Hp": round(hp * f), "Hurt": round(hu * (1 + 0.2 * (n - 1))), "Lv": n, "TempId": tmp,
-                             "Ratio": ra, "Mass": 60, "Exp": ex, "Gold": round(go * (1 + 0.25 * (n - 1))), "DeadSplit": [],
-                             "AIIds": ai, "Speed": sp} for k, tmp, hp, hu, sp, ex, go, ai, ra in KINDS])
-    m = lambda *ks: [n * 100 + k for k in ks]
-    groups = [(1, 1, m(1), [1, 2, 3]), (1, 1, m(1), [2, 3, 4]), (2, 1, m(1, 2), [1, 3, 5]), (2, 1, m(2), [2, 4]),
-              (3, 1, m(1, 4), [1, 2, 3, 4]), (3, 1, m(3), [3]), (4, 1, m(5, 1), [2, 3, 4]), (4, 2, m(6), [5, 6]),
-              (5, 1, m(7), [1, 5, 6]), (5, 1, m(3, 1), [2, 3, 4]), (6, 1, m(8), [3])]
-    write("MonsterGroup%d" % n, [{"Id": n * 100 + j + 1, "GroupId": n * 100 + g, "Bt": bt, "MonsterIds": ids, "Pos": pos}
-                                  for j, (g, bt, ids, pos) in enumerate(groups)])
-    stages, levels = [], []
-    turns = TURNS[n]
-    for t in range(1, turns + 1):
-        boss = t == turns
-        ev = {2: 1, 4: 4, 6: 6}.get(t, 0) if not boss else 0
-        if n >= 2 and t == 3: ev = 2
-        if boss: reward = (1, 51 + (n % 3), 1)
-        elif t % 2 == 0: reward = (2, 1001, 10 * n)
-        else: reward = (2, 6001, 200 * n)
-        stages.append({"Id": n * 1000 + t, "StageId": n, "Turn": t, "PathIndex": 1, "NextPathIndex": 1, "EventId": ev,
-                       "Pos1": [1, 2, 3], "Poses": [1, 2, 3], "Way": [], "Go": 1, "Ratio": round(1 + 0.08 * (t - 1), 2),
-                       "RewardType": reward[0], "RewardItemId": reward[1], "RewardCount": reward[2],
-                       "Lms": n * 100 + t, "Hms": n * 100 + 50 + t})
-        g = lambda k: "%d" % (n * 100 + k)
-        if boss:
-            plans = [["0:" + g(1), "3000:" + g(6), "9000:" + g(2)]]
-        else:
-            a, b = min(1 + (t - 1) // 2, 5), min(2 + (t - 1) // 2, 5)
-            plans = [["0:" + g(a), "4000:" + g(b), "9000:" + g(a)], ["0:" + g(b), "5000:" + g(a), "10000:" + g(b)]]
-        for hard in (0, 1):
-            for j, p in enumerate(plans):
-                lid = n * 1000 + hard * 500 + t * 10 + j
-                mons = p + (["13000:" + g(min(b + 1 if not boss else 5, 5))] if hard else [])
-                levels.append({"Id": lid, "GroupId": n * 100 + hard * 50 + t, "Monsters": mons, "BGM": "", "IsBoss": 1 if boss else 0})
-    write("Stages%d" % n, stages)
-    write("Levels%d" % n, levels)
+# The monster templates and the per-stage families (Monster, MonsterGroup, Stages, Levels) come
+# from tools/make_battle_tables.py; stage 0 has empty tables, read like any other stage.
+for t in ("Monster", "MonsterGroup", "Stages", "Levels"):
+    if not os.path.exists(os.path.join(OUT, t + "0.json")): write(t + "0", [])
 
 # ---------------------------------------------------------------- events
 EV = [(1, 6, [101, 102, 103], "一个幸存者留下了补给，选一个吧", "A survivor left supplies. Pick one."),

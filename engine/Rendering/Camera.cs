@@ -43,6 +43,12 @@ public sealed class Camera : Behaviour
 
     public Ray ScreenPointToRay(Vector3 screen)
     {
+        if (isInterfaceCamera)
+        {
+            // Interface cameras see interface space straight on (see RectTransformUtility).
+            var c = RectTransformUtility.ScreenToCanvas(new Vector2(screen.X, screen.Y));
+            return new Ray(new Vector3(c.X, c.Y, -100f), VMath.Forward);
+        }
         float nx = screen.X / pixelWidth * 2f - 1f;
         float ny = screen.Y / pixelHeight * 2f - 1f;
         var t = transform;
@@ -60,6 +66,11 @@ public sealed class Camera : Behaviour
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
+        if (isInterfaceCamera)
+        {
+            var p = RectTransformUtility.CanvasToScreen(new Vector2(world.X, world.Y));
+            return new Vector3(p.X, p.Y, world.Z + 100f);
+        }
         var t = transform;
         var rel = world - t.position;
         var inv = Quaternion.Inverse(t.rotation);
@@ -85,7 +96,7 @@ public sealed class Camera : Behaviour
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         var r = ScreenPointToRay(screen);
-        if (orthographic) return r.origin + r.direction * screen.Z;
+        if (orthographic || isInterfaceCamera) return r.origin + r.direction * screen.Z;
         // screen.Z is the distance along the view axis, not along the ray.
         float cos = Vector3.Dot(r.direction, transform.forward);
         return r.GetPoint(screen.Z / MathF.Max(cos, 1e-6f));

@@ -288,11 +288,17 @@ internal sealed class UiSystem : IEngineSystem
         if (_registered) return;
         _registered = true;
         Runtime.RegisterSystem(FramePhase.EarlyUpdate, Instance);
+        Runtime.RegisterSystem(FramePhase.AfterLateUpdate, Instance);
     }
 
     public void Tick(FramePhase phase)
     {
-        if (phase == FramePhase.EarlyUpdate) EventSystem.current.Process();
+        if (phase == FramePhase.EarlyUpdate)
+        {
+            LayoutRebuilder.RebuildAll();
+            EventSystem.current.Process();
+        }
+        else if (phase == FramePhase.AfterLateUpdate) LayoutRebuilder.RebuildAll();
     }
 
     public void Reset()
@@ -301,5 +307,6 @@ internal sealed class UiSystem : IEngineSystem
         EventSystem.current.Reset();
         InputField.ResetFocus();
         UiFonts.Reset();
+        LayoutRebuilder.Reset();
     }
 }

@@ -23,6 +23,7 @@ public class Text : Graphic
 
     // Cache of the last layout and what it was made from.
     TextLayoutResult? _layout;
+    float _lastAlpha = 1f;
     string? _lText; Font? _lFont; Vector2 _lSize; int _lHash;
 
     internal TextSettings Settings => new()
@@ -61,19 +62,42 @@ public class Text : Graphic
         if (_text.Length == 0) return;
         var c = FinalColor(color, alpha);
         if (c.a <= 0f) return;
+        _lastAlpha = alpha;
         var lay = layout;
         if (lay.glyphs.Count == 0) return;
         var r = rectTransform.rect;
         var m = rectTransform.localToWorldMatrix;
         float scale = MathF.Abs(rectTransform.lossyScale.Y);
         var item = list.Begin(UiDrawKind.Glyphs, this, null, clip);
+        // Shadows and outlines first, underneath.
+        foreach (var comp in gameObject._components)
+        {
+            if (comp is not Shadow sh || !sh.enabled || comp._destroyPending) continue;
+            var ec = sh.effectColor;
+            var shadowColor = FinalColor(sh.useGraphicAlpha ? ec.WithAlpha(ec.a * color.a) : ec, alpha);
+            var d = sh.effectDistance;
+            if (sh is Outline)
+            {
+                Emit(item, lay, r, m, scale, c, new Vector2(d.X, d.Y), shadowColor);
+                Emit(item, lay, r, m, scale, c, new Vector2(-d.X, d.Y), shadowColor);
+                Emit(item, lay, r, m, scale, c, new Vector2(d.X, -d.Y), shadowColor);
+                Emit(item, lay, r, m, scale, c, new Vector2(-d.X, -d.Y), shadowColor);
+            }
+            else Emit(item, lay, r, m, scale, c, d, shadowColor);
+        }
+        Emit(item, lay, r, m, scale, c, Vector2.Zero, null);
+    }
+
+    void Emit(UiDrawItem item, TextLayoutResult lay, Rect r, Matrix4x4 m, float scale, Color c, Vector2 offset, Color? solid)
+    {
         foreach (var g in lay.glyphs)
         {
-            var p = Vector3.Transform(new Vector3(r.xMin + g.x, r.yMax - g.y, 0), m);
+            var p = Vector3.Transform(new Vector3(r.xMin + g.x + offset.X, r.yMax - g.y + offset.Y, 0), m);
             item.glyphs.Add(new UiGlyph
             {
                 font = g.font, codepoint = g.codepoint, position = new Vector2(p.X, p.Y), size = lay.fontSize * scale,
-                color = new Color(c.r * g.color.r, c.g * g.color.g, c.b * g.color.b, c.a * g.color.a),
+                // A colour tag replaces the label's colour; the label's alpha (and fades) still apply.
+                color = solid ?? (g.tagged ? FinalColor(g.color.WithAlpha(g.color.a * color.a), _lastAlpha) : c),
             });
         }
     }

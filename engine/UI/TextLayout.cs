@@ -24,7 +24,9 @@ public struct LaidGlyph
     public int codepoint;
     public float x, y, advance;
     public Font? font;
+    /// <summary>The colour of a rich-text colour tag around the glyph (<see cref="tagged"/>), else white.</summary>
     public Color color;
+    public bool tagged;
 }
 
 public struct TextLine
@@ -64,7 +66,7 @@ public static class TextLayout
     const string NoBreakBefore = "，。！？、；：）」』》】〉”’…—～·%,.!?;:)]}'\"ー々ゝゞヽヾぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ";
     const string NoBreakAfter = "（「『《【〈“‘([{$￥";
 
-    struct Ch { public int cp; public Color color; }
+    struct Ch { public int cp; public Color color; public bool tagged; }
 
     public static TextLayoutResult Layout(string? text, in TextSettings s, Vector2 size)
     {
@@ -167,7 +169,7 @@ public static class TextLayout
             for (int i = a; i < b; i++)
             {
                 int cp = chars[i].cp;
-                if (!IsSpace(cp)) res.glyphs.Add(new LaidGlyph { codepoint = cp, x = x, y = top, advance = adv[i], font = fonts[i], color = chars[i].color });
+                if (!IsSpace(cp)) res.glyphs.Add(new LaidGlyph { codepoint = cp, x = x, y = top, advance = adv[i], font = fonts[i], color = chars[i].color, tagged = chars[i].tagged });
                 x += adv[i];
             }
             line.glyphCount = res.glyphs.Count - line.firstGlyph;
@@ -249,7 +251,7 @@ public static class TextLayout
                 {
                     case "color" when value != null && TryColor(value, out var col):
                         colors.Push(color);
-                        color = new Color(col.r, col.g, col.b, col.a * baseColor.a);
+                        color = col;
                         i += len - 1; continue;
                     case "/color":
                         color = colors.Count > 0 ? colors.Pop() : baseColor;
@@ -262,7 +264,7 @@ public static class TextLayout
             if (c == '\r') continue;
             int cp = c;
             if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { cp = char.ConvertToUtf32(c, text[i + 1]); i++; }
-            list.Add(new Ch { cp = cp, color = color });
+            list.Add(new Ch { cp = cp, color = color, tagged = colors.Count > 0 });
         }
         return list;
     }

@@ -9,15 +9,17 @@ public static class UiFonts
     public static string DefaultPath { get; set; } = "Font/SystemFont/Tarvo font_CN_Regular Final";
     static Font? _default;
     static bool _triedDefault;
+    static string? _triedRoot;
     public static readonly List<Font> Fallbacks = new();
 
     public static Font? Default
     {
         get
         {
-            if (_default == null && !_triedDefault)
+            if (_default == null && (!_triedDefault || _triedRoot != Resources.RootDirectory))
             {
                 _triedDefault = true;
+                _triedRoot = Resources.RootDirectory;
                 _default = Resources.Load<Font>(DefaultPath);
             }
             return _default;

@@ -92,6 +92,9 @@ public partial class SceneGame
         return true;
     }
 
+    /// <summary>No more waves this turn (benchmarks hold the field at a fixed count).</summary>
+    internal void StopWaves() => _cur_wave_index = -1;
+
     public int GetMonsterLiveCount() => _list_comMonster.Count;
     public List<MonsterLogic> GetListMonsterLive() => _list_comMonster;
 

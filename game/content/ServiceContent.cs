@@ -9,5 +9,16 @@ public static class ServiceContent
         LoadingScene.Register();
         MainScene.Register();
         PropTemplates.Register();
+        PopupTemplates.Register();
+        EffectTemplates.Register();
+        BulletTemplates.Register();
+        Audio.SoundClips.Register();
+    }
+
+    /// <summary>Fallback templates, for the paths nothing richer has registered (called after everything else).</summary>
+    public static void RegisterMissing()
+    {
+        FloatTipTemplate.RegisterMissing();
+        BulletTemplates.RegisterMissing();
     }
 }

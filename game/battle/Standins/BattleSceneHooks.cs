@@ -2,17 +2,14 @@ namespace Game;
 
 /// <summary>
 /// Where the battle code meets services that are wired in from outside it (the scene switcher's
-/// return-to-pool list, the physics shapes of the shot trigger and hit zones, pooled birth effects, the
+/// return-to-pool list, pooled birth effects, the
 /// main scene's demo target). Each hook is optional: unset, the step does nothing.
 /// </summary>
 public static class BattleSceneHooks
 {
     static readonly List<Action> _removeToPool = new();
     public static Func<Vector3>? MainSceneTarget;
-    public static Action<GameObject, float>? SizeShootTrigger;
-    public static Action<MonsterPart, float>? ScaleZoneCollider;
     public static Action<MonsterLogic, E_Pool, float>? BirthEffect;
-    public static Action<MonsterAnim>? Ragdoll;
 
     /// <summary>A monster asks to be sent back to the pool at the next scene switch (once per object).</summary>
     public static void RegisterRemoveSelfToPool(Action a) { if (!_removeToPool.Contains(a)) _removeToPool.Add(a); }
@@ -24,7 +21,7 @@ public static class BattleSceneHooks
     public static void Reset()
     {
         _removeToPool.Clear();
-        MainSceneTarget = null; SizeShootTrigger = null; ScaleZoneCollider = null; BirthEffect = null; Ragdoll = null;
+        MainSceneTarget = null; BirthEffect = null;
         BattlePool.Reset();
         NavAgent.Walkable.Clear();
     }

@@ -47,8 +47,10 @@ public static class BattleContent
 
     static GameObject BuildMonsterTemplate()
     {
-        var root = new GameObject("MonsterLogic");
+        var root = new GameObject("MonsterLogic") { tag = nameof(E_Tag.FS_Monster) };
         var m = root.AddComponent<MonsterLogic>();
+        var trigger = root.AddComponent<CapsuleCollider>();
+        trigger.isTrigger = true; trigger.radius = 0.35f; trigger.height = m.trigger_height; trigger.center = new Vector3(0, m.trigger_height / 2f, 0); trigger.direction = 1;
         root.AddComponent<NavAgent>();
         m._avatar = new GameObject("Avatar"); m._avatar.transform.SetParent(root.transform, false);
         m._effect = new GameObject("Effect"); m._effect.transform.SetParent(root.transform, false);

@@ -20,10 +20,11 @@ public static class GameSceneBuilder
         var world = new GameObject("World");
         var size = map.GroundMax - map.GroundMin;
         var center = (map.GroundMax + map.GroundMin) / 2f;
-        ModelKit.Block(world.transform, "ground", new(size.X + 20, 0.2f, size.Z + 20), new(center.X, -0.1f, center.Z), map.Ground);
-        ModelKit.Block(world.transform, "road", new(18f, 0.02f, size.Z), new(0, 0.005f, center.Z), map.Road);
-        foreach (var p in map.Props)
-            ModelKit.Block(world.transform, p.Name, p.Size, p.Center, p.Color, p.Yaw != 0 ? new Vector3(0, p.Yaw, 0) : null);
+        var batch = new StaticBatch();
+        batch.AddBox(new(size.X + 20, 0.2f, size.Z + 20), new(center.X, -0.1f, center.Z), 0, map.Ground);
+        batch.AddBox(new(18f, 0.02f, size.Z), new(0, 0.005f, center.Z), 0, map.Road);
+        foreach (var p in map.Props) batch.AddBox(p.Size, p.Center, p.Yaw, p.Color);
+        batch.Build(world.transform);
         NavAgent.Walkable.Clear();
         NavAgent.Walkable.AddRange(map.Walkable);
 
@@ -36,7 +37,6 @@ public static class GameSceneBuilder
             go.transform.localEulerAngles = new Vector3(sp.Pitch, sp.Yaw, 0);
             var mp = go.AddComponent<MovePoint>();
             mp.Id = sp.Id; mp.Dir = sp.Dir;
-            if (sp.Dir == 0) { mp.PosCamera = new(-1.2f, 2.66f, -8f); mp.PosCameraZoomIn = new(-1.2f, 2.66f, -3f); mp.PosCameraCheer = new(-1.2f, 2.66f, -20f); }
             mp.Fov = 40; mp.FovIn = 32; mp.FovCheer = 45;
         }
 

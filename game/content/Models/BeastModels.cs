@@ -90,6 +90,21 @@ public static class BeastModels
             ModelKit.Block(b[low], "paw", new(0.08f, 0.3f, 0.09f), new(0, -0.14f, 0.02f), dark);
         }
         Shadow(root, 0.8f);
+        Ragdoll.Rig(root, new Ragdoll.Zone[]
+        {
+            new("Bone001", Ragdoll.Shape.Box, new(0, 0, 0.05f), new(0.34f, 0.32f, 0.52f), 10),
+            new("Bone001/Bone002", Ragdoll.Shape.Box, Vector3.Zero, new(0.4f, 0.4f, 0.46f), 10),
+            new("Bone001/Bone002/Bone003", Ragdoll.Shape.Sphere, new(0, 0, 0.08f), new(0.17f, 0, 0), 4),
+            new("Bone001/Bone012", Ragdoll.Shape.Box, new(0, 0.02f, -0.2f), new(0.1f, 0.1f, 0.42f), 1),
+            new("Bone001/Bone002/Bone014", Ragdoll.Shape.Capsule, new(0, -0.12f, 0), new(0.06f, 0.3f, 0), 2),
+            new("Bone001/Bone002/Bone014/Bone015", Ragdoll.Shape.Capsule, new(0, -0.14f, 0), new(0.05f, 0.3f, 0), 1),
+            new("Bone001/Bone002/Bone006", Ragdoll.Shape.Capsule, new(0, -0.12f, 0), new(0.06f, 0.3f, 0), 2),
+            new("Bone001/Bone002/Bone006/Bone007", Ragdoll.Shape.Capsule, new(0, -0.14f, 0), new(0.05f, 0.3f, 0), 1),
+            new("Bone001/Bone017", Ragdoll.Shape.Capsule, new(0, -0.12f, 0), new(0.06f, 0.3f, 0), 2),
+            new("Bone001/Bone017/Bone018", Ragdoll.Shape.Capsule, new(0, -0.14f, 0), new(0.05f, 0.3f, 0), 1),
+            new("Bone001/Bone009", Ragdoll.Shape.Capsule, new(0, -0.12f, 0), new(0.06f, 0.3f, 0), 2),
+            new("Bone001/Bone009/Bone010", Ragdoll.Shape.Capsule, new(0, -0.14f, 0), new(0.05f, 0.3f, 0), 1),
+        });
         return root;
     }
 
@@ -113,6 +128,19 @@ public static class BeastModels
             ModelKit.Block(low, "shin", new(0.05f, 0.62f, 0.05f), new(side * 0.06f, -0.3f, 0), shell, new(0, 0, side * 10f));
         }
         Shadow(root, 1.1f);
+        var zones = new List<Ragdoll.Zone>
+        {
+            new("Bone025", Ragdoll.Shape.Box, Vector3.Zero, new(0.48f, 0.28f, 0.52f), 8),
+            new("Bone025/Bone027", Ragdoll.Shape.Sphere, new(0, 0, 0.06f), new(0.16f, 0, 0), 3),
+            new("Bone025/Bone026", Ragdoll.Shape.Box, new(0, 0.02f, -0.1f), new(0.6f, 0.5f, 0.8f), 6),
+        };
+        foreach (var leg in new[] { "Bone022", "Bone010", "Bone013", "Bone001" })
+        {
+            zones.Add(new("Bone025/Toon Death Knight/" + leg, Ragdoll.Shape.Capsule, Vector3.Zero, new(0.06f, 0.4f, 0), 1));
+            var low = b["Bone025/Toon Death Knight/" + leg].GetChild(0).name;
+            zones.Add(new("Bone025/Toon Death Knight/" + leg + "/" + low, Ragdoll.Shape.Capsule, new(0, -0.3f, 0), new(0.05f, 0.62f, 0), 1));
+        }
+        Ragdoll.Rig(root, zones);
         return root;
     }
 
@@ -130,6 +158,12 @@ public static class BeastModels
         ModelKit.Block(b["RigHead/RigLArm1/RigLArm2"], "tip", new(0.36f, 0.02f, 0.26f), new(-0.16f, 0, -0.06f), wing);
         ModelKit.Block(b["RigHead/RigRArm1"], "wing", new(0.44f, 0.02f, 0.34f), new(0.22f, 0, -0.04f), wing);
         ModelKit.Block(b["RigHead/RigRArm1/RigRArm2"], "tip", new(0.36f, 0.02f, 0.26f), new(0.16f, 0, -0.06f), wing);
+        Ragdoll.Rig(root, new Ragdoll.Zone[]
+        {
+            new("RigHead", Ragdoll.Shape.Sphere, new(0, 0.02f, 0.05f), new(0.2f, 0, 0), 2),
+            new("RigHead/RigLArm1", Ragdoll.Shape.Box, new(-0.22f, 0, -0.04f), new(0.46f, 0.06f, 0.36f), 0.5f),
+            new("RigHead/RigRArm1", Ragdoll.Shape.Box, new(0.22f, 0, -0.04f), new(0.46f, 0.06f, 0.36f), 0.5f),
+        });
         return root;
     }
 }

@@ -117,6 +117,7 @@ public static class HumanModel
             ModelKit.Block(saw, "saw body", new(0.12f, 0.16f, 0.3f), Vector3.Zero, ModelKit.Rgb(210, 170, 30));
             ModelKit.Block(saw, "saw blade", new(0.04f, 0.08f, 0.5f), new(0, -0.02f, 0.38f), ModelKit.Rgb(180, 180, 190));
         }
+        Ragdoll.Rig(root, Ragdoll.Human(g));
         return root;
     }
 

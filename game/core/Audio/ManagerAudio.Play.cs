@@ -25,7 +25,7 @@ public partial class ManagerAudio
     public void StopGameUIAudio() => StopJingle();
 
     /// <summary>Plays a sound effect on a pooled source (see the clip overload); nothing for an empty or missing path.</summary>
-    public object? PlaySound(string path, Transform? tran, bool isLoop)
+    public AudioSource? PlaySound(string path, Transform? tran, bool isLoop)
     {
         if (string.IsNullOrEmpty(path) || !ClipExists(path)) return null;
         return PlayEffect(path, tran, isLoop);

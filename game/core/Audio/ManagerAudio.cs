@@ -18,7 +18,11 @@ public partial class ManagerAudio : MonoBehaviour
     public bool BgmOn => BgmVolumeDb > VolumeOffDb;
     public bool SoundOn => SoundVolumeDb > VolumeOffDb;
 
-    protected override void Awake() { CValue.managerAudio = this; }
+    protected override void Awake()
+    {
+        CValue.managerAudio = this;
+        SetUpSources();
+    }
 
     // ---------------------------------------------------------------- switches
 

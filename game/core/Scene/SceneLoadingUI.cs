@@ -5,8 +5,9 @@ namespace Game;
 public class SceneLoadingUI : MonoBehaviour
 {
     public bool _isStart;
-    /// <summary>The percentage label: any component with a settable "text".</summary>
-    public Component? _text_process;
+    public Text? _text_process;
+    /// <summary>A bar that fills with the progress (optional).</summary>
+    public Image? _image_fill;
     Coroutine? _hiding;
 
     protected override void Start() { _isStart = true; }
@@ -18,7 +19,9 @@ public class SceneLoadingUI : MonoBehaviour
 
     public void SetProcess(float process)
     {
-        if (_text_process != null) TextLabel.Set(_text_process, (int)process + "%");
+        int whole = (int)process;
+        if (_text_process != null) _text_process.text = whole + "%";
+        if (_image_fill != null) _image_fill.fillAmount = whole / 100f;
     }
 
     public void Show()

@@ -94,7 +94,13 @@ public class MonsterAnim : MonoBehaviour
             Hide(E_MonsterPart.RArm, H.RUpperArm, _meshName + " R Hand", H.RForearm);
             Hide(E_MonsterPart.LThigh, H.LThigh, _meshName + " L Thigh", H.LCalf);
             Hide(E_MonsterPart.RThigh, H.RThigh, _meshName + " R Thigh", H.RCalf);
-            _dicMonsterPart[E_MonsterPart.Head].SetColliderFactor(1.6f);
+            if (_dicMonsterPart.TryGetValue(E_MonsterPart.Head, out var head)) head.SetColliderFactor(1.6f);
+            var neck = transform.Find(H.Neck);
+            if (neck != null && neck.GetComponent<CapsuleCollider>() == null)
+            {
+                var c = neck.gameObject.AddComponent<CapsuleCollider>();
+                c.direction = 2; c.radius = 0.1f; c.height = 0.5f; c.isTrigger = false;
+            }
             AddPart(E_MonsterPart.Neck, H.Neck);
         }
         foreach (var p in _dicMonsterPart.Values) { var rb = p.GetRigidbody(); if (rb != null) rb.isKinematic = true; }
@@ -500,7 +506,6 @@ public class MonsterAnim : MonoBehaviour
             p.gameObject.tag = nameof(E_Tag.Untagged);
         }
         if (_animation != null) { _animation.Stop(); _animation.enabled = false; }
-        BattleSceneHooks.Ragdoll?.Invoke(this);
     }
 
     public void SetIce(bool isIce)

@@ -267,7 +267,8 @@ public partial class MonsterLogic : MonoBehaviour
     public void SetShootTriggerParam(float h)
     {
         _shootTriggerHeight = Race == E_MonsterRace.Bat ? 0f : h;
-        BattleSceneHooks.SizeShootTrigger?.Invoke(gameObject, _shootTriggerHeight);
+        var c = GetComponent<CapsuleCollider>();
+        if (c != null) { c.height = _shootTriggerHeight; c.center = new Vector3(0, _shootTriggerHeight / 2f, 0); }
     }
 
     public float GetShootTriggerHeight() => _shootTriggerHeight;

@@ -16,6 +16,8 @@ public class MonsterPart : MonoBehaviour
         _part = part;
         gameObject.tag = part is E_MonsterPart.Shield or E_MonsterPart.Bucket ? nameof(E_Tag.FS_Shield)
             : part == E_MonsterPart.Head ? nameof(E_Tag.FS_MonsterHead) : nameof(E_Tag.FS_MonsterBody);
+        var joint = GetComponent<CharacterJoint>();
+        if (joint != null) { joint.enableProjection = true; joint.autoConfigureConnectedAnchor = false; }
     }
 
     public bool Hurt(float atk)
@@ -39,7 +41,13 @@ public class MonsterPart : MonoBehaviour
     public Rigidbody? GetRigidbody() => GetComponent<Rigidbody>();
 
     /// <summary>Scales the zone's shape: a head's sphere radius, a body's box, any other zone's capsule.</summary>
-    public void SetColliderFactor(float f) { ColliderFactor *= f; BattleSceneHooks.ScaleZoneCollider?.Invoke(this, f); }
+    public void SetColliderFactor(float f)
+    {
+        ColliderFactor *= f;
+        if (_part == E_MonsterPart.Head) { var c = GetComponent<SphereCollider>(); if (c != null) c.radius *= f; }
+        else if (_part is E_MonsterPart.Body or E_MonsterPart.Body_D) { var c = GetComponent<BoxCollider>(); if (c != null) c.size *= f; }
+        else { var c = GetComponent<CapsuleCollider>(); if (c != null) { c.height *= f; c.radius *= f; } }
+    }
 
     public void AddListHide(GameObject? obj) { if (obj != null) _listHide.Add(obj); }
 

@@ -16,25 +16,29 @@ public static partial class SystemEquip
     public static BaseEquipSaveData? GetCurEquipHead() => Find(Save.listEquipHead, Save.equipHead);
     public static BaseEquipSaveData? GetCurEquipBody() => Find(Save.listEquipBody, Save.equipBody);
 
-    /// <summary>Adds one owned piece for a level row (a gun row for guns, an item row for head and body pieces).</summary>
-    public static BaseEquipSaveData? AddEquip(EquipLvData? lvData, List<int>? skills)
+    /// <summary>
+    /// Adds one owned piece of the row's template at the row's level to its slot (by the template's
+    /// kind); returns its GUID, or "" when the template is missing or of no known kind.
+    /// </summary>
+    public static string AddEquip(EquipLvData? lvData, List<int>? skills)
     {
-        if (lvData == null) return null;
+        if (lvData == null) return "";
         var cfg = CValue.managerConfig;
+        List<BaseEquipSaveData>? list = null;
+        if (lvData.Type == 1)
+            list = cfg.GetGunTemplateData(lvData.TempId)?.Type switch { 2 => Save.listEquipGunF, 1 => Save.listEquipGunS, _ => null };
+        else if (lvData.Type == 2)
+            list = cfg.GetItemData(lvData.TempId)?.Type switch { 5 => Save.listEquipBody, 4 => Save.listEquipHead, _ => null };
+        if (list == null) return "";
         var piece = new BaseEquipSaveData
         {
             Guid = CTools.CreateGuidString(),
             TempId = lvData.TempId,
-            Type = lvData.Type == 1 ? (int)E_EquipType.Gun : (int)E_EquipType.Equip,
+            Type = lvData.Type,
             Lv = lvData.Lv,
-            SkillIds = skills != null ? new List<int>(skills) : new List<int>(),
+            SkillIds = skills ?? new List<int>(),
         };
-        List<BaseEquipSaveData> list;
-        if (lvData.Type == 1)
-            list = cfg.GetGunType(lvData.TempId) == (int)E_GunType.LongGun ? Save.listEquipGunF : Save.listEquipGunS;
-        else
-            list = cfg.GetItemData(lvData.TempId)?.Type == (int)E_ItemType.BodyEquip ? Save.listEquipBody : Save.listEquipHead;
         list.Add(piece);
-        return piece;
+        return piece.Guid;
     }
 }

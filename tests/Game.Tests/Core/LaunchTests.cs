@@ -94,11 +94,12 @@ public class LaunchAgainTests
     }
 
     [Fact]
-    public void LaunchSceneHasNoGuideNorVersionLabelAndCreatesTheInterfaces()
+    public void LaunchSceneShowsTheVersionHasNoGuideAndCreatesTheInterfaces()
     {
         using var g = GameFixture.Launch();
         Assert.True(g.StepUntil(MainRequested, 60));
         var ui = CValue.uiRoot;
+        Assert.Equal("v " + Application.version, ui._textVersion!.text);
         Assert.Null(ui.GetGuide());
         Assert.NotNull(ui.GetMainUI());
         Assert.NotNull(ui.GetGameUI());

@@ -1,0 +1,99 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using System.Numerics;
+using Engine;
+using Game;
+
+namespace Bench;
+
+/// <summary>A battle frame with 20 live monsters walking and animating: headless logic time per frame, and
+/// (battle-window, needs a display) the median frame time in the window.</summary>
+static class BattleBench
+{
+    const int Monsters = 20;
+
+    static BattleSaveData Snapshot(ManagerConfig cfg)
+    {
+        CValue._gunF = cfg.GetNewUseGunData(50, 1);
+        CValue._gunS = cfg.GetNewUseGunData(10, 1);
+        var s = new BattleSaveData { stage = 1, turn = 1, pathIndex = 1, gunF = CValue._gunF, gunS = CValue._gunS };
+        s.maxHp = s.curHp = 1_000_000;
+        return s;
+    }
+
+    /// <summary>Keeps the field at <see cref="Monsters"/> live, walking monsters spread over the markers.</summary>
+    static void Fill(SceneGame sg)
+    {
+        var ids = new[] { 101, 102, 103, 105, 106, 107, 109, 110 };
+        int k = sg.GetMonsterLiveCount();
+        var markers = new[] { 11, 12, 13, 14, 15, 16, 61, 62, 63 };
+        while (sg.GetMonsterLiveCount() < Monsters)
+        {
+            var p = sg.GetMonsterPoint(markers[k % markers.Length])!.transform.position;
+            sg.CreateMonster(ids[k % ids.Length], E_MonsterBorn.None, p + new Vector3(k % 3 * 0.7f, 0, k / 3 * 0.9f));
+            k++;
+        }
+    }
+
+    static bool Ready() => CValue.managerConfig != null && CValue.managerConfig.GetSceneData(1) != null && CValue.managerScene != null && CValue.managerScene.CurScene == E_Scene.Main;
+    static bool InBattle() => CValue.sceneGame != null && CValue.sceneGame.GetStageData() != null && !CValue.sceneGame.GetMoveControlLogic().IsMoveing();
+
+    public static void Run()
+    {
+        using var game = new Engine.Testing.HeadlessGame(setup: () =>
+        {
+            Resources.RootDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
+            SceneManager.LoadScene(GameBoot.Configure());
+        });
+        if (!game.StepUntil(Ready, 600)) { Console.WriteLine("battle: the game did not start"); return; }
+        CValue._battleSaveData = Snapshot(CValue.managerConfig);
+        CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
+        if (!game.StepUntil(InBattle, 600)) { Console.WriteLine("battle: the battle did not start"); return; }
+        var sg = CValue.sceneGame;
+        sg.GetMoveControlLogic().GetFighterLogic()!.SetInvincible(1e9f);
+        sg.StopWaves();
+        Fill(sg);
+        game.Step(90); // births end, everyone walks; JIT warm
+        const int frames = 1500;
+        double median = Program.MedianMicros(frames, () => { Fill(sg); game.Step(1); }, out var bytes);
+        int walking = sg.GetListMonsterLive().Count(m => m.GetState(E_MonsterState.Walk) || m.GetState(E_MonsterState.Atk));
+        Console.WriteLine($"battle: {sg.GetMonsterLiveCount()} live monsters ({walking} walking or attacking), {RenderRegistry.Count} renderers");
+        Console.WriteLine($"battle: median {median:0.0} us of logic per frame (goal under 1000), {bytes:0} bytes allocated per frame");
+    }
+
+    public static void RunWindow()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { Console.WriteLine("battle-window: skipped, no display (run under xvfb-run)"); return; }
+        Runtime.Reset();
+        Resources.RootDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
+        Application.SetDataPath(Path.Combine(Path.GetTempPath(), "ws-bench-" + Guid.NewGuid().ToString("N")[..8]));
+        SceneManager.LoadScene(GameBoot.Configure());
+        Application.targetFrameRate = 1000; // measure the frame's work, not the 30 fps pacing
+        var window = new Engine.RaylibHost.RaylibBackend(540, 960);
+        var times = new List<double>();
+        long last = 0;
+        int phase = 0, measured = 0;
+        const int warm = 60, count = 300;
+        GameHost.Run(window, 5000, n =>
+        {
+            long now = Stopwatch.GetTimestamp();
+            switch (phase)
+            {
+                case 0:
+                    if (Ready()) { CValue._battleSaveData = Snapshot(CValue.managerConfig); CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1"); phase = 1; }
+                    break;
+                case 1:
+                    if (InBattle()) { CValue.sceneGame.GetMoveControlLogic().GetFighterLogic()!.SetInvincible(1e9f); CValue.sceneGame.StopWaves(); Application.targetFrameRate = 1000; phase = 2; measured = 0; }
+                    break;
+                default:
+                    Fill(CValue.sceneGame);
+                    if (++measured > warm && last != 0) times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                    if (times.Count >= count) Application.Quit();
+                    break;
+            }
+            last = now;
+        });
+        if (times.Count == 0) { Console.WriteLine("battle-window: no frames measured"); return; }
+        times.Sort();
+        Console.WriteLine($"battle-window: 540x960, {Monsters} live monsters, {window.DrawCalls} draw calls, median frame {times[times.Count / 2]:0.00} ms over {times.Count} frames (goal under 20), 90th percentile {times[times.Count * 9 / 10]:0.00} ms");
+    }
+}

@@ -1,0 +1,34 @@
+namespace Game.Content.Battle;
+
+/// <summary>
+/// A developer's shortcut into a battle: once the launch scene has loaded the tables and handed over to the
+/// main scene, it builds a fresh snapshot with the starting guns and switches to the chosen chapter's battle.
+/// Started by the app's --battle option; nothing in the game itself uses it.
+/// </summary>
+public sealed class BattleQuickStart : MonoBehaviour
+{
+    public int Stage = 1;
+    bool _done;
+
+    public static void Arm(int stage)
+    {
+        var go = new GameObject("BattleQuickStart");
+        go.AddComponent<BattleQuickStart>().Stage = stage;
+        DontDestroyOnLoad(go);
+    }
+
+    protected override void Update()
+    {
+        if (_done) return;
+        var cfg = CValue.managerConfig; var sw = CValue.managerScene;
+        if (cfg == null || sw == null || cfg.GetSceneData(Stage) == null || sw.CurScene != E_Scene.Main) return;
+        _done = true;
+        CValue._gunF ??= cfg.GetNewUseGunData((int)(cfg.GetGlobalData(E_Global.InitLongGunTempId)?.Value ?? 50), 1);
+        CValue._gunS ??= cfg.GetNewUseGunData((int)(cfg.GetGlobalData(E_Global.InitHandGunTempId)?.Value ?? 10), 1);
+        var s = new BattleSaveData { stage = Stage, turn = 1, pathIndex = 1, gunF = CValue._gunF, gunS = CValue._gunS };
+        s.maxHp = s.curHp = MathF.Max(1f, CFunc.GetRoleMaxHp());
+        CValue._battleSaveData = s;
+        sw.ChangeSceneAsync(E_Scene.Game, Stage.ToString());
+        Destroy(gameObject);
+    }
+}

@@ -1,0 +1,97 @@
+namespace Game.Content;
+
+/// <summary>Small builders for the interface templates. Interface space is y-up, in design points; an
+/// element is placed by its centre relative to its parent's centre.</summary>
+public static class UiBuild
+{
+    public static readonly Color Panel = new(0.13f, 0.15f, 0.2f, 0.97f);
+    public static readonly Color PanelEdge = new(0.95f, 0.72f, 0.25f, 1f);
+    public static readonly Color Confirm = new(0.27f, 0.68f, 0.33f, 1f);
+    public static readonly Color Cancel = new(0.45f, 0.48f, 0.55f, 1f);
+    public static readonly Color Title = new(1f, 0.84f, 0.4f, 1f);
+
+    public static GameObject Node(Transform? parent, string name)
+    {
+        var go = new GameObject(name, typeof(RectTransform));
+        if (parent != null) go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    public static RectTransform Rect(Transform parent, string name, float x, float y, float w, float h)
+    {
+        var rt = (RectTransform)Node(parent, name).transform;
+        rt.sizeDelta = new Vector2(w, h);
+        rt.anchoredPosition = new Vector2(x, y);
+        return rt;
+    }
+
+    /// <summary>Stretches over the whole parent.</summary>
+    public static RectTransform Fill(Transform parent, string name)
+    {
+        var rt = (RectTransform)Node(parent, name).transform;
+        Stretch(rt);
+        return rt;
+    }
+
+    public static void Stretch(RectTransform rt)
+    {
+        rt.anchorMin = Vector2.Zero; rt.anchorMax = Vector2.One; rt.sizeDelta = Vector2.Zero; rt.anchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>A layer of its own, drawn above the lower sorting orders wherever it sits.</summary>
+    public static Canvas Layer(GameObject go, int sortingOrder)
+    {
+        if (go.transform is not RectTransform) go.AddComponent<RectTransform>();
+        var c = go.GetComponent<Canvas>() ?? go.AddComponent<Canvas>();
+        c.overrideSorting = true;
+        c.sortingOrder = sortingOrder;
+        if (!c.isRootCanvas) Stretch((RectTransform)go.transform);
+        return c;
+    }
+
+    public static Image Image(Transform parent, string name, float x, float y, float w, float h, Color color, bool rounded = false)
+    {
+        var img = Rect(parent, name, x, y, w, h).gameObject.AddComponent<Image>();
+        img.color = color;
+        if (rounded) { img.sprite = UiSprites.Rounded; img.type = Engine.Image.Type.Sliced; }
+        return img;
+    }
+
+    public static Image FillImage(Transform parent, string name, Color color)
+    {
+        var img = Fill(parent, name).gameObject.AddComponent<Image>();
+        img.color = color;
+        return img;
+    }
+
+    public static Text Text(Transform parent, string name, float x, float y, float w, float h, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var t = Rect(parent, name, x, y, w, h).gameObject.AddComponent<Text>();
+        t.fontSize = size;
+        t.color = color;
+        t.alignment = align;
+        t.raycastTarget = false;
+        return t;
+    }
+
+    /// <summary>A localized label showing text <paramref name="id"/> (its Localization is added last, so it
+    /// finds its text component when the copy wakes).</summary>
+    public static Localization LocText(Transform parent, string name, int id, float x, float y, float w, float h, int size, Color color)
+    {
+        var t = Text(parent, name, x, y, w, h, size, color);
+        t.resizeTextForBestFit = true;
+        t.resizeTextMaxSize = size;
+        t.resizeTextMinSize = Math.Max(12, size / 2);
+        var loc = t.gameObject.AddComponent<Localization>();
+        loc.id = id;
+        return loc;
+    }
+
+    public static Button Button(Transform parent, string name, float x, float y, float w, float h, Color color)
+    {
+        var img = Image(parent, name, x, y, w, h, color, rounded: true);
+        var b = img.gameObject.AddComponent<Button>();
+        b.targetGraphic = img;
+        return b;
+    }
+}
