@@ -72,7 +72,8 @@ internal sealed unsafe class WorldRenderer
     /// <summary>The sky behind the world: a gradient by view height from the sky material's colours.</summary>
     public bool DrawSky(Camera cam)
     {
-        var sky = RenderSettings.skybox;
+        var own = cam.GetComponent<Skybox>();
+        var sky = own != null && own.enabled && own.material != null ? own.material : RenderSettings.skybox;
         if (sky == null || cam.clearFlags != CameraClearFlags.Skybox) return false;
         var t = cam.transform;
         var top = sky.HasProperty("_TopColor") ? sky.GetColor("_TopColor") : new Engine.Color(0.25f, 0.45f, 0.8f);
