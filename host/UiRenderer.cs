@@ -45,8 +45,7 @@ public sealed unsafe class UiRenderer
         if (_list.Items.Count == 0) return;
         var (s, ox, oy) = Screen.DesignFit();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling(); // mirrored or rotated elements may wind either way
         Rect? scissor = null;
         foreach (var item in _list.Items)
         {
@@ -66,7 +65,7 @@ public sealed unsafe class UiRenderer
         }
         if (scissor != null) RL.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
     }
 
     void DrawTriangles(UiDrawItem item, float s, float ox, float oy)

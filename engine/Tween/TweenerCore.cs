@@ -62,7 +62,13 @@ public class TweenerCore<T> : Tweener
     internal void Set(T v)
     {
         if (TargetGone()) return;
-        try { setter(v); } catch (Exception e) { Debug.LogException(e); Kill(); }
+        try { setter(v); }
+        catch (Exception e) when (e is NullReferenceException or ObjectDisposedException)
+        {
+            // What the setter wrote to is gone (a destroyed object): stop quietly, as for a destroyed target.
+            Debug.LogWarning($"A tween stopped because its setter failed: {e.Message}");
+            Kill();
+        }
     }
 
     /// <summary>Plays from <paramref name="fromValue"/> (or, when relative, from the current value plus it) to the current value; the value jumps there at once.</summary>

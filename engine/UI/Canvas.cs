@@ -47,12 +47,15 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>Runs pending layout now (layout groups and size fitters).</summary>
+    public static void ForceUpdateCanvases() => LayoutRebuilder.RebuildAll();
+
     internal override void OnAttached()
     {
         if (transform is not RectTransform) gameObject.AddComponent<RectTransform>();
-        DriveRoot();
+        if (!gameObject._isAsset) DriveRoot();
     }
-    internal override void InternalActivated() { CanvasRegistry.Add(this); UiSystem.Ensure(); }
+    internal override void InternalActivated() { CanvasRegistry.Add(this); UiSystem.Ensure(); DriveRoot(); }
     internal override void InternalDeactivated() => CanvasRegistry.Remove(this);
     internal override void InternalDestroy() => CanvasRegistry.Remove(this);
     internal override void OnEnabledChanged() { if (isActiveAndEnabled) CanvasRegistry.Add(this); else CanvasRegistry.Remove(this); }
@@ -61,7 +64,8 @@ public sealed class Canvas : Behaviour
     /// <summary>A root canvas spans the design canvas whatever its parents do.</summary>
     internal void DriveRoot()
     {
-        if (transform is not RectTransform rt || !isRootCanvas) return;
+        // Templates keep their own placement; a canvas is driven once it is live and has no canvas above.
+        if (transform is not RectTransform rt || gameObject._isAsset || !isRootCanvas) return;
         var size = new Vector2(Screen.DesignWidth, Screen.DesignHeight);
         if (rt.sizeDelta != size) rt.sizeDelta = size;
         if (rt.pivot != new Vector2(0.5f, 0.5f)) rt.pivot = new Vector2(0.5f, 0.5f);

@@ -67,6 +67,9 @@ public sealed class RectTransform : Transform
         }
     }
 
+    /// <summary>Placement is always current; kept for code that asks for it.</summary>
+    public void ForceUpdateRectTransforms() { }
+
     public enum Axis { Horizontal = 0, Vertical = 1 }
     public enum Edge { Left = 0, Right = 1, Top = 2, Bottom = 3 }
 

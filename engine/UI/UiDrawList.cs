@@ -97,7 +97,16 @@ internal static class UiWalker
         foreach (var c in roots)
         {
             c.DriveRoot();
-            WalkNode(c.transform, c, 1f, true, null, visit, visitRaycast);
+            // A nested canvas with its own sorting still fades and blocks with the groups above it.
+            float alpha = 1f; bool blocks = true;
+            for (var p = c.transform.parent; p != null; p = p.parent)
+            {
+                var g = p.gameObject.GetComponent<CanvasGroup>();
+                if (g == null || !g.enabled || !p.gameObject.activeInHierarchy) continue;
+                alpha *= g.alpha; blocks &= g.blocksRaycasts;
+                if (g.ignoreParentGroups) break;
+            }
+            WalkNode(c.transform, c, alpha, blocks, null, visit, visitRaycast);
         }
     }
 

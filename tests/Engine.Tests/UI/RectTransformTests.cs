@@ -83,3 +83,27 @@ public class RectTransformTests : IDisposable
         Assert.IsType<RectTransform>(plain.transform);
     }
 }
+
+public class CanvasTemplateTests : IDisposable
+{
+    readonly HeadlessGame _game = new();
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void ATemplateWithItsOwnCanvasLandsWhereItsParentPutsIt()
+    {
+        var root = UiKit.Canvas();
+        Resources.RegisterPrefab("Prefabs/Test/Layer", () =>
+        {
+            var go = new GameObject("Layer", typeof(RectTransform));
+            var c = go.AddComponent<Canvas>();
+            c.overrideSorting = true; c.sortingOrder = 5;
+            var rt = (RectTransform)go.transform;
+            rt.anchorMin = Vector2.Zero; rt.anchorMax = Vector2.One; rt.sizeDelta = Vector2.Zero; rt.anchoredPosition = Vector2.Zero;
+            return go;
+        });
+        var copy = EngineObject.Instantiate(Resources.Load<GameObject>("Prefabs/Test/Layer")!, root.transform);
+        var r = ((RectTransform)copy.transform).WorldRect();
+        Assert.Equal(Rect.MinMaxRect(0, 0, 720, 1280), r);
+    }
+}

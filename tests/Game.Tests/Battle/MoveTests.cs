@@ -1,0 +1,178 @@
+using Game;
+
+namespace Game.Tests.Battle;
+
+public class MoveTests
+{
+    static void Settle(Engine.Testing.HeadlessGame g, SceneGame sg) => Assert.True(g.StepUntil(() => !sg.GetMoveControlLogic().IsMoveing(), 200));
+
+    [Fact]
+    public void TheFirstPlacementRunsWithoutWayPointsAndTheStepButtonsFollowTheIndex()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        var mc = sg.GetMoveControlLogic();
+        Assert.True(mc.IsChangeing());
+        Settle(g, sg);
+        Assert.Contains(Debug.Entries, e => e.Message == "移动到点位 = 1");
+        Assert.DoesNotContain(Debug.Entries, e => e.Message.StartsWith("过渡点位"));
+        var p1 = mc.GetMovePointById(1)!;
+        Assert.True(Vector3.Distance(mc.transform.position, p1.transform.position) < 0.01f);
+        var ui = sg.GetMovePointUI();
+        Assert.False(ui.IsLeftShown);
+        Assert.True(ui.IsRightShown);
+        Assert.Equal(1, ui._index_right);
+        // a step to the right: no view turn, monsters get the new target
+        sg.CreateMonster(101, E_MonsterBorn.Ground, sg.GetMonsterPoint(12)!.transform.position);
+        var m = sg.GetListMonsterLive().Last();
+        var view = sg._cameraControl.transform.localEulerAngles;
+        ui.OnClickBtnRight();
+        Assert.True(mc.IsMoveing());
+        Assert.False(mc.IsChangeing());
+        Settle(g, sg);
+        Assert.Equal(1, mc.GetCurIndex());
+        Assert.True(ui.IsLeftShown && ui.IsRightShown);
+        Assert.Equal(view, sg._cameraControl.transform.localEulerAngles);
+        Assert.True(Vector3.Distance(m.GetNav()!.destination, mc.GetMovePointById(2)!.transform.position) < 0.01f);
+        // stepping past the end only logs
+        ui.OnClickBtnRight(); Settle(g, sg);
+        ui.OnClickBtnRight();
+        Assert.Contains(Debug.Entries, e => e.Message == "No movePoint index = 3");
+        Assert.Equal(2, mc.GetCurIndex());
+    }
+
+    [Fact]
+    public void AThrowAimedAtThePointShowsTheMarkerPulsesTheButtonsAndHoldsTheClear()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        Settle(g, sg);
+        var mc = sg.GetMoveControlLogic();
+        var point = mc.GetCurMovePoint()!;
+        var bottle = new GameObject("bottle").AddComponent<ThrowBaseLogic>();
+        point.AddThrow(bottle);
+        point.AddThrow(bottle);
+        Assert.True(point.HasThrowTip());
+        Assert.True(sg.GetMovePointUI().IsPulsing);
+        Assert.True(mc.HasThrowAlive());
+        // all waves out and the field empty: the turn still cannot clear
+        for (int i = 0; i < 30 * 30 && sg.GetWaveIndex() >= 0; i++) { g.Step(); BattleFixture.KillAll(sg); }
+        Assert.True(g.StepUntil(() => { BattleFixture.KillAll(sg); return sg.GetMonsterLiveCount() == 0; }, 200));
+        g.Step(5);
+        Assert.Equal(1, sg.GetCurTurn());
+        Assert.False(sg.IsInTimeClearwait());
+        point.RemoveThrow(bottle);
+        Assert.False(point.HasThrowTip());
+        Assert.False(sg.GetMovePointUI().IsPulsing);
+        g.Step(3);
+        Assert.True(sg.IsInTimeClearwait());
+        // the clear wait is the gun's reload time plus 1.8 s
+        float reload = sg.GetFrontSightUI().GetTimeTotalBulletReset();
+        Assert.InRange(sg.GetClearWait(), reload + 1800 - 120, reload + 1800);
+        Assert.True(g.StepUntil(() => sg.GetCurTurn() == 2, (int)((reload + 1800) / 33) + 10));
+        Assert.Equal(1, sg.GetFrontSightUI().ResetsBegun);
+    }
+
+    [Fact]
+    public void ATurnOfANewGroupRunsThroughItsWayPointsAndHoldsTheWavesUntilArrival()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot(turn: 4));
+        Settle(g, sg);
+        var mc = sg.GetMoveControlLogic();
+        Assert.Equal(1, mc.GetGoValue());
+        Assert.True(g.StepUntil(() => { BattleFixture.KillAll(sg); return sg.GetCurTurn() == 5; }, 30 * 60));
+        Assert.True(mc.IsChangeing());
+        int liveAtStart = sg.GetMonsterLiveCount();
+        float clock = sg.GetTimeMonsterIng();
+        g.Step(20);
+        Assert.Equal(liveAtStart, sg.GetMonsterLiveCount());
+        Assert.Equal(clock, sg.GetTimeMonsterIng());
+        Settle(g, sg);
+        Assert.Equal(2, mc.GetGoValue());
+        Assert.Contains(Debug.Entries, e => e.Message == "过渡点位 = 9");
+        Assert.Contains(Debug.Entries, e => e.Message == "过渡点位 = 10");
+        Assert.Contains(Debug.Entries, e => e.Message == "移动到点位 = 4");
+        var p4 = mc.GetMovePointById(4)!;
+        Assert.True(Vector3.Distance(mc.transform.position, p4.transform.position) < 0.01f);
+        var yaw = p4.transform.localEulerAngles.Y;
+        Assert.Equal(yaw, sg.GetCameraRotate().Y, 2);
+    }
+
+    [Fact]
+    public void AResumedBattleStartsAtItsTurnOnItsGroupAndWritesNoSnapshotOnItsFirstEntry()
+    {
+        using var g = BattleFixture.Launch();
+        var save = BattleFixture.NewSnapshot(turn: 6);
+        save.gold = 77;
+        var sg = BattleFixture.Enter(g, save);
+        var mc = sg.GetMoveControlLogic();
+        Assert.Equal(6, sg.GetCurTurn());
+        Assert.Equal(0, sg.SavesWritten);
+        var p4 = mc.GetMovePointById(4)!;
+        Assert.True(Vector3.Distance(mc.transform.position, p4.transform.position) < 0.01f, "the base jumps to the saved group");
+        Settle(g, sg);
+        Assert.Equal(0, mc.GetCurIndex());
+        Assert.True(g.StepUntil(() => { BattleFixture.KillAll(sg); return sg.GetCurTurn() == 7; }, 30 * 90));
+        Assert.Equal(1, sg.SavesWritten);
+        var onDisk = File.ReadAllText(CValue.managerConfig.GetBattleSaveDataPath());
+        Assert.Contains("\"turn\": 7", onDisk);
+    }
+
+    [Fact]
+    public void PausingTheLogicStopsTimeAndMonsterSoundsAndTheLastCallWins()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        Assert.True(g.StepUntil(() => sg.GetMonsterLiveCount() > 0, 120));
+        sg.SetPauseLogic(true);
+        sg.SetPauseLogic(true);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.All(sg.GetListMonsterLive(), m => Assert.True(m.GetMonsterAudio()!.IsPaused()));
+        float clock = sg.GetTimeMonsterIng();
+        var pos = sg.GetListMonsterLive()[0].transform.position;
+        g.Step(30);
+        Assert.Equal(clock, sg.GetTimeMonsterIng());
+        Assert.Equal(pos, sg.GetListMonsterLive()[0].transform.position);
+        sg.SetPauseLogic(false);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.All(sg.GetListMonsterLive(), m => Assert.False(m.GetMonsterAudio()!.IsPaused()));
+    }
+
+    [Fact]
+    public void TheHeadshotStreakLastsFiveSecondsAndABodyKillEndsIt()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        sg.BeginKillHeadCount();
+        g.StepSeconds(4.9f);
+        sg.BeginKillHeadCount();
+        Assert.Equal(2, sg.GetKillHeadCount());
+        g.StepSeconds(5.1f);
+        Assert.Equal(0, sg.GetKillHeadCount());
+        sg.BeginKillHeadCount();
+        sg.EndKillHeadCount();
+        Assert.Equal(0, sg.GetKillHeadCount());
+    }
+
+    [Fact]
+    public void LookingUpNearTheGroundPushesTheCameraBack()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        Settle(g, sg);
+        g.Step(10); // the arrival's zoom-out is over
+        var mc = sg.GetMoveControlLogic();
+        var cam = sg._objCamera.transform;
+        sg._cameraControl.transform.rotation = VMath.Euler(-20f, 0f, 0f) * Quaternion.Identity;
+        sg.SetCameraRotate(-20f, 0f);
+        cam.localPosition = new Vector3(1.2f, 2.66f, -8f);
+        Assert.True(cam.position.Y <= 0.1f);
+        g.Step();
+        float expected = 0.2f - 2.66f / MathF.Tan(20f * MathF.PI / 180f);
+        Assert.Equal(expected, cam.localPosition.Z, 2);
+        // looking level or down keeps the point's pose
+        sg.SetCameraRotate(10f, 0f);
+        Assert.Equal(-8f, mc.GetCameraAdjustZ(), 3);
+    }
+}
