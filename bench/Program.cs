@@ -13,6 +13,7 @@ public static class Program
         ["ui"] = UiBench.Run,
         ["sound-synthesis"] = SoundSynthesisBench.Run,
         ["raycast"] = RaycastBench.Run,
+        ["render-humanoids"] = RenderHumanoidsBench.Run,
         ["config"] = ConfigBench.Run,
         ["battle"] = BattleBench.Run,
         ["battle-window"] = BattleBench.RunWindow,
@@ -22,7 +23,7 @@ public static class Program
     {
         Debug.Capture = false;
         Debug.ConsoleLevel = LogLevel.Error;
-        var names = args.Length == 0 ? Benches.Keys.ToArray() : args;
+        var names = args.Length == 0 ? Benches.Keys.Where(k => !k.StartsWith("render-")).ToArray() : args; // render-* open a window
         foreach (var n in names)
         {
             if (!Benches.TryGetValue(n, out var run)) { Console.Error.WriteLine($"unknown benchmark '{n}'; known: {string.Join(", ", Benches.Keys)}"); return 2; }

@@ -19,6 +19,11 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     /// <summary>Opens the sound device and installs the backend; without a device the engine stays silent.</summary>
     public static RaylibAudio? Start()
     {
+        if (!MayHaveDevice())
+        {
+            Debug.Log("No sound device: the game runs without sound.");
+            return null;
+        }
         try
         {
             RL.InitAudioDevice();
@@ -36,6 +41,17 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         var a = new RaylibAudio(true);
         AudioSystem.backend = a;
         return a;
+    }
+
+    /// <summary>On Linux, a machine with no sound cards and no sound server is not worth probing
+    /// (the probe only fills the console with the sound library's complaints).</summary>
+    static bool MayHaveDevice()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var run = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(run) && (File.Exists(Path.Combine(run, "pulse", "native")) || File.Exists(Path.Combine(run, "pipewire-0")));
     }
 
     Sound? SoundOf(AudioClip clip)

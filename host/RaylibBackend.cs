@@ -13,10 +13,8 @@ namespace Engine.RaylibHost;
 /// </summary>
 public sealed unsafe class RaylibBackend : IHostBackend
 {
-    readonly Dictionary<int, (Raylib_cs.Mesh mesh, int version)> _meshes = new();
-    Shader _lit;
-    Raylib_cs.Material _material;
-    int _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange, _locEmission;
+    readonly WorldRenderer _world;
+    readonly RaylibAudio? _audio;
     bool _focused = true;
     int _fps = -1;
     string? _screenshotPath;
@@ -27,29 +25,56 @@ public sealed unsafe class RaylibBackend : IHostBackend
     /// <summary>Passes drawn inside the 3D view after opaque meshes (particles, lines).</summary>
     public static readonly List<Action<Camera3D>> WorldPasses = new();
 
-    /// <summary>Draw calls issued in the last frame.</summary>
+    /// <summary>Draw calls of the 3D world in the last frame (meshes are drawn one call per shared mesh).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Objects the world passes drew in the last frame.</summary>
+    public int DrawnObjects => _world.Instances;
 
-    public RaylibBackend(int width = 540, int height = 960, string title = "Wave Shooter", bool hidden = false)
+    /// <summary>Opens the window; with <paramref name="audio"/> also the sound device (silent when there is none).
+    /// <paramref name="antialias"/> asks for 4x multisampling; left unset, it is on unless the machine draws
+    /// in software, where it would more than double the cost of a frame.</summary>
+    public RaylibBackend(int width = 540, int height = 960, string title = "Wave Shooter", bool hidden = false, bool audio = true, bool? antialias = null)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        Open(width, height, title, hidden, antialias ?? true);
+        if (antialias == null && SoftwareRenderer() is string sw)
+        {
+            Debug.Log($"Drawing in software ({sw}): multisampling is off.");
+            RL.CloseWindow();
+            Open(width, height, title, hidden, false);
+        }
+        RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        RL.SetWindowMinSize(180, 320);
+        _world = new WorldRenderer();
+        if (audio) _audio = RaylibAudio.Start();
+        Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    static void Open(int width, int height, string title, bool hidden, bool antialias)
+    {
+        var flags = ConfigFlags.ResizableWindow | (antialias ? ConfigFlags.Msaa4xHint : 0);
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, title);
-        RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        RL.SetWindowMinSize(180, 320);
-        _lit = RL.LoadShaderFromMemory(LitVs, LitFs);
-        _locLightDir = RL.GetShaderLocation(_lit, "lightDir");
-        _locLightColor = RL.GetShaderLocation(_lit, "lightColor");
-        _locAmbient = RL.GetShaderLocation(_lit, "ambient");
-        _locViewPos = RL.GetShaderLocation(_lit, "viewPos");
-        _locFogColor = RL.GetShaderLocation(_lit, "fogColor");
-        _locFogRange = RL.GetShaderLocation(_lit, "fogRange");
-        _locEmission = RL.GetShaderLocation(_lit, "emission");
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _lit;
-        Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+    }
+
+    delegate IntPtr GetStringFn(uint name);
+
+    /// <summary>The GL renderer's name when it is a software one (llvmpipe, softpipe, SwiftShader), else null.</summary>
+    static string? SoftwareRenderer()
+    {
+        try
+        {
+            string lib = OperatingSystem.IsWindows() ? "opengl32.dll" : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
+            if (!NativeLibrary.TryLoad(lib, out var h) || !NativeLibrary.TryGetExport(h, "glGetString", out var fn)) return null;
+            var get = Marshal.GetDelegateForFunctionPointer<GetStringFn>(fn);
+            var name = Marshal.PtrToStringAnsi(get(0x1F01 /* GL_RENDERER */));
+            if (name == null) return null;
+            foreach (var sw in new[] { "llvmpipe", "softpipe", "SwiftShader", "Software Rasterizer" })
+                if (name.Contains(sw, StringComparison.OrdinalIgnoreCase)) return name;
+            return null;
+        }
+        catch { return null; }
     }
 
     public bool ShouldClose => RL.WindowShouldClose();
@@ -131,7 +156,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
 
     public void Render()
     {
-        DrawCalls = 0;
+        _world.DrawCalls = 0;
         RL.BeginDrawing();
         bool cleared = false;
         foreach (var cam in Camera.allCameras)
@@ -142,8 +167,10 @@ public sealed unsafe class RaylibBackend : IHostBackend
                 RL.ClearBackground(ToRaylib(cam.backgroundColor));
                 cleared = true;
             }
+            if (cam.clearFlags == CameraClearFlags.Skybox) _world.DrawSky(cam);
             DrawWorld(cam);
         }
+        DrawCalls = _world.DrawCalls;
         if (!cleared) RL.ClearBackground(Raylib_cs.Color.Black);
         foreach (var pass in OverlayPasses) pass();
         DrawOverlayTexts();
@@ -164,76 +191,14 @@ public sealed unsafe class RaylibBackend : IHostBackend
         var rc = ToRaylib(cam);
         RL.BeginMode3D(rc);
         Rlgl.DisableBackfaceCulling();
-        var sun = Light.Sun;
-        var ld = sun != null ? M(sun.transform.forward) : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
-        var lc = sun != null ? sun.color * sun.intensity : Engine.Color.white;
-        SetVec3(_locLightDir, ld);
-        SetVec3(_locLightColor, new Vector3(lc.r, lc.g, lc.b));
-        var amb = RenderSettings.ambientLight;
-        SetVec3(_locAmbient, new Vector3(amb.r, amb.g, amb.b));
-        SetVec3(_locViewPos, rc.Position);
-        var fc = RenderSettings.fog ? RenderSettings.fogColor : cam.backgroundColor;
-        SetVec3(_locFogColor, new Vector3(fc.r, fc.g, fc.b));
-        var fr = RenderSettings.fog ? new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance) : new Vector2(1e6f, 2e6f);
-        RL.SetShaderValue(_lit, _locFogRange, fr, ShaderUniformDataType.Vec2);
-
-        foreach (var r in RenderRegistry.All<MeshRenderer>())
-        {
-            var mesh = r.Mesh;
-            if (mesh == null || mesh.vertices.Length == 0) continue;
-            var gm = Upload(mesh);
-            var mat = r.sharedMaterial;
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(mat.color);
-            SetVec3(_locEmission, new Vector3(mat.emission.r, mat.emission.g, mat.emission.b));
-            RL.DrawMesh(gm, _material, ToRaylib(r.transform.localToWorldMatrix));
-            DrawCalls++;
-        }
+        _world.DrawScene(cam, rc);
         foreach (var pass in WorldPasses) pass(rc);
         Rlgl.EnableBackfaceCulling();
         RL.EndMode3D();
     }
 
-    void SetVec3(int loc, Vector3 v) => RL.SetShaderValue(_lit, loc, v, ShaderUniformDataType.Vec3);
-
     /// <summary>The GPU copy of a mesh, uploaded on first use and again when it changed.</summary>
-    public Raylib_cs.Mesh Upload(Engine.Mesh m)
-    {
-        if (_meshes.TryGetValue(m.Id, out var e) && e.version == m.Version) return e.mesh;
-        if (_meshes.TryGetValue(m.Id, out var old)) RL.UnloadMesh(old.mesh);
-        var gm = new Raylib_cs.Mesh { VertexCount = m.vertices.Length, TriangleCount = m.triangles.Length / 3 };
-        gm.Vertices = (float*)NativeMemory.AllocZeroed((nuint)(m.vertices.Length * 3 * sizeof(float)));
-        gm.Normals = (float*)NativeMemory.AllocZeroed((nuint)(m.vertices.Length * 3 * sizeof(float)));
-        gm.TexCoords = (float*)NativeMemory.AllocZeroed((nuint)(m.vertices.Length * 2 * sizeof(float)));
-        for (int i = 0; i < m.vertices.Length; i++)
-        {
-            var v = m.vertices[i]; // game frame; the model matrix carries the mirror
-            gm.Vertices[i * 3] = v.X; gm.Vertices[i * 3 + 1] = v.Y; gm.Vertices[i * 3 + 2] = v.Z;
-            var n = i < m.normals.Length ? m.normals[i] : Vector3.UnitY;
-            gm.Normals[i * 3] = n.X; gm.Normals[i * 3 + 1] = n.Y; gm.Normals[i * 3 + 2] = n.Z;
-            var uv = i < m.uv.Length ? m.uv[i] : Vector2.Zero;
-            gm.TexCoords[i * 2] = uv.X; gm.TexCoords[i * 2 + 1] = uv.Y;
-        }
-        if (m.colors != null && m.colors.Length == m.vertices.Length)
-        {
-            gm.Colors = (byte*)NativeMemory.AllocZeroed((nuint)(m.vertices.Length * 4));
-            for (int i = 0; i < m.colors.Length; i++)
-            {
-                var c = ToRaylib(m.colors[i]);
-                gm.Colors[i * 4] = c.R; gm.Colors[i * 4 + 1] = c.G; gm.Colors[i * 4 + 2] = c.B; gm.Colors[i * 4 + 3] = c.A;
-            }
-        }
-        gm.Indices = (ushort*)NativeMemory.AllocZeroed((nuint)(m.triangles.Length * sizeof(ushort)));
-        // The mirror in the model matrix flips winding; swap two indices of each triangle to keep faces facing out.
-        for (int i = 0; i + 2 < m.triangles.Length; i += 3)
-        {
-            gm.Indices[i] = (ushort)m.triangles[i];
-            gm.Indices[i + 1] = (ushort)m.triangles[i + 2];
-            gm.Indices[i + 2] = (ushort)m.triangles[i + 1];
-        }
-        RL.UploadMesh(ref gm, false);
-        _meshes[m.Id] = (gm, m.Version);
-        return gm;
-    }
+    public Raylib_cs.Mesh Upload(Engine.Mesh m) => _world.Upload(m);
 
     void DrawOverlayTexts()
     {
@@ -244,36 +209,8 @@ public sealed unsafe class RaylibBackend : IHostBackend
 
     public void Shutdown()
     {
-        foreach (var (_, e) in _meshes) RL.UnloadMesh(e.mesh);
-        _meshes.Clear();
-        RL.UnloadShader(_lit);
+        _audio?.Shutdown();
+        _world.Unload();
         RL.CloseWindow();
     }
-
-    const string LitVs = @"#version 330
-in vec3 vertexPosition; in vec3 vertexNormal; in vec2 vertexTexCoord; in vec4 vertexColor;
-uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
-out vec3 fragPos; out vec3 fragNormal; out vec2 fragUV; out vec4 fragColor;
-void main() {
-    fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-    fragUV = vertexTexCoord; fragColor = vertexColor;
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
-}";
-
-    const string LitFs = @"#version 330
-in vec3 fragPos; in vec3 fragNormal; in vec2 fragUV; in vec4 fragColor;
-uniform vec4 colDiffuse; uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient;
-uniform vec3 viewPos; uniform vec3 fogColor; uniform vec2 fogRange; uniform vec3 emission;
-out vec4 finalColor;
-void main() {
-    vec3 n = normalize(fragNormal);
-    float diff = max(dot(n, -normalize(lightDir)), 0.0);
-    float sky = 0.5 + 0.5 * n.y; // hemisphere fill so shaded sides are not flat
-    vec3 base = colDiffuse.rgb * fragColor.rgb;
-    vec3 c = base * (ambient * (0.6 + 0.4 * sky) + lightColor * diff) + emission;
-    float d = length(viewPos - fragPos);
-    float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-    finalColor = vec4(mix(c, fogColor, f), colDiffuse.a * fragColor.a);
-}";
 }

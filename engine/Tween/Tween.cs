@@ -190,7 +190,13 @@ public abstract class Tween
         var (prevLoop, _) = LoopPosition(_elapsed);
         _elapsed = t;
         var (loop, pos) = LoopPosition(t);
-        if (loop > prevLoop && _loopType != LoopType.Yoyo) OnLoopRestart(loop);
+        if (loop > prevLoop)
+        {
+            // Finish the loop being left (its end state, a sequence's last callbacks) before the next one starts.
+            Apply(prevLoop, 1f);
+            if (!_active) return;
+            if (_loopType != LoopType.Yoyo) OnLoopRestart(loop);
+        }
         float norm = _duration <= 0 ? 1f : pos / _duration;
         if (_duration <= 0 && _loops < 0) norm = 1f;
         Apply(loop, norm);

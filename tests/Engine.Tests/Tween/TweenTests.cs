@@ -124,6 +124,38 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void ALoopingSequenceReplaysItsStepsAndCallbacks()
+    {
+        var t = new GameObject("t").transform;
+        int calls = 0;
+        var s = DOTween.Sequence();
+        int ends = 0;
+        s.AppendCallback(() => calls++);
+        s.Append(t.DOLocalMoveX(10f, 0.5f).SetEase(Ease.Linear));
+        s.AppendCallback(() => ends++);
+        s.SetLoops(3, LoopType.Restart);
+        _game.Step(12);
+        Assert.Equal(8f, t.localPosition.X, 2);
+        _game.Step(8);   // 0.17 s into the second loop: started again from the start
+        Assert.Equal(3.33f, t.localPosition.X, 1);
+        Assert.Equal((2, 1), (calls, ends));
+        _game.Step(30);
+        Assert.Equal((3, 3), (calls, ends));
+        Assert.Equal(10f, t.localPosition.X, 2);
+        Assert.False(s.IsActive());
+
+        var y = new GameObject("y").transform;
+        var yo = DOTween.Sequence().Append(y.DOLocalMoveY(4f, 0.5f).SetEase(Ease.Linear)).SetLoops(2, LoopType.Yoyo);
+        _game.Step(12);
+        Assert.Equal(3.2f, y.localPosition.Y, 2);
+        _game.Step(6);   // 0.1 s on the way back
+        Assert.Equal(3.2f, y.localPosition.Y, 2);
+        _game.Step(12);
+        Assert.Equal(0f, y.localPosition.Y, 2);
+        Assert.False(yo.IsActive());
+    }
+
+    [Fact]
     public void EndlessLoopsKeepGoingUntilKilled()
     {
         float v = 0;

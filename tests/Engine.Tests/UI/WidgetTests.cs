@@ -120,6 +120,15 @@ public class WidgetTests : IDisposable
         Assert.Equal("名字a", ended);
         _game.Type("zz"); _game.Step();
         Assert.Equal("名字a", field.text);
+
+        // Return ends the edit too, and hands the text to the submit listeners.
+        string? submitted = null;
+        field.onSubmit.AddListener(s => submitted = s);
+        field.ActivateInputField();
+        _game.Type("b"); _game.Step();
+        _game.PressKey(KeyCode.Return); _game.Step();
+        Assert.Equal("名字ab", submitted);
+        Assert.False(InputField.anyFocused);
     }
 
     [Fact]

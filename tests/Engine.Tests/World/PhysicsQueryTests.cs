@@ -158,3 +158,41 @@ public class PhysicsQueryTests : IDisposable
         Assert.Empty(Recorder.Log);
     }
 }
+
+public class PhysicsTemplateTests : IDisposable
+{
+    readonly HeadlessGame _game = new();
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void CopiesOfATemplateHaveTheirOwnCollidersAndJointsAndTheTemplateHasNone()
+    {
+        Resources.RegisterPrefab("Prefabs/Monster/Models/test", () =>
+        {
+            var root = new GameObject("test");
+            var pelvis = new GameObject("Bip001 Pelvis") { tag = "FS_MonsterBody" };
+            pelvis.transform.SetParent(root.transform, false);
+            pelvis.transform.localPosition = new Vector3(0, 1, 0);
+            pelvis.AddComponent<BoxCollider>().size = new Vector3(0.3f, 0.2f, 0.2f);
+            var rp = pelvis.AddComponent<Rigidbody>(); rp.isKinematic = true;
+            var head = new GameObject("Bip001 Head") { tag = "FS_MonsterHead" };
+            head.transform.SetParent(pelvis.transform, false);
+            head.transform.localPosition = new Vector3(0, 0.6f, 0);
+            head.AddComponent<SphereCollider>().radius = 0.15f;
+            head.AddComponent<Rigidbody>().isKinematic = true;
+            head.AddComponent<CharacterJoint>().connectedBody = rp;
+            return root;
+        });
+        var template = Resources.Load("Prefabs/Monster/Models/test")!;
+        Assert.Equal(0, Physics.colliderCount);
+        var a = EngineObject.Instantiate(template); a.transform.position = new Vector3(-2, 0, 0);
+        var b = EngineObject.Instantiate(template); b.transform.position = new Vector3(2, 0, 0);
+        Assert.Equal(4, Physics.colliderCount);
+        Assert.True(Physics.Raycast(new Ray(new Vector3(2, 1.6f, -5), VMath.Forward), out var hit));
+        Assert.Equal("FS_MonsterHead", hit.collider.tag);
+        Assert.True(hit.transform.IsChildOf(b.transform));
+        var joint = a.GetComponentInChildren<CharacterJoint>()!;
+        Assert.Same(a.transform.Find("Bip001 Pelvis")!.GetComponent<Rigidbody>(), joint.connectedBody);
+        Assert.NotNull(GameObject.CreatePrimitive(PrimitiveType.Cube).GetComponent<BoxCollider>());
+    }
+}

@@ -1,0 +1,468 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.RaylibHost;
+
+/// <summary>
+/// Draws the 3D world of one camera: the sky, then every mesh renderer grouped by shared mesh and
+/// drawn instanced (one draw call per mesh, whatever the number of objects using it; colour, emission
+/// and the blood and ice amounts travel per instance), then transparent meshes back to front, then
+/// lines and particles as camera-facing strips in two batched passes.
+/// The game's world is left-handed; raylib's is right-handed: the mirror through the XY plane is part
+/// of every model matrix, and points are mirrored on the way in.
+/// </summary>
+internal sealed unsafe class WorldRenderer
+{
+    readonly Dictionary<int, (Raylib_cs.Mesh mesh, int version)> _meshes = new();
+    Shader _lit, _sky;
+    int _locViewProj, _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange;
+    int _locInstModel, _locInstNormal, _locInstColor, _locInstEmission, _locInstFx;
+    int _skyTop, _skyHorizon, _skyGround, _skyRot, _skyScreen, _skyRight, _skyUp, _skyFwd, _skyTan;
+    uint _vbo;
+    int _vboFloats;
+    float[] _data = new float[Stride * 256];
+    Raylib_cs.Texture2D _dot;
+    const int Stride = 40; // floats per instance: model matrix 16, normal matrix 12 (3 columns), colour 4, emission 4, effects 4
+
+    sealed class Group
+    {
+        public Engine.Mesh mesh = null!;
+        public readonly List<MeshRenderer> items = new();
+        public int start;
+    }
+    readonly Dictionary<int, Group> _groups = new();
+    readonly List<Group> _order = new();
+    readonly List<(float d, MeshRenderer r)> _transparent = new();
+
+    /// <summary>Draw calls issued in the last frame by the world passes.</summary>
+    public int DrawCalls;
+    /// <summary>Objects drawn in the last frame.</summary>
+    public int Instances;
+
+    public WorldRenderer()
+    {
+        _lit = RL.LoadShaderFromMemory(LitVs, LitFs);
+        _locViewProj = RL.GetShaderLocation(_lit, "viewProj");
+        _locLightDir = RL.GetShaderLocation(_lit, "lightDir");
+        _locLightColor = RL.GetShaderLocation(_lit, "lightColor");
+        _locAmbient = RL.GetShaderLocation(_lit, "ambient");
+        _locViewPos = RL.GetShaderLocation(_lit, "viewPos");
+        _locFogColor = RL.GetShaderLocation(_lit, "fogColor");
+        _locFogRange = RL.GetShaderLocation(_lit, "fogRange");
+        _locInstModel = RL.GetShaderLocationAttrib(_lit, "instanceTransform");
+        _locInstNormal = RL.GetShaderLocationAttrib(_lit, "instanceNormal");
+        _locInstColor = RL.GetShaderLocationAttrib(_lit, "instanceColor");
+        _locInstEmission = RL.GetShaderLocationAttrib(_lit, "instanceEmission");
+        _locInstFx = RL.GetShaderLocationAttrib(_lit, "instanceFx");
+        _sky = RL.LoadShaderFromMemory(null, SkyFs);
+        _skyTop = RL.GetShaderLocation(_sky, "top"); _skyHorizon = RL.GetShaderLocation(_sky, "horizon"); _skyGround = RL.GetShaderLocation(_sky, "ground");
+        _skyRot = RL.GetShaderLocation(_sky, "rotation"); _skyScreen = RL.GetShaderLocation(_sky, "screen");
+        _skyRight = RL.GetShaderLocation(_sky, "camRight"); _skyUp = RL.GetShaderLocation(_sky, "camUp"); _skyFwd = RL.GetShaderLocation(_sky, "camFwd"); _skyTan = RL.GetShaderLocation(_sky, "tanHalf");
+        var img = RL.GenImageGradientRadial(32, 32, 0.1f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        _dot = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+        RL.SetTextureFilter(_dot, TextureFilter.Bilinear);
+    }
+
+    static Vector3 M(Vector3 v) => new(v.X, v.Y, -v.Z);
+    static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
+
+    /// <summary>The sky behind the world: a gradient by view height from the sky material's colours.</summary>
+    public bool DrawSky(Camera cam)
+    {
+        var sky = RenderSettings.skybox;
+        if (sky == null || cam.clearFlags != CameraClearFlags.Skybox) return false;
+        var t = cam.transform;
+        var top = sky.HasProperty("_TopColor") ? sky.GetColor("_TopColor") : new Engine.Color(0.25f, 0.45f, 0.8f);
+        var hor = sky.HasProperty("_HorizonColor") ? sky.GetColor("_HorizonColor") : new Engine.Color(0.75f, 0.82f, 0.9f);
+        var gnd = sky.HasProperty("_GroundColor") ? sky.GetColor("_GroundColor") : hor * 0.6f;
+        SetVec3(_sky, _skyTop, new Vector3(top.r, top.g, top.b));
+        SetVec3(_sky, _skyHorizon, new Vector3(hor.r, hor.g, hor.b));
+        SetVec3(_sky, _skyGround, new Vector3(gnd.r, gnd.g, gnd.b));
+        RL.SetShaderValue(_sky, _skyRot, sky.GetFloat("_Rotation") * Mathf.Deg2Rad, ShaderUniformDataType.Float);
+        RL.SetShaderValue(_sky, _skyScreen, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), ShaderUniformDataType.Vec2);
+        SetVec3(_sky, _skyRight, t.right); SetVec3(_sky, _skyUp, t.up); SetVec3(_sky, _skyFwd, t.forward);
+        RL.SetShaderValue(_sky, _skyTan, MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad / 2f), ShaderUniformDataType.Float);
+        RL.BeginShaderMode(_sky);
+        RL.DrawRectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), Raylib_cs.Color.White);
+        RL.EndShaderMode();
+        DrawCalls++;
+        return true;
+    }
+
+    void SetVec3(Shader s, int loc, Vector3 v) => RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
+
+    /// <summary>Meshes, lines and particles, inside the camera's 3D mode.</summary>
+    public void DrawScene(Camera cam, Camera3D rc)
+    {
+        Rlgl.DrawRenderBatchActive();
+        CollectGroups(cam);
+        var view = Rlgl.GetMatrixModelview();
+        var proj = Rlgl.GetMatrixProjection();
+        var viewProj = Raymath.MatrixMultiply(view, proj);
+
+        var sun = Light.Sun;
+        var ld = sun != null ? M(sun.transform.forward) : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+        var lc = sun != null ? sun.color * sun.intensity : Engine.Color.white;
+        var amb = RenderSettings.ambientLight;
+        var fc = RenderSettings.fog ? RenderSettings.fogColor : cam.backgroundColor;
+        var fr = RenderSettings.fog ? new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance) : new Vector2(1e6f, 2e6f);
+        SetVec3(_lit, _locLightDir, ld);
+        SetVec3(_lit, _locLightColor, new Vector3(lc.r, lc.g, lc.b));
+        SetVec3(_lit, _locAmbient, new Vector3(amb.r, amb.g, amb.b));
+        SetVec3(_lit, _locViewPos, rc.Position);
+        SetVec3(_lit, _locFogColor, new Vector3(fc.r, fc.g, fc.b));
+        RL.SetShaderValue(_lit, _locFogRange, fr, ShaderUniformDataType.Vec2);
+        RL.SetShaderValueMatrix(_lit, _locViewProj, viewProj);
+
+        // one buffer of instance data for the frame
+        int total = 0;
+        foreach (var g in _order) { g.start = total; total += g.items.Count; }
+        int transparentStart = total;
+        total += _transparent.Count;
+        Instances = total;
+        if (total == 0) { DrawImmediate(cam, rc); return; }
+        if (_data.Length < total * Stride) _data = new float[Math.Max(total * Stride, _data.Length * 2)];
+        int k = 0;
+        foreach (var g in _order) foreach (var r in g.items) Write(k++, r);
+        foreach (var (_, r) in _transparent) Write(k++, r);
+        EnsureBuffer(total * Stride);
+        fixed (float* p = _data) Rlgl.UpdateVertexBuffer(_vbo, p, total * Stride * sizeof(float), 0);
+
+        Rlgl.EnableShader(_lit.Id);
+        RL.SetShaderValueMatrix(_lit, _locViewProj, viewProj);
+        foreach (var g in _order) DrawGroup(Upload(g.mesh), g.start, g.items.Count);
+        if (_transparent.Count > 0)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _transparent.Count; i++)
+            {
+                var m = _transparent[i].r.Mesh!;
+                DrawGroup(Upload(m), transparentStart + i, 1);
+            }
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.DisableShader();
+        DrawImmediate(cam, rc);
+    }
+
+    void CollectGroups(Camera cam)
+    {
+        foreach (var g in _order) g.items.Clear();
+        _order.Clear();
+        _transparent.Clear();
+        var camPos = cam.transform.position;
+        foreach (var r in RenderRegistry.All<MeshRenderer>())
+        {
+            var mesh = r.Mesh;
+            if (mesh == null || mesh.vertices.Length == 0) continue;
+            var mat = r.sharedMaterial;
+            if (mat.transparent || mat.color.a < 0.999f)
+            {
+                _transparent.Add((Vector3.DistanceSquared(camPos, r.transform.position), r));
+                continue;
+            }
+            if (!_groups.TryGetValue(mesh.Id, out var g)) { g = new Group { mesh = mesh }; _groups[mesh.Id] = g; }
+            if (g.items.Count == 0) _order.Add(g);
+            g.mesh = mesh;
+            g.items.Add(r);
+        }
+        _transparent.Sort((a, b) => b.d.CompareTo(a.d));
+        // near objects first, so the depth test spares the pixels they hide
+        foreach (var g in _order)
+            if (g.items.Count > 1) g.items.Sort((a, b) => Vector3.DistanceSquared(camPos, a.transform.position).CompareTo(Vector3.DistanceSquared(camPos, b.transform.position)));
+        _order.Sort((a, b) => b.items.Count.CompareTo(a.items.Count));
+    }
+
+    void Write(int index, MeshRenderer r)
+    {
+        int o = index * Stride;
+        var w = r.transform.localToWorldMatrix * Mirror; // its memory order is the column-major matrix raylib's shader reads
+        var d = _data;
+        d[o] = w.M11; d[o + 1] = w.M12; d[o + 2] = w.M13; d[o + 3] = w.M14;
+        d[o + 4] = w.M21; d[o + 5] = w.M22; d[o + 6] = w.M23; d[o + 7] = w.M24;
+        d[o + 8] = w.M31; d[o + 9] = w.M32; d[o + 10] = w.M33; d[o + 11] = w.M34;
+        d[o + 12] = w.M41; d[o + 13] = w.M42; d[o + 14] = w.M43; d[o + 15] = w.M44;
+        // normals turn with the inverse transpose, worked out here once rather than per vertex
+        var m3 = new Matrix4x4(w.M11, w.M12, w.M13, 0, w.M21, w.M22, w.M23, 0, w.M31, w.M32, w.M33, 0, 0, 0, 0, 1);
+        if (!Matrix4x4.Invert(m3, out var inv)) inv = Matrix4x4.Identity;
+        // the shader's column j of transpose(inverse) is row j of the inverse read as the memory layout shows
+        d[o + 16] = inv.M11; d[o + 17] = inv.M21; d[o + 18] = inv.M31; d[o + 19] = 0;
+        d[o + 20] = inv.M12; d[o + 21] = inv.M22; d[o + 22] = inv.M32; d[o + 23] = 0;
+        d[o + 24] = inv.M13; d[o + 25] = inv.M23; d[o + 26] = inv.M33; d[o + 27] = 0;
+        var mat = r.sharedMaterial;
+        var c = mat.color;
+        d[o + 28] = c.r; d[o + 29] = c.g; d[o + 30] = c.b; d[o + 31] = c.a;
+        var e = mat.emission;
+        d[o + 32] = e.r; d[o + 33] = e.g; d[o + 34] = e.b; d[o + 35] = 0;
+        d[o + 36] = mat.GetFloat("_BloodAmount");
+        d[o + 37] = mat.GetFloat("_Icefloat");
+        d[o + 38] = mat.shader == "Unlit" ? 1f : 0f;
+        d[o + 39] = 0;
+    }
+
+    void EnsureBuffer(int floats)
+    {
+        if (_vbo != 0 && _vboFloats >= floats) return;
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        _vboFloats = Math.Max(floats, Stride * 512);
+        fixed (float* p = new float[_vboFloats]) _vbo = Rlgl.LoadVertexBuffer(p, _vboFloats * sizeof(float), true);
+    }
+
+    void DrawGroup(Raylib_cs.Mesh gm, int first, int count)
+    {
+        if (count <= 0) return;
+        Rlgl.EnableVertexArray(gm.VaoId);
+        Rlgl.EnableVertexBuffer(_vbo);
+        int strideBytes = Stride * sizeof(float);
+        int baseOff = first * strideBytes;
+        for (int i = 0; i < 4; i++)
+        {
+            uint loc = (uint)(_locInstModel + i);
+            Rlgl.EnableVertexAttribute(loc);
+            Rlgl.SetVertexAttribute(loc, 4, 0x1406 /* float */, false, strideBytes, baseOff + i * 16);
+            Rlgl.SetVertexAttributeDivisor(loc, 1);
+        }
+        for (int i = 0; i < 3; i++) Attr(_locInstNormal < 0 ? -1 : _locInstNormal + i, baseOff + 64 + i * 16);
+        Attr(_locInstColor, baseOff + 112);
+        Attr(_locInstEmission, baseOff + 128);
+        Attr(_locInstFx, baseOff + 144);
+        Rlgl.DrawVertexArrayElementsInstanced(0, gm.TriangleCount * 3, null, count);
+        for (int i = 0; i < 4; i++) Rlgl.DisableVertexAttribute((uint)(_locInstModel + i));
+        if (_locInstNormal >= 0) for (int i = 0; i < 3; i++) Rlgl.DisableVertexAttribute((uint)(_locInstNormal + i));
+        if (_locInstColor >= 0) Rlgl.DisableVertexAttribute((uint)_locInstColor);
+        if (_locInstEmission >= 0) Rlgl.DisableVertexAttribute((uint)_locInstEmission);
+        if (_locInstFx >= 0) Rlgl.DisableVertexAttribute((uint)_locInstFx);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        DrawCalls++;
+
+        void Attr(int loc, int off)
+        {
+            if (loc < 0) return;
+            Rlgl.EnableVertexAttribute((uint)loc);
+            Rlgl.SetVertexAttribute((uint)loc, 4, 0x1406, false, strideBytes, off);
+            Rlgl.SetVertexAttributeDivisor((uint)loc, 1);
+        }
+    }
+
+    /// <summary>The GPU copy of a mesh, uploaded on first use and again when it changed. Every mesh gets
+    /// vertex colours (white when it has none) so one shader serves them all.</summary>
+    public Raylib_cs.Mesh Upload(Engine.Mesh m)
+    {
+        if (_meshes.TryGetValue(m.Id, out var e) && e.version == m.Version) return e.mesh;
+        if (_meshes.TryGetValue(m.Id, out var old)) RL.UnloadMesh(old.mesh);
+        int n = m.vertices.Length;
+        var gm = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = m.triangles.Length / 3 };
+        gm.Vertices = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
+        gm.Normals = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
+        gm.TexCoords = (float*)RL.MemAlloc((uint)(n * 2 * sizeof(float)));
+        gm.Colors = (byte*)RL.MemAlloc((uint)(n * 4));
+        bool hasColors = m.colors != null && m.colors.Length == n;
+        for (int i = 0; i < n; i++)
+        {
+            var v = m.vertices[i]; // game frame; the model matrix carries the mirror
+            gm.Vertices[i * 3] = v.X; gm.Vertices[i * 3 + 1] = v.Y; gm.Vertices[i * 3 + 2] = v.Z;
+            var nn = i < m.normals.Length ? m.normals[i] : Vector3.UnitY;
+            gm.Normals[i * 3] = nn.X; gm.Normals[i * 3 + 1] = nn.Y; gm.Normals[i * 3 + 2] = nn.Z;
+            var uv = i < m.uv.Length ? m.uv[i] : Vector2.Zero;
+            gm.TexCoords[i * 2] = uv.X; gm.TexCoords[i * 2 + 1] = uv.Y;
+            var c = hasColors ? RaylibBackend.ToRaylib(m.colors![i]) : Raylib_cs.Color.White;
+            gm.Colors[i * 4] = c.R; gm.Colors[i * 4 + 1] = c.G; gm.Colors[i * 4 + 2] = c.B; gm.Colors[i * 4 + 3] = c.A;
+        }
+        gm.Indices = (ushort*)RL.MemAlloc((uint)(m.triangles.Length * sizeof(ushort)));
+        // the mirror in the model matrix flips winding; swap two indices of each triangle to keep faces facing out
+        for (int i = 0; i + 2 < m.triangles.Length; i += 3)
+        {
+            gm.Indices[i] = (ushort)m.triangles[i];
+            gm.Indices[i + 1] = (ushort)m.triangles[i + 2];
+            gm.Indices[i + 2] = (ushort)m.triangles[i + 1];
+        }
+        RL.UploadMesh(ref gm, false);
+        _meshes[m.Id] = (gm, m.Version);
+        return gm;
+    }
+
+    // ---------------------------------------------------------------- lines and particles
+
+    void DrawImmediate(Camera cam, Camera3D rc)
+    {
+        var camPos = M(cam.transform.position);
+        var right = M(cam.transform.right); var up = M(cam.transform.up);
+        bool lines = false;
+        foreach (var lr in RenderRegistry.All<LineRenderer>())
+        {
+            int n = lr.positionCount;
+            if (n < 2) continue;
+            if (!lines) { Rlgl.SetTexture((uint)Rlgl.GetTextureIdDefault()); Rlgl.Begin(DrawMode.Quads); lines = true; }
+            var tint = lr.sharedMaterial?.color ?? Engine.Color.white;
+            int segs = lr.loop ? n : n - 1;
+            for (int i = 0; i < segs; i++)
+            {
+                float t0 = (float)i / segs, t1 = (float)(i + 1) / segs;
+                var a = M(lr.WorldPosition(i)); var b = M(lr.WorldPosition((i + 1) % n));
+                float w0 = (lr.startWidth + (lr.endWidth - lr.startWidth) * t0) * lr.widthMultiplier * 0.5f;
+                float w1 = (lr.startWidth + (lr.endWidth - lr.startWidth) * t1) * lr.widthMultiplier * 0.5f;
+                var side = Vector3.Cross(b - a, camPos - a);
+                side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : right;
+                var c0 = RaylibBackend.ToRaylib(Engine.Color.Lerp(lr.startColor, lr.endColor, t0) * tint);
+                var c1 = RaylibBackend.ToRaylib(Engine.Color.Lerp(lr.startColor, lr.endColor, t1) * tint);
+                Vert(a - side * w0, c0); Vert(b - side * w1, c1); Vert(b + side * w1, c1); Vert(a + side * w0, c0);
+            }
+        }
+        if (lines) { Rlgl.End(); DrawCalls++; }
+
+        bool any = false;
+        Rlgl.DisableDepthMask();
+        foreach (var additive in new[] { false, true })
+        {
+            bool begun = false;
+            foreach (var ps in ParticleSystems.All)
+            {
+                if (ps.particleCount == 0 || !ps.gameObject.activeInHierarchy) continue;
+                var pr = ps.GetComponent<ParticleSystemRenderer>();
+                if ((pr?.additive ?? false) != additive) continue;
+                if (pr != null && !pr.enabled) continue;
+                if (!begun)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    RL.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+                    Rlgl.SetTexture(_dot.Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    begun = true;
+                }
+                var tint = pr?.sharedMaterial?.color ?? Engine.Color.white;
+                bool world = ps.main.simulationSpace == ParticleSystemSimulationSpace.World;
+                var tr = ps.transform;
+                bool stretch = pr != null && pr.renderMode == ParticleSystemRenderMode.Stretch;
+                foreach (var p in ps.particles)
+                {
+                    var pos = M(world ? p.position : tr.TransformPoint(p.position));
+                    float s = ps.SizeOf(p) * 0.5f;
+                    var col = RaylibBackend.ToRaylib(ps.ColorOf(p) * tint);
+                    Vector3 ax = right * s, ay = up * s;
+                    if (stretch)
+                    {
+                        var v = M(world ? p.velocity : tr.TransformDirection(p.velocity));
+                        var vd = v - Vector3.Dot(v, Vector3.Normalize(camPos - pos)) * Vector3.Normalize(camPos - pos);
+                        if (vd.LengthSquared() > 1e-8f)
+                        {
+                            var dir = Vector3.Normalize(vd);
+                            float len = s * pr!.lengthScale + v.Length() * pr.velocityScale * 0.5f;
+                            ay = dir * len;
+                            ax = Vector3.Normalize(Vector3.Cross(dir, camPos - pos)) * s;
+                        }
+                    }
+                    Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                    Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(pos.X - ax.X - ay.X, pos.Y - ax.Y - ay.Y, pos.Z - ax.Z - ay.Z);
+                    Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(pos.X - ax.X + ay.X, pos.Y - ax.Y + ay.Y, pos.Z - ax.Z + ay.Z);
+                    Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(pos.X + ax.X + ay.X, pos.Y + ax.Y + ay.Y, pos.Z + ax.Z + ay.Z);
+                    Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(pos.X + ax.X - ay.X, pos.Y + ax.Y - ay.Y, pos.Z + ax.Z - ay.Z);
+                }
+            }
+            if (begun)
+            {
+                Rlgl.End();
+                Rlgl.DrawRenderBatchActive();
+                RL.EndBlendMode();
+                Rlgl.SetTexture(0);
+                DrawCalls++;
+                any = true;
+            }
+        }
+        Rlgl.EnableDepthMask();
+        _ = any;
+    }
+
+    static void Vert(Vector3 p, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    public void Unload()
+    {
+        foreach (var (_, e) in _meshes) RL.UnloadMesh(e.mesh);
+        _meshes.Clear();
+        if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
+        RL.UnloadShader(_lit);
+        RL.UnloadShader(_sky);
+        RL.UnloadTexture(_dot);
+    }
+
+    const string LitVs = @"#version 330
+in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
+in mat4 instanceTransform; in mat3x4 instanceNormal; in vec4 instanceColor; in vec4 instanceEmission; in vec4 instanceFx;
+uniform mat4 viewProj;
+out vec3 fragPos; out vec3 fragNormal; out vec4 fragColor; out float stain; flat out vec4 fx; flat out vec3 emis;
+float hash(vec3 p) { p = fract(p * 0.3183099 + 0.1); p *= 17.0; return fract(p.x * p.y * p.z * (p.x + p.y + p.z)); }
+float noise(vec3 x) {
+    vec3 i = floor(x); vec3 f = fract(x); f = f * f * (3.0 - 2.0 * f);
+    return mix(mix(mix(hash(i), hash(i + vec3(1,0,0)), f.x), mix(hash(i + vec3(0,1,0)), hash(i + vec3(1,1,0)), f.x), f.y),
+               mix(mix(hash(i + vec3(0,0,1)), hash(i + vec3(1,0,1)), f.x), mix(hash(i + vec3(0,1,1)), hash(i + vec3(1,1,1)), f.x), f.y), f.z);
+}
+void main() {
+    vec4 wp = instanceTransform * vec4(vertexPosition, 1.0);
+    fragPos = wp.xyz;
+    mat3 nm = mat3(instanceNormal[0].xyz, instanceNormal[1].xyz, instanceNormal[2].xyz);
+    fragNormal = normalize(nm * vertexNormal);
+    fragColor = vertexColor * instanceColor;
+    // blood stains: a fixed pattern over the object, worked out per vertex (cheap on software renderers)
+    stain = instanceFx.x > 0.0 ? noise(vertexPosition * 4.0 + instanceTransform[3].xyz * 0.37) * 0.7 + noise(vertexPosition * 9.0) * 0.3 : 0.0;
+    fx = instanceFx; emis = instanceEmission.rgb;
+    gl_Position = viewProj * wp;
+}";
+
+    // Blood: dark stains where a fixed noise over the object (from the vertex shader) is high, as much as the blood amount says.
+    // Ice: a pale blue glaze with a bright rim, full at an ice amount of 0.04 and above.
+    const string LitFs = @"#version 330
+in vec3 fragPos; in vec3 fragNormal; in vec4 fragColor; in float stain; flat in vec4 fx; flat in vec3 emis;
+uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient;
+uniform vec3 viewPos; uniform vec3 fogColor; uniform vec2 fogRange;
+out vec4 finalColor;
+void main() {
+    vec3 n = normalize(fragNormal);
+    vec3 l = -normalize(lightDir);
+    vec3 base = fragColor.rgb;
+    float blood = clamp(fx.x, 0.0, 1.0);
+    if (blood > 0.0) base = mix(base, vec3(0.40, 0.03, 0.03), smoothstep(0.58, 0.68, stain) * blood * 0.75);
+    vec3 v = normalize(viewPos - fragPos);
+    vec3 c;
+    if (fx.z > 0.5) c = base;
+    else {
+        float diff = max(dot(n, l), 0.0);
+        float sky = 0.5 + 0.5 * n.y;
+        c = base * (ambient * (0.6 + 0.4 * sky) + lightColor * diff);
+        c += lightColor * pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.06;
+    }
+    float ice = clamp(fx.y * 25.0, 0.0, 1.0);
+    if (ice > 0.0) {
+        c = mix(c, vec3(0.62, 0.84, 1.0) * (0.6 + 0.4 * max(dot(n, l), 0.0)), 0.55 * ice);
+        c += vec3(0.5, 0.8, 1.0) * pow(1.0 - max(dot(n, v), 0.0), 2.0) * 0.5 * ice;
+    }
+    c += emis;
+    float d = length(viewPos - fragPos);
+    float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+    finalColor = vec4(mix(c, fogColor, f), fragColor.a);
+}";
+
+    const string SkyFs = @"#version 330
+in vec2 fragTexCoord; in vec4 fragColor;
+uniform vec3 top; uniform vec3 horizon; uniform vec3 ground; uniform float rotation;
+uniform vec2 screen; uniform vec3 camRight; uniform vec3 camUp; uniform vec3 camFwd; uniform float tanHalf;
+out vec4 finalColor;
+void main() {
+    vec2 ndc = gl_FragCoord.xy / screen * 2.0 - 1.0;
+    vec3 dir = normalize(camFwd + camRight * (ndc.x * tanHalf * screen.x / screen.y) + camUp * (ndc.y * tanHalf));
+    float h = dir.y;
+    vec3 c = h >= 0.0 ? mix(horizon, top, pow(clamp(h, 0.0, 1.0), 0.6)) : mix(horizon, ground, clamp(-h * 4.0, 0.0, 1.0));
+    // a brighter side of the sky that turns with the sky's rotation
+    vec2 sunward = vec2(cos(rotation), sin(rotation));
+    c += vec3(0.08, 0.07, 0.04) * max(dot(normalize(dir.xz + vec2(1e-4)), sunward), 0.0) * (1.0 - abs(h));
+    finalColor = vec4(c, 1.0);
+}";
+}
