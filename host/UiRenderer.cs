@@ -79,6 +79,7 @@ public sealed unsafe class UiRenderer
             int end = Math.Min(item.indices.Count, start + chunk * 3);
             Rlgl.CheckRenderBatchLimit(end - start);
             Rlgl.Begin(0x0004); // triangles
+            Rlgl.SetTexture(texId);
             for (int i = start; i < end; i++)
             {
                 var v = item.vertices[item.indices[i]];

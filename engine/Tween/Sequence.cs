@@ -20,7 +20,6 @@ public sealed class Sequence : Tween
     float _lastAppendStart;
     bool _sorted = true;
     float _prevTime = -1f; // sequence time last shown; -1 before the first frame of a loop
-    int _prevLoop;
 
     internal Sequence() : base(Ease.Linear) { DOTween.Add(this); }
 
@@ -91,9 +90,8 @@ public sealed class Sequence : Tween
     internal override void Apply(int loop, float norm)
     {
         if (!_sorted) Startup();
-        float e = Eased(loop, norm, out bool back);
+        float e = Eased(loop, norm, out _);
         float time = e * _duration;
-        if (loop != _prevLoop && _loopType == LoopType.Yoyo) { _prevLoop = loop; }
         float prev = _prevTime;
         bool forward = time >= prev;
         if (forward)

@@ -31,7 +31,6 @@ public abstract class Tween
     internal float _delayElapsed, _elapsed;
     internal int _loopsDone;
     internal Sequence? _parent;
-    internal bool _justCreated = true;
 
     protected Tween(Ease defaultEase) { _ease = defaultEase; }
 

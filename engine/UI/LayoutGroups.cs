@@ -64,8 +64,8 @@ public abstract class LayoutGroup : UIBehaviour
     /// <summary>Puts a child of the given size with its top-left corner at (x, y) from the group's top-left (y down).</summary>
     protected void Place(RectTransform child, float x, float y, float w, float h)
     {
-        var r = rectTransform.rect;
-        child.anchorMin = child.anchorMax = new Vector2(0, 1);
+        child.anchorMin = new Vector2(0, 1);
+        child.anchorMax = new Vector2(0, 1);
         if (child.sizeDelta != new Vector2(w, h)) child.sizeDelta = new Vector2(w, h);
         var p = child.pivot;
         var ap = new Vector2(x + w * p.X, -y - h * (1 - p.Y));

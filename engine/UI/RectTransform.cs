@@ -15,9 +15,9 @@ public sealed class RectTransform : Transform
 {
     Vector2 _anchorMin = new(0.5f, 0.5f), _anchorMax = new(0.5f, 0.5f), _pivot = new(0.5f, 0.5f), _sizeDelta = new(100, 100);
 
-    public Vector2 anchorMin { get => _anchorMin; set => Change(() => _anchorMin = value); }
-    public Vector2 anchorMax { get => _anchorMax; set => Change(() => _anchorMax = value); }
-    public Vector2 pivot { get => _pivot; set => Change(() => _pivot = value); }
+    public Vector2 anchorMin { get => _anchorMin; set { if (_anchorMin != value) Change(() => _anchorMin = value); } }
+    public Vector2 anchorMax { get => _anchorMax; set { if (_anchorMax != value) Change(() => _anchorMax = value); } }
+    public Vector2 pivot { get => _pivot; set { if (_pivot != value) Change(() => _pivot = value); } }
     public Vector2 sizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) Change(() => _sizeDelta = value); } }
 
     /// <summary>The pivot's offset from the anchor reference point.</summary>

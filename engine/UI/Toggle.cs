@@ -85,5 +85,4 @@ public class ToggleGroup : UIBehaviour
         foreach (var t in _toggles.ToArray()) { if (sendCallback) t.isOn = false; else t.SetIsOnWithoutNotify(false); }
         allowSwitchOff = old;
     }
-    internal override void OnCloned() { base.OnCloned(); }
 }

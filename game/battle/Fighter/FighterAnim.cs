@@ -205,6 +205,7 @@ public class FighterAnim : MonoBehaviour
         if (_animation == null) return false;
         if (!isForce && CFunc.IsGameOver()) return false;
         if (time > 0) SetSpeed(animName, time);
+        _animation.SetUnscaled(false);
         if (_listAnimAtk.Contains(animName) || _listAnimIdletoatk.Contains(animName)) { _animation.Stop(); _animation.Play(animName); }
         else _animation.CrossFade(animName, _timeCrossFade);
         return true;
@@ -216,7 +217,7 @@ public class FighterAnim : MonoBehaviour
         if (st != null && time > 0) st.speed = st.length / time;
     }
 
-    public void SetUnscaled(string animName, bool unscaled) { var st = _animation?[animName]; if (st != null) st.unscaled = unscaled; }
+    public void SetUnscaled(bool unscaled) => _animation?.SetUnscaled(unscaled);
     public void Stop() => _animation?.Stop();
 
     public bool IsPlayingList(List<string> list)

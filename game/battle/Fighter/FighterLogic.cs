@@ -172,8 +172,9 @@ public class FighterLogic : MonoBehaviour
         if (_fighterAnim == null) return false;
         Aim(false);
         var n = _fighterAnim.GetAnimIdle(Dir, GunType);
-        _fighterAnim.SetUnscaled(n, true);
-        return Play(n, -1, true);
+        bool ok = Play(n, -1, true);
+        _fighterAnim.SetUnscaled(true);
+        return ok;
     }
 
     public bool PlayDie(float time)

@@ -23,6 +23,5 @@ public static class BattleSceneHooks
         _removeToPool.Clear();
         MainSceneTarget = null; BirthEffect = null;
         BattlePool.Reset();
-        NavAgent.Walkable.Clear();
     }
 }

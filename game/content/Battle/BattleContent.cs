@@ -51,7 +51,8 @@ public static class BattleContent
         var m = root.AddComponent<MonsterLogic>();
         var trigger = root.AddComponent<CapsuleCollider>();
         trigger.isTrigger = true; trigger.radius = 0.35f; trigger.height = m.trigger_height; trigger.center = new Vector3(0, m.trigger_height / 2f, 0); trigger.direction = 1;
-        root.AddComponent<NavAgent>();
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.angularSpeed = 360f; agent.acceleration = 12f;
         m._avatar = new GameObject("Avatar"); m._avatar.transform.SetParent(root.transform, false);
         m._effect = new GameObject("Effect"); m._effect.transform.SetParent(root.transform, false);
         m._bodySeckill = new GameObject("BodySeckill"); m._bodySeckill.transform.SetParent(root.transform, false);

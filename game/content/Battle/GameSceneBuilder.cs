@@ -25,8 +25,10 @@ public static class GameSceneBuilder
         batch.AddBox(new(18f, 0.02f, size.Z), new(0, 0.005f, center.Z), 0, map.Road);
         foreach (var p in map.Props) batch.AddBox(p.Size, p.Center, p.Yaw, p.Color);
         batch.Build(world.transform);
-        NavAgent.Walkable.Clear();
-        NavAgent.Walkable.AddRange(map.Walkable);
+        var nav = new NavMeshSource { cellSize = 0.25f, height = 0f };
+        foreach (var (mn, mx) in map.Walkable) nav.AddWalkableRect(mn.X, mn.Y, mx.X, mx.Y);
+        foreach (var p in map.Props) if (p.Blocks) nav.AddObstacleBox(p.Center, new Vector2(p.Size.X, p.Size.Z), p.Yaw);
+        NavMesh.Build(nav);
 
         var points = new GameObject("MovePoints");
         foreach (var sp in map.StandPoints)

@@ -23,7 +23,7 @@ public sealed class FloatTip : MonoBehaviour, IFloatTip
     {
         if (_text != null) _text.text = tip;
         if (_image_bg != null) _image_bg.rectTransform.sizeDelta = width > 0 ? new Vector2(width, _size_bg.Y) : _size_bg;
-        _start = new Vector2(0, 120);
+        _start = new Vector2(0, -330);   // below the middle, clear of any dialog
         ((RectTransform)transform).anchoredPosition = _start;
         _t = 0f;
         if (_canvasGroup != null) _canvasGroup.alpha = 1f;

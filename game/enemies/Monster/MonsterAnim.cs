@@ -505,7 +505,7 @@ public class MonsterAnim : MonoBehaviour
             var rb = p.GetRigidbody(); if (rb != null) rb.isKinematic = false;
             p.gameObject.tag = nameof(E_Tag.Untagged);
         }
-        if (_animation != null) { _animation.Stop(); _animation.enabled = false; }
+        if (_animation != null) { _animation.Stop(); _animation.SetActive(false); }
     }
 
     public void SetIce(bool isIce)

@@ -239,6 +239,7 @@ public partial class MonsterLogic
         if (_seq_die != null) StopCoroutine(_seq_die);
         SetState(E_MonsterState.Die, true);
         StopWalk();
+        if (_nav != null) _nav.enabled = false; // the body sinks and falls where the walker would hold it
         _monsterAnim?.Die();
         _seq_die = StartCoroutine(DieSequence(isHead));
         if (CFunc.IsGameScene() && CValue.sceneGame != null)

@@ -26,7 +26,7 @@ public partial class MonsterLogic : MonoBehaviour
     MonsterAudio? _monsterAudio;
     MonsterAnim? _monsterAnim;
     MonsterAI? _monsterAI;
-    NavAgent? _nav;
+    NavMeshAgent? _nav;
     E_MonsterMove _moveType = E_MonsterMove.Dot;
     Vector3 _posInit;
     MonsterData _monsterData = null!;
@@ -128,9 +128,11 @@ public partial class MonsterLogic : MonoBehaviour
 
     void InitNav()
     {
-        _nav = GetComponent<NavAgent>();
+        _nav = GetComponent<NavMeshAgent>();
         if (_nav == null) return;
-        _nav.Warp(_posInit);
+        _nav.enabled = true;
+        _nav.radius = Race == E_MonsterRace.Spider ? _nav_radius_spider : _nav_radius;
+        if (!_nav.Warp(_posInit)) transform.position = _posInit;
         Vector3 target;
         if (CFunc.IsGameScene() && CValue.sceneGame != null && CValue.sceneGame.GetMoveControlLogic() != null)
             target = CValue.sceneGame.GetMoveControlLogic().GetCurMovePointPos();
@@ -141,7 +143,6 @@ public partial class MonsterLogic : MonoBehaviour
         if ((look - transform.position).LengthSquared() > 1e-6f) transform.LookAt(look);
         SetMoveSpeed();
         _nav.stoppingDistance = _monsterTempData.AtkDis;
-        _nav.radius = Race == E_MonsterRace.Spider ? _nav_radius_spider : _nav_radius;
     }
 
     // ---- frame ----
@@ -248,7 +249,7 @@ public partial class MonsterLogic : MonoBehaviour
         if (_nav != null) _nav.SetDestination(pos);
     }
 
-    public NavAgent? GetNav()
+    public NavMeshAgent? GetNav()
     {
         if (_nav != null && !_nav.isOnNavMesh) _nav.Warp(_posInit);
         return _nav;

@@ -166,3 +166,30 @@ public class AdControllerTests
         Assert.Equal(how == "watched", names.Contains("ad_reAdDone_GetPower"));
     }
 }
+
+public class AdIconTests
+{
+    [Fact]
+    public void The_icon_follows_the_ready_state_within_a_frame_and_its_spinner_turns_on_real_time()
+    {
+        var fake = new FakeMediationSdk();
+        using var h = new SdkHarness(factory: (host, settings) => { var d = SdkServices.CreateDesktop(host, settings); d.Mediation = fake; return d; });
+        var go = new GameObject("AdIcon");
+        var have = new GameObject("Have"); have.transform.SetParent(go.transform);
+        var not = new GameObject("NotHave"); not.transform.SetParent(go.transform);
+        var spin = new GameObject("Spin"); spin.transform.SetParent(not.transform);
+        var icon = go.AddComponent<AdIconUI>();
+        icon._obj_have = have; icon._obj_nothave = not; icon._tran_loading = spin.transform;
+        h.Game.Step();
+        Assert.Equal((false, true), (have.activeSelf, not.activeSelf));
+        Time.timeScale = 0f;
+        h.Game.Step(8);
+        Assert.NotEqual(0f, spin.transform.localEulerAngles.Z);
+        fake.RaiseLoaded();
+        h.Game.Step();
+        Assert.Equal((true, false), (have.activeSelf, not.activeSelf));
+        fake.Ready = false;
+        h.Game.Step();
+        Assert.Equal((false, true), (have.activeSelf, not.activeSelf));
+    }
+}
