@@ -24,18 +24,24 @@ public static class ModelKit
         return m;
     }
 
-    public static Material Mat(Color c)
+    public static Material Mat(Color c) => Mat(c, false);
+
+    /// <summary>A shared material of a colour; <paramref name="bloody"/> gives the zombies' blood-stained look
+    /// (the "_BloodAmount" that ice takes away and thawing gives back).</summary>
+    public static Material Mat(Color c, bool bloody)
     {
         uint k = ((uint)(c.r * 255) << 24) | ((uint)(c.g * 255) << 16) | ((uint)(c.b * 255) << 8) | (uint)(c.a * 255);
-        if (!_materials.TryGetValue(k, out var m))
+        var dic = bloody ? _bloodyMaterials : _materials;
+        if (!dic.TryGetValue(k, out var m))
         {
             m = new Material(c);
-            m.SetFloat("_BloodAmount", 1f);
-            m.SetFloat("_Icefloat", 0f);
-            _materials[k] = m;
+            if (bloody) { m.SetFloat("_BloodAmount", 1f); m.SetFloat("_Icefloat", 0f); }
+            dic[k] = m;
         }
         return m;
     }
+
+    static readonly Dictionary<uint, Material> _bloodyMaterials = new();
 
     public static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
 
@@ -73,6 +79,7 @@ public static class ModelKit
     public static GameObject Skinned(Transform group, Transform bone, Vector3 size, Vector3 offset, Color c)
     {
         var go = Block(group, bone.name + " geo", size, Vector3.Zero, c);
+        go.GetComponent<MeshRenderer>()!.sharedMaterial = Mat(c, true);
         var f = go.AddComponent<BoneFollow>();
         f.bone = bone; f.offset = offset;
         return go;
