@@ -49,7 +49,7 @@ static class RenderHumanoidsBench
             }
             Array.Sort(times); Array.Sort(renderTimes);
             Console.WriteLine($"render-humanoids ({mode}): {drawn} objects drawn with {calls} draw calls a frame (20 humanoids x 12 parts, ground, sky)");
-            Console.WriteLine($"render-humanoids ({mode}): median frame {times[frames / 2]:0.00} ms (drawing {renderTimes[frames / 2]:0.00} ms), 90th percentile {times[frames * 9 / 10]:0.00} ms");
+            Console.WriteLine($"render-humanoids ({mode}): median frame {times[frames / 2]:0.00} ms (drawing {renderTimes[frames / 2]:0.00} ms), best {times[0]:0.00} ms, 90th percentile {times[frames * 9 / 10]:0.00} ms");
             if (screenshot)
             {
                 var shot = Environment.GetEnvironmentVariable("WS_SHOT") ?? Path.GetFullPath("render-humanoids.png");

@@ -16,10 +16,9 @@ namespace Engine.RaylibHost;
 internal sealed unsafe class WorldRenderer
 {
     readonly Dictionary<int, (Raylib_cs.Mesh mesh, int version)> _meshes = new();
-    Shader _lit, _sky;
+    Shader _lit;
     int _locViewProj, _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange;
     int _locInstModel, _locInstNormal, _locInstColor, _locInstEmission, _locInstFx;
-    int _skyTop, _skyHorizon, _skyGround, _skyRot, _skyScreen, _skyRight, _skyUp, _skyFwd, _skyTan;
     uint _vbo;
     int _vboFloats;
     float[] _data = new float[Stride * 256];
@@ -56,10 +55,6 @@ internal sealed unsafe class WorldRenderer
         _locInstColor = RL.GetShaderLocationAttrib(_lit, "instanceColor");
         _locInstEmission = RL.GetShaderLocationAttrib(_lit, "instanceEmission");
         _locInstFx = RL.GetShaderLocationAttrib(_lit, "instanceFx");
-        _sky = RL.LoadShaderFromMemory(null, SkyFs);
-        _skyTop = RL.GetShaderLocation(_sky, "top"); _skyHorizon = RL.GetShaderLocation(_sky, "horizon"); _skyGround = RL.GetShaderLocation(_sky, "ground");
-        _skyRot = RL.GetShaderLocation(_sky, "rotation"); _skyScreen = RL.GetShaderLocation(_sky, "screen");
-        _skyRight = RL.GetShaderLocation(_sky, "camRight"); _skyUp = RL.GetShaderLocation(_sky, "camUp"); _skyFwd = RL.GetShaderLocation(_sky, "camFwd"); _skyTan = RL.GetShaderLocation(_sky, "tanHalf");
         var img = RL.GenImageGradientRadial(32, 32, 0.1f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _dot = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
@@ -69,27 +64,62 @@ internal sealed unsafe class WorldRenderer
     static Vector3 M(Vector3 v) => new(v.X, v.Y, -v.Z);
     static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
 
-    /// <summary>The sky behind the world: a gradient by view height from the sky material's colours.</summary>
+    /// <summary>The sky behind the world: a gradient by view height from the sky material's colours, drawn
+    /// as bands of vertex-coloured quads across the screen (no per-pixel work).</summary>
     public bool DrawSky(Camera cam)
     {
-        var sky = RenderSettings.skybox;
+        var own = cam.GetComponent<Skybox>();
+        var sky = own != null && own.enabled && own.material != null ? own.material : RenderSettings.skybox;
         if (sky == null || cam.clearFlags != CameraClearFlags.Skybox) return false;
         var t = cam.transform;
         var top = sky.HasProperty("_TopColor") ? sky.GetColor("_TopColor") : new Engine.Color(0.25f, 0.45f, 0.8f);
         var hor = sky.HasProperty("_HorizonColor") ? sky.GetColor("_HorizonColor") : new Engine.Color(0.75f, 0.82f, 0.9f);
         var gnd = sky.HasProperty("_GroundColor") ? sky.GetColor("_GroundColor") : hor * 0.6f;
-        SetVec3(_sky, _skyTop, new Vector3(top.r, top.g, top.b));
-        SetVec3(_sky, _skyHorizon, new Vector3(hor.r, hor.g, hor.b));
-        SetVec3(_sky, _skyGround, new Vector3(gnd.r, gnd.g, gnd.b));
-        RL.SetShaderValue(_sky, _skyRot, sky.GetFloat("_Rotation") * Mathf.Deg2Rad, ShaderUniformDataType.Float);
-        RL.SetShaderValue(_sky, _skyScreen, new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()), ShaderUniformDataType.Vec2);
-        SetVec3(_sky, _skyRight, t.right); SetVec3(_sky, _skyUp, t.up); SetVec3(_sky, _skyFwd, t.forward);
-        RL.SetShaderValue(_sky, _skyTan, MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad / 2f), ShaderUniformDataType.Float);
-        RL.BeginShaderMode(_sky);
-        RL.DrawRectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight(), Raylib_cs.Color.White);
-        RL.EndShaderMode();
+        float rot = sky.GetFloat("_Rotation") * Mathf.Deg2Rad;
+        var sunward = new Vector2(MathF.Cos(rot), MathF.Sin(rot));
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        float tan = MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad / 2f), aspect = (float)w / h;
+        Vector3 right = t.right, up = t.up, fwd = t.forward;
+        Raylib_cs.Color At(float nx, float ny)
+        {
+            var d = Vector3.Normalize(fwd + right * (nx * tan * aspect) + up * (ny * tan));
+            float y = d.Y;
+            var c = y >= 0 ? Engine.Color.Lerp(hor, top, MathF.Pow(Math.Clamp(y, 0f, 1f), 0.6f)) : Engine.Color.Lerp(hor, gnd, Math.Clamp(-y * 4f, 0f, 1f));
+            var flat = new Vector2(d.X, d.Z);
+            if (flat.LengthSquared() > 1e-8f)
+            {
+                float k = MathF.Max(Vector2.Dot(Vector2.Normalize(flat), sunward), 0f) * (1f - MathF.Abs(y));
+                c = c + new Engine.Color(0.08f, 0.07f, 0.04f, 0f) * k;
+            }
+            c.a = 1f;
+            return RaylibBackend.ToRaylib(c);
+        }
+        const int Bands = 24, Columns = 4;
+        Rlgl.SetTexture((uint)Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        for (int b = 0; b < Bands; b++)
+        {
+            float y0 = (float)b / Bands, y1 = (float)(b + 1) / Bands;      // from the top of the screen
+            for (int col = 0; col < Columns; col++)
+            {
+                float x0 = (float)col / Columns, x1 = (float)(col + 1) / Columns;
+                var c00 = At(x0 * 2 - 1, 1 - y0 * 2); var c10 = At(x1 * 2 - 1, 1 - y0 * 2);
+                var c01 = At(x0 * 2 - 1, 1 - y1 * 2); var c11 = At(x1 * 2 - 1, 1 - y1 * 2);
+                Quad2D(x0 * w, y0 * h, x1 * w, y1 * h, c00, c10, c01, c11);
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
         DrawCalls++;
         return true;
+    }
+
+    static void Quad2D(float x0, float y0, float x1, float y1, Raylib_cs.Color c00, Raylib_cs.Color c10, Raylib_cs.Color c01, Raylib_cs.Color c11)
+    {
+        Rlgl.Color4ub(c00.R, c00.G, c00.B, 255); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.Color4ub(c01.R, c01.G, c01.B, 255); Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.Color4ub(c11.R, c11.G, c11.B, 255); Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(x1, y1);
+        Rlgl.Color4ub(c10.R, c10.G, c10.B, 255); Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(x1, y0);
     }
 
     void SetVec3(Shader s, int loc, Vector3 v) => RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
@@ -390,7 +420,6 @@ internal sealed unsafe class WorldRenderer
         _meshes.Clear();
         if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
         RL.UnloadShader(_lit);
-        RL.UnloadShader(_sky);
         RL.UnloadTexture(_dot);
     }
 
@@ -450,19 +479,4 @@ void main() {
     finalColor = vec4(mix(c, fogColor, f), fragColor.a);
 }";
 
-    const string SkyFs = @"#version 330
-in vec2 fragTexCoord; in vec4 fragColor;
-uniform vec3 top; uniform vec3 horizon; uniform vec3 ground; uniform float rotation;
-uniform vec2 screen; uniform vec3 camRight; uniform vec3 camUp; uniform vec3 camFwd; uniform float tanHalf;
-out vec4 finalColor;
-void main() {
-    vec2 ndc = gl_FragCoord.xy / screen * 2.0 - 1.0;
-    vec3 dir = normalize(camFwd + camRight * (ndc.x * tanHalf * screen.x / screen.y) + camUp * (ndc.y * tanHalf));
-    float h = dir.y;
-    vec3 c = h >= 0.0 ? mix(horizon, top, pow(clamp(h, 0.0, 1.0), 0.6)) : mix(horizon, ground, clamp(-h * 4.0, 0.0, 1.0));
-    // a brighter side of the sky that turns with the sky's rotation
-    vec2 sunward = vec2(cos(rotation), sin(rotation));
-    c += vec3(0.08, 0.07, 0.04) * max(dot(normalize(dir.xz + vec2(1e-4)), sunward), 0.0) * (1.0 - abs(h));
-    finalColor = vec4(c, 1.0);
-}";
 }

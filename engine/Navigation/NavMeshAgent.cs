@@ -71,10 +71,11 @@ public sealed class NavMeshAgent : Behaviour
             var p = Flat(transform.position);
             float d = Vector3.Distance(p, Flat(_path._corners[_corner]));
             for (int i = _corner + 1; i < _path._corners.Count; i++) d += Vector3.Distance(Flat(_path._corners[i - 1]), Flat(_path._corners[i]));
-            return d;
+            return _arrived ? MathF.Min(d, stoppingDistance) : d;
         }
     }
     bool _failed;
+    bool _arrived; // stopped at the stop point: the distance left reads as the stopping distance at most
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
@@ -90,7 +91,14 @@ public sealed class NavMeshAgent : Behaviour
         _corner = 0;
         _failed = false;
         if (!isOnNavMesh) { _path.ClearCorners(); _failed = true; return false; }
-        bool ok = NavMesh.FindPath(transform.position, _destination, radius, _path);
+        // a corridor too narrow for the agent's width is still walked, down its middle
+        bool ok = false;
+        foreach (var r in new[] { radius, radius * 0.5f, 0f })
+        {
+            ok = NavMesh.FindPath(transform.position, _destination, r, _path);
+            if (ok && _path.status == NavMeshPathStatus.PathComplete) break;
+        }
+        _arrived = false;
         if (!ok) { _path.ClearCorners(); _failed = true; return false; }
         _corner = _path._corners.Count > 1 ? 1 : 0;
         return true;
@@ -103,7 +111,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Puts the agent at the nearest point of the surface to <paramref name="position"/> (within 2 units); forgets its path.</summary>
     public bool Warp(Vector3 position)
     {
-        if (!NavMesh.SamplePosition(position, out var hit, 2f, radius)) return false;
+        if (!NavMesh.SamplePosition(position, out var hit, 2f, radius) && !NavMesh.SamplePosition(position, out hit, 2f, 0f)) return false;
         Place(hit.position);
         _path.ClearCorners(); _corner = 0; _speedNow = 0; _velocity = Vector3.Zero;
         return true;
@@ -122,7 +130,10 @@ public sealed class NavMeshAgent : Behaviour
         if (g == null || dt <= 0) { _velocity = Vector3.Zero; return; }
         var pos = transform.position;
         if (_placed && Vector3.DistanceSquared(pos, _lastWritten) > 1e-8f && _hasDestination)
+        {
+            _arrived = false;
             Plan(); // moved from outside: pick up from here
+        }
         _placed = true;
         if (!hasPath || _stopped || !updatePosition)
         {
@@ -131,9 +142,11 @@ public sealed class NavMeshAgent : Behaviour
             _lastWritten = pos;
             return;
         }
+        _arrived = false;
         float left = remainingDistance - stoppingDistance;
-        if (left <= 1e-4f)
+        if (left <= 1e-3f)
         {
+            _arrived = true;
             _speedNow = 0; _velocity = Vector3.Zero; _lastWritten = pos;
             return;
         }
@@ -141,6 +154,7 @@ public sealed class NavMeshAgent : Behaviour
         if (autoBraking && acceleration > 0) want = MathF.Min(want, MathF.Sqrt(2f * acceleration * left));
         _speedNow = acceleration > 0 ? Mathf.MoveTowards(_speedNow, want, acceleration * dt) : want;
         float step = MathF.Min(_speedNow * dt, left);
+        float planned = step;
         var start = pos;
         var p = pos;
         Vector3 heading = Vector3.Zero;
@@ -164,6 +178,7 @@ public sealed class NavMeshAgent : Behaviour
         }
         p.Y = g.height + baseOffset;
         _velocity = dt > 0 ? (p - start) / dt : Vector3.Zero;
+        if (left - (planned - step) <= 1e-3f) _arrived = true;
         transform.position = p;
         _lastWritten = p;
         if (updateRotation && heading != Vector3.Zero)

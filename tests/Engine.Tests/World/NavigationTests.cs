@@ -49,6 +49,7 @@ public class NavigationTests : IDisposable
             }
         }
         Assert.True(faced);
+        Assert.True(agent.remainingDistance <= agent.stoppingDistance, "arrived, as the monsters test it");
         Assert.Equal(1.5f, agent.remainingDistance, 1);
         Assert.Equal(1.5f, Vector3.Distance(agent.transform.position, goal), 1);
         Assert.Equal(Vector3.Zero, agent.velocity);
@@ -89,6 +90,18 @@ public class NavigationTests : IDisposable
         Assert.True(agent.Warp(new Vector3(0, 0, 0)));
         Assert.True(NavMesh.IsWalkable(agent.transform.position, agent.radius));
         Assert.True(MathF.Abs(agent.transform.position.Z) < 1.5f);
+    }
+
+    [Fact]
+    public void AWideAgentStillWalksACorridorNarrowerThanItself()
+    {
+        NavMesh.Build(new NavMeshSource { cellSize = 0.2f }
+            .AddWalkableRect(-10, -10, 10, -6).AddWalkableRect(-0.6f, -6, 0.6f, 6).AddWalkableRect(-10, 6, 10, 10));
+        var spider = Agent(new Vector3(-5, 0, -8));
+        spider.radius = 0.8f;
+        Assert.True(spider.SetDestination(new Vector3(5, 0, 8)));
+        Assert.True(_game.StepUntil(() => spider.remainingDistance <= spider.stoppingDistance, 600));
+        Assert.True(Vector3.Distance(spider.transform.position, new Vector3(5, 0, 8)) < 0.3f);
     }
 
     [Fact]
