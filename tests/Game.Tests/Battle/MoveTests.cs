@@ -25,6 +25,7 @@ public class MoveTests
         // a step to the right: no view turn, monsters get the new target
         sg.CreateMonster(101, E_MonsterBorn.Ground, sg.GetMonsterPoint(12)!.transform.position);
         var m = sg.GetListMonsterLive().Last();
+        g.Step(2); // the view's own turn ends with the run
         var view = sg._cameraControl.transform.localEulerAngles;
         ui.OnClickBtnRight();
         Assert.True(mc.IsMoveing());
