@@ -97,6 +97,10 @@ public partial class SceneGame : MonoBehaviour
         _frontSightUI.InitGunParam(GetUseGunData());
         InitGameUI();
         GameStart();
+        CValue.managerAudio?.PlayFighterBegin();
+        // full effects let the frame-rate watchdog lower the resolution; low effects lower it at once
+        if (SystemSetting.GetEffectState()) CValue._isCheckFPS = true;
+        else CTools.ChangeScreenScale();
     }
 
     void InitStage()
@@ -157,6 +161,7 @@ public partial class SceneGame : MonoBehaviour
 
     void InitGameUI()
     {
+        CValue.managerAudio?.StopGameUIAudio();
         var s = CValue._battleSaveData;
         _hud.maxHp = s.maxHp; _hud.curHp = s.curHp; _hud.lifeTimes = s.lifeTimes;
         _hud.gold = s.gold; _hud.lv = s.lv; _hud.exp = s.exp; _hud.battleLevelupCount = s.battleLevelupCount;
@@ -238,6 +243,7 @@ public partial class SceneGame : MonoBehaviour
         bool change = _isReadyChangeMovePoint;
         StartCoroutine(CAction.DelayTime(0.5f, false, () =>
         {
+            CValue.managerAudio?.PlayCheer();
             fighter?.PlayCheer(1.2f, change);
             if (change) _moveControlLogic.CheerCamera();
             StartCoroutine(CAction.DelayTime(1.2f, false, () =>
@@ -275,6 +281,7 @@ public partial class SceneGame : MonoBehaviour
             }
             bool boss = _levelData != null && _levelData.IsBoss == 1;
             LastBgm = boss ? _sceneData?.BossBGM : _sceneData?.BGM;
+            if (CValue.managerAudio != null && !string.IsNullOrEmpty(LastBgm)) CValue.managerAudio.PlayBgm(CValue.managerAudio.GetGameBgmPath(LastBgm));
             var stageRow = row;
             void Arrival()
             {
@@ -295,6 +302,16 @@ public partial class SceneGame : MonoBehaviour
         {
             if (save.isGameSuccess) { _isMonster = false; GameSuccess(true); }
             else if (save.isGameOver) GameFailByRoleDie();
+        }
+        var sdk = CValue.managerSDK;
+        if (sdk != null)
+        {
+            if (row != null)
+            {
+                if (turn != 1) sdk.AFReport_Turn(true, _cur_stage, turn - 1);
+                sdk.AFReport_Turn(false, _cur_stage, turn);
+            }
+            else sdk.AFReport_Turn(true, _cur_stage, turn - 1);
         }
     }
 

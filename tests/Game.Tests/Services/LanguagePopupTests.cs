@@ -59,3 +59,28 @@ public class LanguagePopupTests
         Assert.Equal("two", shown[0].GetComponentInChildren<Text>()!.text);
     }
 }
+
+public class LoadingIndicatorTests
+{
+    [Fact]
+    public void The_indicator_shows_its_shield_at_once_its_panel_after_the_delay_and_hides_on_real_time()
+    {
+        using var g = BackKeyTests.ToMain();
+        var f = CValue.managerFloat;
+        Assert.False(f._panelLoadingShield!.activeSelf);
+        Time.timeScale = 0f;
+        f.ShowLoading(0.5f, 1f);
+        Assert.True(f._panelLoadingShield.activeSelf);
+        Assert.False(f._panelLoadingUI!.activeSelf);
+        g.StepSeconds(0.6f);
+        Assert.True(f._panelLoadingUI.activeSelf);
+        g.StepSeconds(1.1f);
+        Assert.False(f._panelLoadingShield.activeSelf);
+        Assert.False(f._panelLoadingUI.activeSelf);
+
+        f.ShowLoading(0.5f, 1f);
+        f.HideLoading();   // a pending show is stopped
+        g.StepSeconds(0.7f);
+        Assert.False(f._panelLoadingUI.activeSelf);
+    }
+}
