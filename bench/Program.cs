@@ -12,6 +12,7 @@ public static class Program
         ["frame-loop"] = FrameLoopBench.Run,
         ["ui"] = UiBench.Run,
         ["sound-synthesis"] = SoundSynthesisBench.Run,
+        ["pool"] = PoolBench.Run,
         ["raycast"] = RaycastBench.Run,
         ["render-humanoids"] = RenderHumanoidsBench.Run,
         ["config"] = ConfigBench.Run,

@@ -94,6 +94,7 @@ static class RenderHumanoidsBench
             var h = Humanoid(i);
             h.transform.position = new Vector3((i % 5 - 2) * 1.7f, 0, 1.5f + (i / 5) * 2.6f);
             h.transform.eulerAngles = new Vector3(0, 180 + (i % 3 - 1) * 25, 0);
+            if (i % 6 == 5) h.transform.localScale = new Vector3(-1, 1, 1); // a few mirrored copies
         }
     }
 

@@ -81,6 +81,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         _seen.Clear();
         foreach (var v in voices)
         {
+            if (v.time < 0) continue; // still waiting out its delay
             _seen.Add(v.id);
             if (!_playing.TryGetValue(v.id, out var p))
             {

@@ -15,7 +15,7 @@ namespace Engine.RaylibHost;
 /// </summary>
 internal sealed unsafe class WorldRenderer
 {
-    readonly Dictionary<int, (Raylib_cs.Mesh mesh, int version)> _meshes = new();
+    readonly Dictionary<int, (Raylib_cs.Mesh[] parts, int version)> _meshes = new();
     Shader _lit;
     int _locViewProj, _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange;
     int _locInstModel, _locInstNormal, _locInstColor, _locInstEmission, _locInstFx;
@@ -30,8 +30,9 @@ internal sealed unsafe class WorldRenderer
         public Engine.Mesh mesh = null!;
         public readonly List<MeshRenderer> items = new();
         public int start;
+        public int cull; // 0 both sides, 1 back faces culled, 2 front faces culled (mirrored objects)
     }
-    readonly Dictionary<int, Group> _groups = new();
+    readonly Dictionary<(int, int), Group> _groups = new();
     readonly List<Group> _order = new();
     readonly List<(float d, MeshRenderer r)> _transparent = new();
 
@@ -163,7 +164,14 @@ internal sealed unsafe class WorldRenderer
 
         Rlgl.EnableShader(_lit.Id);
         RL.SetShaderValueMatrix(_lit, _locViewProj, viewProj);
-        foreach (var g in _order) DrawGroup(Upload(g.mesh), g.start, g.items.Count);
+        foreach (var g in _order)
+        {
+            if (g.cull == 0) Rlgl.DisableBackfaceCulling();
+            else { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(g.cull == 1 ? 1 : 0); }
+            foreach (var part in UploadParts(g.mesh)) DrawGroup(part, g.start, g.items.Count);
+        }
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableBackfaceCulling();
         if (_transparent.Count > 0)
         {
             Rlgl.EnableColorBlend();
@@ -171,7 +179,7 @@ internal sealed unsafe class WorldRenderer
             for (int i = 0; i < _transparent.Count; i++)
             {
                 var m = _transparent[i].r.Mesh!;
-                DrawGroup(Upload(m), transparentStart + i, 1);
+                foreach (var part in UploadParts(m)) DrawGroup(part, transparentStart + i, 1);
             }
             Rlgl.EnableDepthMask();
         }
@@ -195,7 +203,8 @@ internal sealed unsafe class WorldRenderer
                 _transparent.Add((Vector3.DistanceSquared(camPos, r.transform.position), r));
                 continue;
             }
-            if (!_groups.TryGetValue(mesh.Id, out var g)) { g = new Group { mesh = mesh }; _groups[mesh.Id] = g; }
+            int cull = CullOf(mesh, mat, r.transform);
+            if (!_groups.TryGetValue((mesh.Id, cull), out var g)) { g = new Group { mesh = mesh, cull = cull }; _groups[(mesh.Id, cull)] = g; }
             if (g.items.Count == 0) _order.Add(g);
             g.mesh = mesh;
             g.items.Add(r);
@@ -205,6 +214,16 @@ internal sealed unsafe class WorldRenderer
         foreach (var g in _order)
             if (g.items.Count > 1) g.items.Sort((a, b) => Vector3.DistanceSquared(camPos, a.transform.position).CompareTo(Vector3.DistanceSquared(camPos, b.transform.position)));
         _order.Sort((a, b) => b.items.Count.CompareTo(a.items.Count));
+    }
+
+    /// <summary>Closed meshes hide their back faces (software renderers spend most of a frame on triangles);
+    /// planes and quads, and materials with "_Cull" set to 0, show both sides. An object mirrored by a
+    /// negative scale has its winding turned over, so its front faces are the ones culled.</summary>
+    static int CullOf(Engine.Mesh mesh, Engine.Material mat, Transform t)
+    {
+        if (mesh.name is "Plane" or "Quad") return 0;
+        if (mat.HasProperty("_Cull") && mat.GetFloat("_Cull") == 0f) return 0;
+        return t.localToWorldMatrix.GetDeterminant() < 0 ? 2 : 1;
     }
 
     void Write(int index, MeshRenderer r)
@@ -279,40 +298,76 @@ internal sealed unsafe class WorldRenderer
         }
     }
 
-    /// <summary>The GPU copy of a mesh, uploaded on first use and again when it changed. Every mesh gets
-    /// vertex colours (white when it has none) so one shader serves them all.</summary>
-    public Raylib_cs.Mesh Upload(Engine.Mesh m)
+    /// <summary>The GPU copy of a mesh (its first part when it is split).</summary>
+    public Raylib_cs.Mesh Upload(Engine.Mesh m) => UploadParts(m)[0];
+
+    /// <summary>The GPU copy of a mesh, uploaded on first use and again when it changed. A mesh of more
+    /// vertices than 16-bit indices reach is split into parts. Every mesh gets vertex colours (white when
+    /// it has none) so one shader serves them all.</summary>
+    public Raylib_cs.Mesh[] UploadParts(Engine.Mesh m)
     {
-        if (_meshes.TryGetValue(m.Id, out var e) && e.version == m.Version) return e.mesh;
-        if (_meshes.TryGetValue(m.Id, out var old)) RL.UnloadMesh(old.mesh);
+        if (_meshes.TryGetValue(m.Id, out var e) && e.version == m.Version) return e.parts;
+        if (_meshes.TryGetValue(m.Id, out var old)) foreach (var p in old.parts) RL.UnloadMesh(p);
+        var parts = new List<Raylib_cs.Mesh>();
+        var tris = m.triangles;
         int n = m.vertices.Length;
-        var gm = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = m.triangles.Length / 3 };
+        if (n <= 65535) parts.Add(Build(m, null, tris, 0, tris.Length));
+        else
+        {
+            // split by triangles, remapping vertices into each part
+            int t0 = 0;
+            while (t0 + 2 < tris.Length)
+            {
+                var map = new Dictionary<int, int>();
+                int t1 = t0;
+                while (t1 + 2 < tris.Length)
+                {
+                    int need = 0;
+                    for (int k = 0; k < 3; k++) if (!map.ContainsKey(tris[t1 + k])) need++;
+                    if (map.Count + need > 65535) break;
+                    for (int k = 0; k < 3; k++) if (!map.ContainsKey(tris[t1 + k])) map[tris[t1 + k]] = map.Count;
+                    t1 += 3;
+                }
+                parts.Add(Build(m, map, tris, t0, t1));
+                t0 = t1;
+            }
+        }
+        var arr = parts.ToArray();
+        _meshes[m.Id] = (arr, m.Version);
+        return arr;
+    }
+
+    static Raylib_cs.Mesh Build(Engine.Mesh m, Dictionary<int, int>? map, int[] tris, int from, int to)
+    {
+        int n = map?.Count ?? m.vertices.Length;
+        var gm = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = (to - from) / 3 };
         gm.Vertices = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
         gm.Normals = (float*)RL.MemAlloc((uint)(n * 3 * sizeof(float)));
         gm.TexCoords = (float*)RL.MemAlloc((uint)(n * 2 * sizeof(float)));
         gm.Colors = (byte*)RL.MemAlloc((uint)(n * 4));
-        bool hasColors = m.colors != null && m.colors.Length == n;
-        for (int i = 0; i < n; i++)
+        bool hasColors = m.colors != null && m.colors.Length == m.vertices.Length;
+        void Put(int src, int i)
         {
-            var v = m.vertices[i]; // game frame; the model matrix carries the mirror
+            var v = m.vertices[src]; // game frame; the model matrix carries the mirror
             gm.Vertices[i * 3] = v.X; gm.Vertices[i * 3 + 1] = v.Y; gm.Vertices[i * 3 + 2] = v.Z;
-            var nn = i < m.normals.Length ? m.normals[i] : Vector3.UnitY;
+            var nn = src < m.normals.Length ? m.normals[src] : Vector3.UnitY;
             gm.Normals[i * 3] = nn.X; gm.Normals[i * 3 + 1] = nn.Y; gm.Normals[i * 3 + 2] = nn.Z;
-            var uv = i < m.uv.Length ? m.uv[i] : Vector2.Zero;
+            var uv = src < m.uv.Length ? m.uv[src] : Vector2.Zero;
             gm.TexCoords[i * 2] = uv.X; gm.TexCoords[i * 2 + 1] = uv.Y;
-            var c = hasColors ? RaylibBackend.ToRaylib(m.colors![i]) : Raylib_cs.Color.White;
+            var c = hasColors ? RaylibBackend.ToRaylib(m.colors![src]) : Raylib_cs.Color.White;
             gm.Colors[i * 4] = c.R; gm.Colors[i * 4 + 1] = c.G; gm.Colors[i * 4 + 2] = c.B; gm.Colors[i * 4 + 3] = c.A;
         }
-        gm.Indices = (ushort*)RL.MemAlloc((uint)(m.triangles.Length * sizeof(ushort)));
+        if (map == null) for (int i = 0; i < n; i++) Put(i, i);
+        else foreach (var (src, i) in map) Put(src, i);
+        gm.Indices = (ushort*)RL.MemAlloc((uint)((to - from) * sizeof(ushort)));
         // the mirror in the model matrix flips winding; swap two indices of each triangle to keep faces facing out
-        for (int i = 0; i + 2 < m.triangles.Length; i += 3)
+        for (int i = from, j = 0; i + 2 < to; i += 3, j += 3)
         {
-            gm.Indices[i] = (ushort)m.triangles[i];
-            gm.Indices[i + 1] = (ushort)m.triangles[i + 2];
-            gm.Indices[i + 2] = (ushort)m.triangles[i + 1];
+            int a = tris[i], b = tris[i + 1], c = tris[i + 2];
+            if (map != null) { a = map[a]; b = map[b]; c = map[c]; }
+            gm.Indices[j] = (ushort)a; gm.Indices[j + 1] = (ushort)c; gm.Indices[j + 2] = (ushort)b;
         }
         RL.UploadMesh(ref gm, false);
-        _meshes[m.Id] = (gm, m.Version);
         return gm;
     }
 
@@ -416,7 +471,7 @@ internal sealed unsafe class WorldRenderer
 
     public void Unload()
     {
-        foreach (var (_, e) in _meshes) RL.UnloadMesh(e.mesh);
+        foreach (var (_, e) in _meshes) foreach (var p in e.parts) RL.UnloadMesh(p);
         _meshes.Clear();
         if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
         RL.UnloadShader(_lit);
@@ -459,24 +514,25 @@ void main() {
     vec3 base = fragColor.rgb;
     float blood = clamp(fx.x, 0.0, 1.0);
     if (blood > 0.0) base = mix(base, vec3(0.40, 0.03, 0.03), smoothstep(0.58, 0.68, stain) * blood * 0.75);
-    vec3 v = normalize(viewPos - fragPos);
     vec3 c;
     if (fx.z > 0.5) c = base;
     else {
         float diff = max(dot(n, l), 0.0);
         float sky = 0.5 + 0.5 * n.y;
         c = base * (ambient * (0.6 + 0.4 * sky) + lightColor * diff);
-        c += lightColor * pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.06;
     }
     float ice = clamp(fx.y * 25.0, 0.0, 1.0);
     if (ice > 0.0) {
+        vec3 v = normalize(viewPos - fragPos);
         c = mix(c, vec3(0.62, 0.84, 1.0) * (0.6 + 0.4 * max(dot(n, l), 0.0)), 0.55 * ice);
         c += vec3(0.5, 0.8, 1.0) * pow(1.0 - max(dot(n, v), 0.0), 2.0) * 0.5 * ice;
     }
     c += emis;
-    float d = length(viewPos - fragPos);
-    float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-    finalColor = vec4(mix(c, fogColor, f), fragColor.a);
+    if (fogRange.x < 1e5) {
+        float d = length(viewPos - fragPos);
+        c = mix(c, fogColor, clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0));
+    }
+    finalColor = vec4(c, fragColor.a);
 }";
 
 }

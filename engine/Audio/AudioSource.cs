@@ -30,18 +30,29 @@ public sealed class AudioSource : Behaviour
     public bool isPlaying => _main != null && !_main.paused && !_main.ended;
     public float time
     {
-        get => _main?.time ?? 0f;
+        get => Math.Max(0f, _main?.time ?? 0f);
         set { if (_main != null) _main.time = Math.Clamp(value, 0f, _main.clip.length); }
     }
+    /// <summary>Seconds of the clip still to play (its delay included), 0 when nothing plays.</summary>
+    public float timeLeft
+    {
+        get => _main == null || _main.loop ? 0f : _main.clip.length - _main.time;
+    }
 
+    /// <summary>Plays the clip from its start (a source on a hidden or switched-off object stays silent).</summary>
     public void Play()
     {
         StopMain();
-        if (clip == null) return;
+        if (clip == null || !isActiveAndEnabled) return;
         _main = AudioSystem.Start(this, clip, loop, 1f);
     }
 
-    public void PlayDelayed(float delay) => Play(); // sounds start at once; the delay is not kept
+    /// <summary>Plays the clip after <paramref name="delay"/> seconds of real time; it counts as playing meanwhile.</summary>
+    public void PlayDelayed(float delay)
+    {
+        Play();
+        if (_main != null && delay > 0) _main.time = -delay;
+    }
 
     public void Stop() { StopMain(); if (_shots != null) { foreach (var v in _shots) AudioSystem.End(v); _shots.Clear(); } }
     public void Pause() { if (_main != null) _main.paused = true; }
@@ -50,7 +61,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays a clip once over whatever the source plays (not stopped by <see cref="Play"/>).</summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
-        if (oneShot == null) return;
+        if (oneShot == null || !isActiveAndEnabled) return;
         (_shots ??= new()).Add(AudioSystem.Start(this, oneShot, false, volumeScale));
     }
 

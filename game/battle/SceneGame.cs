@@ -289,7 +289,8 @@ public partial class SceneGame : MonoBehaviour
                 _isReadyChangeMovePoint = false;
                 _frontSightUI.SetGunIdleState(true);
             }
-            if (!_moveControlLogic.SetCurMovePoint(row, Arrival)) Arrival();
+            if (!_moveControlLogic.SetCurMovePoint(row, () => { Arrival(); CValue.managerPopup?.PopupList(); })) Arrival();
+            CValue.managerPopup?.PopupList();
             _isMonster = true;
             _time_beginwait = 100f;
         }

@@ -277,8 +277,22 @@ public class FighterAnim : MonoBehaviour
     public void AddBulletShell(int gunTempId)
     {
         var point = GetGunShellPoint(CValue.managerConfig?.GetGunType(gunTempId) ?? 1);
-        if (point == null) return;
-        // The spent shell comes from the shared pool once it exists; the shell point holds the push bounds.
+        if (point == null || CValue.managerPool == null) return;
+        var shell = CValue.managerPool.Pop(E_Pool.BulletShell);
+        if (shell == null) return;
+        shell.transform.SetParent(CValue._tranParentMonster, false);
+        shell.transform.position = point.position;
+        shell.transform.rotation = VMath.Euler(CFunc.randomInt(0, 359), CFunc.randomInt(0, 359), CFunc.randomInt(0, 359));
+        Destroy(shell, 4f); // a spent shell is not reused
+        var rb = shell.GetComponent<Rigidbody>();
+        if (rb != null)
+        {
+            // the point's angles and scale hold the lower and upper bounds of the push
+            var e = point.localEulerAngles; var sc = point.localScale;
+            int Bound(float v) => (int)MathF.Truncate(v > 180f ? v - 360f : v);
+            rb.AddForce(new Vector3(CFunc.randomInt(Bound(e.X), (int)sc.X), CFunc.randomInt(Bound(e.Y), (int)sc.Y), CFunc.randomInt(Bound(e.Z), (int)sc.Z)), ForceMode.Impulse);
+        }
+        shell.GetComponentInChildren<ParticleSystem>()?.Play();
     }
 
     // ---- auras ----

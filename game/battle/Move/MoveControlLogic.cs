@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Game;
 
 /// <summary>
@@ -23,7 +21,6 @@ public class MoveControlLogic : MonoBehaviour
     bool _isMoveing;
     bool _isChangeing;
     bool _isInitMovePoint = true;
-    Coroutine? _camPos, _camFov, _rig, _facing;
     public int RunsStarted { get; private set; }
 
     public void Init(SceneGame sceneGame, Action? callbackFighter)
@@ -121,12 +118,8 @@ public class MoveControlLogic : MonoBehaviour
         _fighterLogic?.SetCapsuleColliderState(true);
         float speed = CValue.managerConfig.GetGlobalData(E_Global.FighterRunSpeed)?.Value ?? 5f;
         if (speed <= 0) speed = 5f;
-        StartCoroutine(Run(legs, speed, action));
-    }
-
-    IEnumerator Run(List<MovePoint> legs, float speed, Action? action)
-    {
         var from = transform.position;
+        var seq = DOTween.Sequence();
         for (int i = 0; i < legs.Count; i++)
         {
             var leg = legs[i];
@@ -134,47 +127,57 @@ public class MoveControlLogic : MonoBehaviour
             var to = leg.transform.position;
             float t = Vector3.Distance(from, to) / speed;
             from = to;
-            // the start of a leg: face the leg point, turn the view when changing group, move the camera
-            var flat = new Vector3(to.X, _fighterControl.transform.position.Y, to.Z);
-            if ((flat - _fighterControl.transform.position).LengthSquared() > 1e-6f) _fighterControl.transform.LookAt(flat);
-            var e = leg.transform.localEulerAngles;
-            if (last) Restart(ref _facing, FaceLater(t - 0.1f, e.Y));
-            if (_isChangeing)
-            {
-                var rigT = _sceneGame._cameraControl.transform;
-                Restart(ref _rig, CameraTweens.LocalRotate(rigT, new Vector3(e.X, e.Y, 0), t, CamEase.Linear, false,
-                    () => _sceneGame.SetCameraRotate(e.X, e.Y)));
-            }
-            if (_sceneGame._objCamera != null)
-                Restart(ref _camPos, CameraTweens.LocalMove(_sceneGame._objCamera.transform, leg.PosCamera, t, CamEase.InExpo));
-            yield return CameraTweens.WorldMove(transform, to, t);
-            if (!last) Debug.Log("过渡点位 = " + leg.Id);
-            else
-            {
-                Debug.Log("移动到点位 = " + leg.Id);
-                _isMoveing = false;
-                _isChangeing = false;
-                ZoomOutCamera();
-                _fighterLogic?.SetCapsuleColliderState(false);
-                _fighterLogic?.SetMovePointType((E_MovePointType)leg.Dir);
-                action?.Invoke();
-                _fighterLogic?.PlayRuntoidle(-1, true);
-                _sceneGame.GetFrontSightUI()?.SetGunIdleState(true);
-            }
+            seq.AppendCallback(() => BeginLeg(leg, to, t, last));
+            seq.Append(transform.DOMove(to, t).SetEase(Ease.Linear));
+            seq.AppendCallback(() => EndLeg(leg, last, action));
+        }
+        _run = seq;
+    }
+
+    /// <summary>The start of a leg: face the leg point, turn the view when changing group, move the camera.</summary>
+    void BeginLeg(MovePoint leg, Vector3 to, float t, bool last)
+    {
+        var holder = _fighterControl.transform;
+        var flat = new Vector3(to.X, holder.position.Y, to.Z);
+        if ((flat - holder.position).LengthSquared() > 1e-6f) holder.LookAt(flat);
+        var e = leg.transform.localEulerAngles;
+        if (last)
+        {
+            DOTween.Kill(holder);
+            DOTween.Sequence().AppendInterval(MathF.Max(0f, t - 0.1f)).Append(holder.DOLocalRotate(new Vector3(0, e.Y, 0), 0.1f));
+        }
+        if (_isChangeing)
+        {
+            var rig = _sceneGame._cameraControl.transform;
+            DOTween.Kill(rig);
+            rig.DOLocalRotate(new Vector3(e.X, e.Y, 0), t).SetEase(Ease.Linear).OnComplete(() => _sceneGame.SetCameraRotate(e.X, e.Y));
+        }
+        if (_sceneGame._objCamera != null)
+        {
+            var cam = _sceneGame._objCamera.transform;
+            DOTween.Kill(cam);
+            cam.DOLocalMove(leg.PosCamera, t).SetEase(Ease.InExpo);
         }
     }
 
-    IEnumerator FaceLater(float wait, float yaw)
+    void EndLeg(MovePoint leg, bool last, Action? action)
     {
-        if (wait > 0) yield return new WaitForSeconds(wait);
-        yield return CameraTweens.LocalRotate(_fighterControl.transform, new Vector3(0, yaw, 0), 0.1f, CamEase.Linear);
+        if (!last) { Debug.Log("过渡点位 = " + leg.Id); return; }
+        Debug.Log("移动到点位 = " + leg.Id);
+        _isMoveing = false;
+        _isChangeing = false;
+        _run = null;
+        ZoomOutCamera();
+        _fighterLogic?.SetCapsuleColliderState(false);
+        _fighterLogic?.SetMovePointType((E_MovePointType)leg.Dir);
+        action?.Invoke();
+        _fighterLogic?.PlayRuntoidle(-1, true);
+        _sceneGame.GetFrontSightUI()?.SetGunIdleState(true);
     }
 
-    void Restart(ref Coroutine? slot, IEnumerator body)
-    {
-        if (slot != null) StopCoroutine(slot);
-        slot = StartCoroutine(body);
-    }
+    Sequence? _run;
+
+    protected override void OnDestroy() { _run?.Kill(); }
 
     public void MoveToLeft() { if (CanMove()) MoveToPointByIndex(new List<int>(), _curIndex - 1, null); }
     public void MoveToRight() { if (CanMove()) MoveToPointByIndex(new List<int>(), _curIndex + 1, null); }
@@ -235,42 +238,55 @@ public class MoveControlLogic : MonoBehaviour
 
     Camera? Cam => _sceneGame?.GetCamera();
 
+    static void Kill(object target) => DOTween.Kill(target);
+
     public void ZoomInCamera()
     {
         var p = GetCurMovePoint();
         if (_isMoveing || p == null || Cam == null) return;
-        Restart(ref _camPos, CameraTweens.LocalMove(Cam.transform, p.PosCameraZoomIn, 0.15f, CamEase.OutQuad));
-        Restart(ref _camFov, CameraTweens.Fov(Cam, p.FovIn, 0.15f, CamEase.OutQuad));
+        Kill(Cam.transform); Kill(Cam);
+        Cam.transform.DOLocalMove(p.PosCameraZoomIn, 0.15f);
+        Cam.DOFieldOfView(p.FovIn, 0.15f);
     }
 
     public void ZoomOutCamera()
     {
         var p = GetCurMovePoint();
         if (_isMoveing || p == null || Cam == null) return;
-        Restart(ref _camPos, CameraTweens.LocalMove(Cam.transform, p.PosCamera, 0.15f, CamEase.OutQuad));
-        Restart(ref _camFov, CameraTweens.Fov(Cam, p.Fov, 0.15f, CamEase.OutQuad));
+        Kill(Cam.transform); Kill(Cam);
+        Cam.transform.DOLocalMove(p.PosCamera, 0.15f);
+        Cam.DOFieldOfView(p.Fov, 0.15f);
     }
 
     public void CheerCamera()
     {
         var p = GetCurMovePoint();
         if (p == null || Cam == null) return;
-        Restart(ref _rig, CameraTweens.LocalRotate(_sceneGame._cameraControl.transform, p.AngleCameraCheer, 1f, CamEase.Linear));
-        Restart(ref _camPos, CameraTweens.LocalMove(Cam.transform, p.PosCameraCheer, 1f, CamEase.InExpo));
-        Restart(ref _camFov, CameraTweens.Fov(Cam, p.FovCheer, 1f, CamEase.Linear));
+        var rig = _sceneGame._cameraControl.transform;
+        Kill(rig); Kill(Cam.transform); Kill(Cam);
+        rig.DOLocalRotate(p.AngleCameraCheer, 1f).SetEase(Ease.Linear);
+        Cam.transform.DOLocalMove(p.PosCameraCheer, 1f).SetEase(Ease.InExpo);
+        Cam.DOFieldOfView(p.FovCheer, 1f);
     }
 
     public void ZoomGameSuccessCamera(float time, Vector3 pos)
     {
         if (Cam == null) return;
-        Restart(ref _camPos, CameraTweens.LocalMove(Cam.transform, pos, time, CamEase.OutQuad, real: true));
+        Kill(Cam.transform);
+        Cam.transform.DOLocalMove(pos, time).SetUpdate(true);
         var last = _sceneGame.GetTranLastMonster();
         if (last == null) return;
+        var rig = _sceneGame._cameraControl.transform;
         for (int i = 0; i < 9; i++)
         {
             float delay = time * i * 0.1f;
             StartCoroutine(CAction.DelayTime(delay, true, () =>
-                StartCoroutine(CameraTweens.LookAt(_sceneGame._cameraControl.transform, () => last != null ? last.position : null, time * 0.1f, true))));
+            {
+                if (last == null) return;
+                var dir = last.position - rig.position;
+                if (dir.LengthSquared() < 1e-6f) return;
+                rig.DORotateQuaternion(VMath.LookRotation(dir), time * 0.1f).SetEase(Ease.Linear).SetUpdate(true);
+            }));
         }
     }
 
@@ -279,8 +295,10 @@ public class MoveControlLogic : MonoBehaviour
         var p = GetCurMovePoint();
         if (p == null || Cam == null) return;
         var e = p.transform.localEulerAngles;
-        Restart(ref _camPos, CameraTweens.LocalMove(Cam.transform, pos, time, CamEase.Linear, real: true));
-        Restart(ref _rig, CameraTweens.LocalRotate(_sceneGame._cameraControl.transform, new Vector3(e.X + angle.X, e.Y + angle.Y, 0), time, CamEase.Linear, real: true));
+        var rig = _sceneGame._cameraControl.transform;
+        Kill(Cam.transform); Kill(rig);
+        Cam.transform.DOLocalMove(pos, time).SetEase(Ease.Linear).SetUpdate(true);
+        rig.DOLocalRotate(new Vector3(e.X + angle.X, e.Y + angle.Y, 0), time).SetEase(Ease.Linear).SetUpdate(true);
     }
 
     public void ResumeCameraAngle(float timeMoveControl)
@@ -288,10 +306,11 @@ public class MoveControlLogic : MonoBehaviour
         var p = GetCurMovePoint();
         if (p == null || Cam == null) return;
         var e = p.transform.localEulerAngles;
-        Restart(ref _facing, CameraTweens.LocalRotate(_fighterControl.transform, new Vector3(0, e.Y, 0), 0.2f, CamEase.Linear));
-        Restart(ref _rig, CameraTweens.LocalRotate(_sceneGame._cameraControl.transform, new Vector3(e.X, e.Y, 0), timeMoveControl, CamEase.Linear, false,
-            () => _sceneGame.SetCameraRotate(e.X, e.Y)));
-        Restart(ref _camPos, CameraTweens.LocalMove(Cam.transform, p.PosCamera, timeMoveControl, CamEase.InExpo));
+        var rig = _sceneGame._cameraControl.transform;
+        Kill(_fighterControl.transform); Kill(rig); Kill(Cam.transform);
+        _fighterControl.transform.DOLocalRotate(new Vector3(0, e.Y, 0), 0.2f);
+        rig.DOLocalRotate(new Vector3(e.X, e.Y, 0), timeMoveControl).SetEase(Ease.Linear).OnComplete(() => _sceneGame.SetCameraRotate(e.X, e.Y));
+        Cam.transform.DOLocalMove(p.PosCamera, timeMoveControl).SetEase(Ease.InExpo);
     }
 
     public float GetCameraAdjustZ()

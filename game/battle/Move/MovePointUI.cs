@@ -37,6 +37,13 @@ public class MovePointUI : MonoBehaviour
         SetRightBtnAction(pulse);
     }
 
+    /// <summary>On a desktop the arrow keys press the step buttons while they are shown.</summary>
+    protected override void Update()
+    {
+        if (_leftShown && Input.GetKeyDown(KeyCode.LeftArrow)) OnClickBtnLeft();
+        else if (_rightShown && Input.GetKeyDown(KeyCode.RightArrow)) OnClickBtnRight();
+    }
+
     public void OnClickBtnLeft() => CValue.sceneGame?.GetMoveControlLogic()?.MoveToLeft();
     public void OnClickBtnRight() => CValue.sceneGame?.GetMoveControlLogic()?.MoveToRight();
 }

@@ -18,7 +18,7 @@ public static class BattleContent
     public static void Register()
     {
         BattleSceneHooks.Reset();
-        foreach (var spec in HumanClips.All()) { var s = spec; Resources.RegisterAsset(MonsterAnim.ActionPath + Folder(s.Name) + "/" + s.Name, () => new ClipAsset(s)); }
+        foreach (var table in HumanClips.All()) { var s = table; Resources.RegisterAsset(MonsterAnim.ActionPath + Folder(s.Name) + "/" + s.Name, () => new ClipAsset(s)); }
         foreach (var s0 in BeastClips.Wolf()) { var s = s0; Resources.RegisterAsset(MonsterAnim.ActionPath + "Wolf/" + s.Name, () => new ClipAsset(s)); }
         foreach (var s0 in BeastClips.Spider()) { var s = s0; Resources.RegisterAsset(MonsterAnim.ActionPath + "Spider/" + s.Name, () => new ClipAsset(s)); }
         foreach (var s0 in BeastClips.Bat()) { var s = s0; Resources.RegisterAsset(MonsterAnim.ActionPath + "Bat/" + s.Name, () => new ClipAsset(s)); }
@@ -58,12 +58,12 @@ public static class BattleContent
         m._bodySeckill = new GameObject("BodySeckill"); m._bodySeckill.transform.SetParent(root.transform, false);
         ModelKit.Block(m._bodySeckill.transform, "remains", new(0.6f, 0.15f, 0.5f), new(0, 0.08f, 0), ModelKit.Rgb(110, 30, 25));
         m._bodySeckill.SetActive(false);
-        foreach (var spec in HumanClips.All())
+        foreach (var table in HumanClips.All())
         {
-            if (Folder(spec.Name) != "Human") continue;
-            var clip = Resources.Load<ClipAsset>(MonsterAnim.ActionPath + "Human/" + spec.Name);
+            if (Folder(table.Name) != "Human") continue;
+            var clip = Resources.Load<ClipAsset>(MonsterAnim.ActionPath + "Human/" + table.Name);
             if (clip == null) continue;
-            var n = spec.Name;
+            var n = table.Name;
             if (HumanBorn.Contains(n)) m._listClip_Born.Add(clip);
             else if (n.StartsWith("m_walk_")) m._listClip_Walk.Add(clip);
             else if (HumanHurt.Contains(n)) m._listClip_Hurt.Add(clip);

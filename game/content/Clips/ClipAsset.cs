@@ -24,10 +24,10 @@ public sealed class ClipAsset
     public bool loop => clip.wrapMode == WrapMode.Loop;
     public int EventCount => clip.events.Length;
 
-    public ClipAsset(ClipSpec spec)
+    public ClipAsset(ClipTable table)
     {
-        clip = new AnimationClip(spec.Name, spec.Length, spec.Loop ? WrapMode.Loop : WrapMode.Once);
-        foreach (var (path, tr) in spec.Tracks)
+        clip = new AnimationClip(table.Name, table.Length, table.Loop ? WrapMode.Loop : WrapMode.Once);
+        foreach (var (path, tr) in table.Tracks)
         {
             var t = clip.Track(path);
             foreach (var (time, e) in tr.Rot) t.Euler(time, e);

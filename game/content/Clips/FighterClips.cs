@@ -11,7 +11,7 @@ public static class FighterClips
 
     static readonly Vector3 PelvisRest = new(0, 0.98f, 0);
 
-    public static IEnumerable<ClipSpec> All()
+    public static IEnumerable<ClipTable> All()
     {
         foreach (int t in new[] { 1, 2 })
         {
@@ -41,7 +41,7 @@ public static class FighterClips
     }
 
     /// <summary>Arms holding the gun low (idle) or up at the shoulder (aim).</summary>
-    static void Arms(ClipSpec c, int type, bool aim, float f = 0, float f2 = 1)
+    static void Arms(ClipTable c, int type, bool aim, float f = 0, float f2 = 1)
     {
         if (type == 2)
         {
@@ -55,16 +55,16 @@ public static class FighterClips
         }
     }
 
-    static void Legs(ClipSpec c, float sign)
+    static void Legs(ClipTable c, float sign)
     {
         c.Hold(H.LThigh, -8, 0, -6); c.Hold(H.RThigh, 8, 0, 6);
         c.Hold(H.LCalf, 6, 0, 0); c.Hold(H.RCalf, 10, 0, 0);
         c.Hold(H.Spine, 4, sign * 10, 0);
     }
 
-    static ClipSpec Idle(string name, int t, float sign)
+    static ClipTable Idle(string name, int t, float sign)
     {
-        var c = new ClipSpec(name, 2f, true);
+        var c = new ClipTable(name, 2f, true);
         Legs(c, sign);
         Arms(c, t, false);
         c.Swing(H.Spine1, new(2, sign * 5, 0), new(2, 0, 0));
@@ -73,16 +73,16 @@ public static class FighterClips
         return c;
     }
 
-    static ClipSpec IdleStand(string name, int t)
+    static ClipTable IdleStand(string name, int t)
     {
         var c = Idle(name, t, 0);
         c.Name = name;
         return c;
     }
 
-    static ClipSpec Aim(string name, int t, float sign, float len, bool loop, float recoil)
+    static ClipTable Aim(string name, int t, float sign, float len, bool loop, float recoil)
     {
-        var c = new ClipSpec(name, len, loop);
+        var c = new ClipTable(name, len, loop);
         Legs(c, sign);
         c.Tracks.Remove(H.Spine);
         if (recoil > 0)
@@ -99,22 +99,22 @@ public static class FighterClips
         return c;
     }
 
-    static ClipSpec Raise(string name, int t, float sign, bool up)
+    static ClipTable Raise(string name, int t, float sign, bool up)
     {
-        var c = new ClipSpec(name, 0.3f, false);
+        var c = new ClipTable(name, 0.3f, false);
         Legs(c, sign);
         c.Tracks.Remove(H.Spine);
         c.R(H.Spine, (0, 4, sign * (up ? 10 : 25), 0), (1, 4, sign * (up ? 25 : 10), 0));
         Arms(c, t, !up, 0, 0.01f);
-        var tmp = new ClipSpec("", 0.3f, false);
+        var tmp = new ClipTable("", 0.3f, false);
         Arms(tmp, t, up, 0.99f, 1f);
         foreach (var (path, tr) in tmp.Tracks) c.Tracks[path].Rot.AddRange(tr.Rot);
         return c;
     }
 
-    static ClipSpec Hurt(string name, int t, float sign)
+    static ClipTable Hurt(string name, int t, float sign)
     {
-        var c = new ClipSpec(name, 0.5f, false);
+        var c = new ClipTable(name, 0.5f, false);
         Legs(c, sign);
         Arms(c, t, false);
         c.Tracks.Remove(H.Spine);
@@ -123,9 +123,9 @@ public static class FighterClips
         return c;
     }
 
-    static ClipSpec Die(string name, int t, float sign)
+    static ClipTable Die(string name, int t, float sign)
     {
-        var c = new ClipSpec(name, 1.5f, false);
+        var c = new ClipTable(name, 1.5f, false);
         Arms(c, t, false);
         c.P(H.Pelvis, (0, 0, 0.98f, 0), (0.4f, 0, 0.5f, 0), (1, 0, 0.18f, -0.3f));
         c.R(H.Pelvis, (0, 0, 0, 0), (0.4f, 0, 0, 0), (1, -80, sign * 20, 0));
@@ -137,9 +137,9 @@ public static class FighterClips
         return c;
     }
 
-    static ClipSpec Run(string name, int t)
+    static ClipTable Run(string name, int t)
     {
-        var c = new ClipSpec(name, 0.6f, true);
+        var c = new ClipTable(name, 0.6f, true);
         c.Swing(H.LThigh, new(-10, 0, 0), new(45, 0, 0));
         c.Swing(H.RThigh, new(-10, 0, 0), new(45, 0, 0), 0.5f);
         c.Swing(H.LCalf, new(45, 0, 0), new(35, 0, 0), 0.25f);
@@ -152,9 +152,9 @@ public static class FighterClips
         return c;
     }
 
-    static ClipSpec RunToIdle(string name, int t, float sign)
+    static ClipTable RunToIdle(string name, int t, float sign)
     {
-        var c = new ClipSpec(name, 0.4f, false);
+        var c = new ClipTable(name, 0.4f, false);
         Arms(c, t, false);
         c.R(H.Spine, (0, 15, 0, 0), (1, 4, sign * 10, 0));
         c.R(H.LThigh, (0, -30, 0, 0), (1, -8, 0, -6)); c.R(H.RThigh, (0, 20, 0, 0), (1, 8, 0, 6));
@@ -162,9 +162,9 @@ public static class FighterClips
         return c;
     }
 
-    static ClipSpec Cheer(string name, int t, float sign)
+    static ClipTable Cheer(string name, int t, float sign)
     {
-        var c = new ClipSpec(name, 1.2f, false);
+        var c = new ClipTable(name, 1.2f, false);
         Legs(c, sign);
         c.R(H.LUpperArm, (0, 0, 0, -8), (0.25f, -170, 0, -20), (0.45f, -150, 0, -30), (0.65f, -170, 0, -20), (1, 0, 0, -8));
         c.R(H.LForearm, (0, -10, 0, 0), (0.25f, -30, 0, 0), (0.45f, -70, 0, 0), (0.65f, -30, 0, 0), (1, -10, 0, 0));
@@ -176,9 +176,9 @@ public static class FighterClips
         return c;
     }
 
-    static ClipSpec Reload(string name, int t, float sign, int action)
+    static ClipTable Reload(string name, int t, float sign, int action)
     {
-        var c = new ClipSpec(name, 1.5f + 0.1f * action, false);
+        var c = new ClipTable(name, 1.5f + 0.1f * action, false);
         Legs(c, sign);
         Arms(c, t, false);
         c.Tracks.Remove(H.LUpperArm); c.Tracks.Remove(H.LForearm);
@@ -190,9 +190,9 @@ public static class FighterClips
         return c;
     }
 
-    static ClipSpec Change(string name, int from, int to, float sign)
+    static ClipTable Change(string name, int from, int to, float sign)
     {
-        var c = new ClipSpec(name, 1.0f, false);
+        var c = new ClipTable(name, 1.0f, false);
         Legs(c, sign);
         c.R(H.RUpperArm, (0, -25, 10, 15), (0.22f, -150, 20, 40), (0.5f, -150, 20, 40), (1, to == 2 ? -25 : -15, 0, 10));
         c.R(H.RForearm, (0, -60, 0, 0), (0.22f, -110, 0, 0), (0.5f, -110, 0, 0), (1, to == 2 ? -60 : -35, 0, 0));
@@ -200,9 +200,9 @@ public static class FighterClips
         return c;
     }
 
-    static ClipSpec Jump(string name, float sign)
+    static ClipTable Jump(string name, float sign)
     {
-        var c = new ClipSpec(name, 0.5f, false);
+        var c = new ClipTable(name, 0.5f, false);
         c.R(H.LThigh, (0, -10, 0, 0), (0.5f, -70, 0, 0), (1, -10, 0, 0));
         c.R(H.RThigh, (0, 10, 0, 0), (0.5f, -50, 0, 0), (1, 10, 0, 0));
         c.R(H.LCalf, (0, 20, 0, 0), (0.5f, 90, 0, 0), (1, 20, 0, 0));
@@ -211,9 +211,9 @@ public static class FighterClips
         return c;
     }
 
-    static ClipSpec Reborn()
+    static ClipTable Reborn()
     {
-        var c = new ClipSpec("f_reborn", 1.6f, false);
+        var c = new ClipTable("f_reborn", 1.6f, false);
         c.P(H.Pelvis, (0, 0, 0.3f, 0), (0.5f, 0, 0.6f, 0), (1, 0, 0.98f, 0));
         c.R(H.Spine, (0, 60, 0, 0), (0.5f, 30, 0, 0), (1, 4, 0, 0));
         c.R(H.LThigh, (0, -90, 0, 0), (1, -8, 0, -6)); c.R(H.RThigh, (0, -60, 0, 0), (1, 8, 0, 6));
@@ -223,9 +223,9 @@ public static class FighterClips
         return c;
     }
 
-    static ClipSpec Win()
+    static ClipTable Win()
     {
-        var c = new ClipSpec("f_win2", 2.4f, false);
+        var c = new ClipTable("f_win2", 2.4f, false);
         Legs(c, 0);
         c.R(H.RUpperArm, (0, -25, 10, 15), (0.3f, -170, 0, 20), (0.6f, -170, 0, 20), (1, -170, 0, 20));
         c.R(H.LUpperArm, (0, -45, -20, -10), (0.3f, -30, 0, -60), (1, -30, 0, -60));

@@ -8,7 +8,7 @@ public static class HumanClips
 {
     static readonly Vector3 PelvisRest = new(0, 0.98f, 0);
 
-    public static IEnumerable<ClipSpec> All()
+    public static IEnumerable<ClipTable> All()
     {
         yield return BornGround();
         yield return BornSky();
@@ -53,13 +53,13 @@ public static class HumanClips
         yield return RocketFire();
     }
 
-    static ClipSpec Base(string name, float len, bool loop)
+    static ClipTable Base(string name, float len, bool loop)
     {
-        var c = new ClipSpec(name, len, loop);
+        var c = new ClipTable(name, len, loop);
         return c;
     }
 
-    static ClipSpec Walk(string name, float len, float arms, float lean, float sway, float stride, bool limp = false, float headTilt = 0, bool sawArm = false)
+    static ClipTable Walk(string name, float len, float arms, float lean, float sway, float stride, bool limp = false, float headTilt = 0, bool sawArm = false)
     {
         var c = Base(name, len, true);
         c.Swing(H.LThigh, new(0, 0, 0), new(stride, 0, 0));
@@ -77,7 +77,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec Run(string name, float len, float lean, float pump, bool armsForward = false)
+    static ClipTable Run(string name, float len, float lean, float pump, bool armsForward = false)
     {
         var c = Base(name, len, true);
         c.Swing(H.LThigh, new(-10, 0, 0), new(42, 0, 0));
@@ -101,7 +101,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec Creep(string name, float len)
+    static ClipTable Creep(string name, float len)
     {
         var c = Base(name, len, true);
         c.Hold(H.Pelvis, 0, 0, 0);
@@ -117,7 +117,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec BornGround()
+    static ClipTable BornGround()
     {
         var c = Base("m_born_ground", 1.6f, false);
         c.P(H.Pelvis, (0, 0, -0.6f, 0), (0.35f, 0, 0.1f, 0), (0.7f, 0, 0.75f, 0), (1, 0, 0.98f, 0));
@@ -132,7 +132,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec BornSky()
+    static ClipTable BornSky()
     {
         var c = Base("m_born_sky", 1.0f, false);
         c.P(H.Pelvis, (0, 0, 0.98f, 0), (0.25f, 0, 0.55f, 0), (0.6f, 0, 0.7f, 0), (1, 0, 0.98f, 0));
@@ -146,7 +146,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec Hurt(string name, string part, Vector3 jolt, Vector3 pelvisShift, float twist = 0, string? knee = null)
+    static ClipTable Hurt(string name, string part, Vector3 jolt, Vector3 pelvisShift, float twist = 0, string? knee = null)
     {
         var c = Base(name, 0.8f, false);
         c.R(part, (0, 0, 0, 0), (0.15f, jolt.X, jolt.Y, jolt.Z), (0.45f, jolt.X * 0.6f, jolt.Y * 0.6f, jolt.Z * 0.6f), (1, 0, 0, 0));
@@ -159,7 +159,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec HurtFall()
+    static ClipTable HurtFall()
     {
         var c = Base("m_hurt_fall", 1.0f, false);
         c.P(H.Pelvis, (0, 0, 0.98f, 0), (0.4f, 0, 0.45f, 0), (1, 0, 0.3f, 0));
@@ -173,7 +173,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec AtkCreep()
+    static ClipTable AtkCreep()
     {
         var c = Creep("m_atk_creep", 1.0f);
         c.Tracks.Remove(H.RUpperArm);
@@ -181,7 +181,7 @@ public static class HumanClips
         return c;
     }
 
-    static void Stance(ClipSpec c)
+    static void Stance(ClipTable c)
     {
         c.Hold(H.LThigh, -15, 0, -4);
         c.Hold(H.RThigh, 12, 0, 4);
@@ -189,7 +189,7 @@ public static class HumanClips
         c.Hold(H.RCalf, 8, 0, 0);
     }
 
-    static ClipSpec AtkLunge(string name, float len)
+    static ClipTable AtkLunge(string name, float len)
     {
         var c = Base(name, len, false);
         Stance(c);
@@ -201,7 +201,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec AtkSwipe(string name, float len)
+    static ClipTable AtkSwipe(string name, float len)
     {
         var c = Base(name, len, false);
         Stance(c);
@@ -212,7 +212,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec AtkSmash(string name, float len)
+    static ClipTable AtkSmash(string name, float len)
     {
         var c = Base(name, len, false);
         Stance(c);
@@ -223,7 +223,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec Taunt(string name, float len, int kind)
+    static ClipTable Taunt(string name, float len, int kind)
     {
         var c = Base(name, len, false);
         Stance(c);
@@ -256,7 +256,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec Pushback()
+    static ClipTable Pushback()
     {
         var c = Base("m_pushback", 0.9f, false);
         c.P(H.Pelvis, (0, 0, 0.98f, 0), (0.3f, 0, 0.95f, -0.35f), (1, 0, 0.98f, -0.4f));
@@ -268,7 +268,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec ShieldWalk()
+    static ClipTable ShieldWalk()
     {
         var c = Walk("m_shield_walk", 1.3f, arms: -70, lean: 8, sway: 3, stride: 18);
         c.Tracks.Remove(H.RUpperArm); c.Tracks.Remove(H.RForearm);
@@ -277,7 +277,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec ShieldBreak()
+    static ClipTable ShieldBreak()
     {
         var c = Base("m_shield_break", 1.2f, false);
         c.R(H.RUpperArm, (0, -60, -30, 20), (0.2f, 10, 0, 80), (1, -70, 0, 8));
@@ -287,7 +287,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec ShieldTaunt()
+    static ClipTable ShieldTaunt()
     {
         var c = Base("m_shield_taunt", 1.5f, false);
         Stance(c);
@@ -298,7 +298,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec Idle(string name, float len, float breathe, bool rightUp = false, bool rocket = false)
+    static ClipTable Idle(string name, float len, float breathe, bool rightUp = false, bool rocket = false)
     {
         var c = Base(name, len, true);
         c.Swing(H.Spine, new(6, 0, 0), new(breathe * 0.5f, breathe * 0.3f, 0));
@@ -311,7 +311,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec SawAtk(string name, float len, int kind)
+    static ClipTable SawAtk(string name, float len, int kind)
     {
         var c = Base(name, len, false);
         Stance(c);
@@ -322,7 +322,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec BucketBreak(string name, float len, bool toIdle = false)
+    static ClipTable BucketBreak(string name, float len, bool toIdle = false)
     {
         var c = Base(name, len, false);
         if (!toIdle)
@@ -342,7 +342,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec ThrowItem()
+    static ClipTable ThrowItem()
     {
         var c = Base("m_throw_item", 1.4f, false);
         Stance(c);
@@ -353,7 +353,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec RocketAim()
+    static ClipTable RocketAim()
     {
         var c = Base("m_throw_rocket01", 1.2f, false);
         Stance(c);
@@ -365,7 +365,7 @@ public static class HumanClips
         return c;
     }
 
-    static ClipSpec RocketFire()
+    static ClipTable RocketFire()
     {
         var c = Base("m_throw_rocket02", 1.0f, false);
         Stance(c);

@@ -84,6 +84,14 @@ public static class UiBuild
         t.resizeTextMinSize = Math.Max(12, size / 2);
         var loc = t.gameObject.AddComponent<Localization>();
         loc.id = id;
+        // the same layout in both languages; each language brings its own font
+        foreach (var lang in new[] { LanguageType.Cn, LanguageType.En })
+            loc.locInfos.Add(new LocalizationInfo
+            {
+                name = lang.ToString(), type = (int)lang, font = (int)lang, fontSize = size, lineSpacing = 1f, alignment = t.alignment,
+                bestFit = true, maxSize = size, minSize = t.resizeTextMinSize, x = x, y = y, z = 0, width = w, height = h,
+                hOverFlow = t.horizontalOverflow, vOverFlow = t.verticalOverflow,
+            });
         return loc;
     }
 

@@ -9,6 +9,8 @@ public partial class ManagerAudio
     public AudioMixer? _audioMixerBGM;
     public AudioMixer? _audioMixerSound;
     AudioSource? _bgmSource;
+    /// <summary>The music sits under the effects.</summary>
+    public const float MusicVolume = 0.6f;
     AudioSource? _jingleSource;
 
     public AudioSource? BgmSource => _bgmSource;
@@ -20,6 +22,7 @@ public partial class ManagerAudio
         _bgmSource = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
         _bgmSource.playOnAwake = false;
         _bgmSource.loop = true;
+        _bgmSource.volume = MusicVolume;
         _bgmSource.outputAudioMixerGroup = _audioMixerBGM.master;
         CFunc.ApplyListenerVolume = v => AudioListener.volume = v;
     }

@@ -24,6 +24,9 @@ public class Localization : MonoBehaviour
 
     protected override void Awake()
     {
+        // A label made while a language is set takes that language's layout and font at once, as it
+        // would after a change.
+        if (canReset && ManagerLocalization.HasLanguage) ResetTextStyle(ManagerLocalization.Language);
         if (canShowDefault) ShowDefault();
         if (canReset)
         {

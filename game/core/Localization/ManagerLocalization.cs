@@ -70,6 +70,9 @@ public static class ManagerLocalization
         }
     }
 
+    /// <summary>True once the profile (and with it the language) is there.</summary>
+    public static bool HasLanguage => CValue.managerConfig != null && CValue.managerConfig.GetSaveData() != null;
+
     /// <summary>The text of <paramref name="id"/> in the current language; "" when there is no such row.</summary>
     public static string GetTextById(int id)
     {

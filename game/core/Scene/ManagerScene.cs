@@ -70,6 +70,13 @@ public class ManagerScene : MonoBehaviour
         _delay = StartCoroutine(CAction.DelayTime(1f, true, () =>
         {
             _delay = null;
+            if (!SceneManager.IsRegistered(name))
+            {
+                // A missing scene would leave the player on the loading screen for good.
+                Debug.LogError($"ManagerScene: there is no scene '{name}'");
+                if (value != E_Scene.Main && IsSceneExist(E_Scene.Main, "")) ChangeSceneAsync(E_Scene.Main, "");
+                return;
+            }
             _async = SceneManager.LoadSceneAsync(name);
             TargetLoadsStarted++;
             _process = 100;

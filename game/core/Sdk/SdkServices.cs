@@ -23,6 +23,8 @@ public sealed class SdkServices
         var ads = host.GetComponent<DesktopAdMediationSdk>() ?? host.AddComponent<DesktopAdMediationSdk>();
         ads.loadSeconds = settings.desktopAdLoadSeconds;
         ads.showSeconds = settings.desktopAdShowSeconds;
+        ads.failLoads = Math.Max(0, settings.desktopAdFailLoads);
+        ads.FailNextShow = settings.desktopAdFailFirstShow;
         return new SdkServices
         {
             Analytics = new DesktopAnalyticsSdk(log),

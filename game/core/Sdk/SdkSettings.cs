@@ -28,6 +28,10 @@ public sealed class SdkSettings
     public float desktopAdLoadSeconds = 1.5f;
     /// <summary>Desktop ad stand-in: real seconds the placeholder runs before the reward is earned.</summary>
     public float desktopAdShowSeconds = 5f;
+    /// <summary>Desktop ad stand-in: the first this many loads fail (to try the retry back-off).</summary>
+    public int desktopAdFailLoads = 0;
+    /// <summary>Desktop ad stand-in: the first show fails to display.</summary>
+    public bool desktopAdFailFirstShow = false;
 
     public static SdkSettings Load(string folder)
     {

@@ -415,16 +415,25 @@ public class MonsterAnim : MonoBehaviour
                 if (kind == E_MonsterBorn.Sky)
                 {
                     Play(E_MonsterAnim.m_born_sky, -1);
-                    BattleSceneHooks.BirthEffect?.Invoke(_monsterLogic, E_Pool.BirthSkySmoke, 0.2f);
+                    StartCoroutine(CAction.DelayTime(0.2f, false, () => { _monsterLogic.GetMonsterAudio()?.PlayJump(); BirthEffect(E_Pool.BirthSkySmoke); }));
                 }
                 else if (kind == E_MonsterBorn.Ground)
                 {
                     Play(E_MonsterAnim.m_born_ground, 2.5f);
-                    BattleSceneHooks.BirthEffect?.Invoke(_monsterLogic, E_Pool.BirthGroundSmoke, 0f);
+                    BirthEffect(E_Pool.BirthGroundSmoke);
                 }
                 else Play(E_MonsterAnim.m_born_ground, 0.1f);
                 break;
         }
+    }
+
+    /// <summary>A pooled birth effect at the monster's position, under the monster's parent.</summary>
+    void BirthEffect(E_Pool key)
+    {
+        var fx = CValue.managerPool?.Pop(key);
+        if (fx == null) return;
+        fx.transform.SetParent(_monsterLogic.transform.parent, false);
+        fx.transform.SetPositionAndRotation(_monsterLogic.transform.position, Quaternion.Identity);
     }
 
     public void PlayWalk(E_MonsterRace race)

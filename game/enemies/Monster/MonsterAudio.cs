@@ -11,6 +11,7 @@ public class MonsterAudio : MonoBehaviour
     bool Active => CFunc.IsGameScene() && !_paused;
     public void PlayBorn() { }
     public void PlayAtk() { }
+    public void PlayJump() { }
     public void PlayWalkLoop() { WalkLoopOn = Active; }
     public void StopWalkLoop() { WalkLoopOn = false; }
     public void PauseAudio() { _paused = true; }

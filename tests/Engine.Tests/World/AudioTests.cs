@@ -87,6 +87,18 @@ public class AudioTests : IDisposable
     }
 
     [Fact]
+    public void ADelayedSoundCountsAsPlayingAndEndsAfterDelayAndLength()
+    {
+        var s = new GameObject("audio").AddComponent<AudioSource>();
+        s.clip = Tone(0.5f);
+        s.PlayDelayed(0.5f);
+        _game.Step(20);
+        Assert.True(s.isPlaying);
+        _game.Step(12);
+        Assert.False(s.isPlaying);
+    }
+
+    [Fact]
     public void DestroyingOrHidingASourceEndsItsSounds()
     {
         var go = new GameObject("audio");
@@ -94,6 +106,8 @@ public class AudioTests : IDisposable
         s.clip = Tone(2f); s.loop = true; s.Play();
         go.SetActive(false);
         Assert.Empty(AudioSystem.voices);
+        s.Play();
+        Assert.Empty(AudioSystem.voices); // a hidden source stays silent
         go.SetActive(true);
         s.Play();
         EngineObject.Destroy(go);

@@ -67,3 +67,39 @@ public class BattleFlowTests
         Assert.Empty(g.Errors);
     }
 }
+
+public class BattleEndingTests
+{
+    [Fact]
+    public void ASnapshotMarkedWonReplaysTheVictoryWithoutSkillChoicesOrWaves()
+    {
+        using var g = BattleFixture.Launch();
+        var save = BattleFixture.NewSnapshot(turn: 7);
+        save.isGameSuccess = true;
+        save.battleLevelupCount = 2;
+        var sg = BattleFixture.Enter(g, save);
+        Assert.True(sg.VictoryStarted);
+        Assert.True(sg.IsGameOver());
+        Assert.False(sg.IsMonsterLogic());
+        Assert.Equal(0, sg.SkillChoicesQueued);
+        Assert.Equal(2, sg.GetBattleState().battleLevelupCount);
+        Assert.Equal(7, sg.GetCurTurn());
+        Assert.NotNull(sg.LastBgm);
+        g.Step(60);
+        Assert.Equal(0, sg.GetMonsterLiveCount());
+    }
+
+    [Fact]
+    public void TheLastTurnEndsTheBattleWithoutAClearBannerAndTheStageTurnCountIsItsTurns()
+    {
+        using var g = BattleFixture.Launch();
+        int turns = CValue.managerConfig.GetStageTurnCount(1);
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot(turn: turns));
+        Assert.Equal(turns, sg.GetMaxTurn());
+        Assert.Equal(0, sg.GetStageData()!.NextPathIndex);
+        Assert.True(g.StepUntil(() => { BattleFixture.KillAll(sg); return sg.VictoryStarted; }, 30 * 120));
+        Assert.Equal(0, sg.GetBattleState().StagePassShown);
+        Assert.True(CValue._battleSaveData.isGameSuccess);
+        Assert.False(sg.GetMoveControlLogic().GetFighterLogic()!.PlayIdle());
+    }
+}

@@ -31,6 +31,21 @@ public class FighterTests
     }
 
     [Fact]
+    public void AShotEjectsAShellUnderTheMonsterParentThatIsGoneFourSecondsLater()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
+        var before = sg.GetMonsterParent().Children().ToHashSet();
+        fighter.AddBulletShell(50);
+        var shell = Assert.Single(sg.GetMonsterParent().Children().Where(c => !before.Contains(c)));
+        var point = fighter.GetFighterAnim()!.GetGunShellPoint(2)!;
+        Assert.True(Vector3.Distance(point.position, shell.position) < 0.01f);
+        g.StepSeconds(4.2f);
+        Assert.True(shell == null, "the shell is destroyed after 4 s");
+    }
+
+    [Fact]
     public void AGunChangeEmptiesTheHandBetweenAFifthAndHalfOfItsTimeThenShowsTheNewGun()
     {
         using var g = BattleFixture.Launch();

@@ -25,6 +25,7 @@ public class MoveTests
         // a step to the right: no view turn, monsters get the new target
         sg.CreateMonster(101, E_MonsterBorn.Ground, sg.GetMonsterPoint(12)!.transform.position);
         var m = sg.GetListMonsterLive().Last();
+        g.Step(2); // the view's own turn ends with the run
         var view = sg._cameraControl.transform.localEulerAngles;
         ui.OnClickBtnRight();
         Assert.True(mc.IsMoveing());
@@ -34,8 +35,10 @@ public class MoveTests
         Assert.True(ui.IsLeftShown && ui.IsRightShown);
         Assert.Equal(view, sg._cameraControl.transform.localEulerAngles);
         Assert.True(Vector3.Distance(m.GetNav()!.destination, mc.GetMovePointById(2)!.transform.position) < 0.01f);
-        // stepping past the end only logs
-        ui.OnClickBtnRight(); Settle(g, sg);
+        // stepping past the end only logs (the arrow key presses the shown button)
+        g.PressKey(KeyCode.RightArrow); g.Step(); Settle(g, sg);
+        Assert.Equal(2, mc.GetCurIndex());
+        Assert.False(ui.IsRightShown);
         ui.OnClickBtnRight();
         Assert.Contains(Debug.Entries, e => e.Message == "No movePoint index = 3");
         Assert.Equal(2, mc.GetCurIndex());

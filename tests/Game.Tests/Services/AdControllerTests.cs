@@ -193,3 +193,32 @@ public class AdIconTests
         Assert.Equal((false, true), (have.activeSelf, not.activeSelf));
     }
 }
+
+public class SdkSettingsTests
+{
+    [Fact]
+    public void Keys_come_from_the_settings_file_and_a_damaged_file_leaves_them_empty()
+    {
+        var dir = GameFixture.NewTempDir();
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, SdkSettings.FileName),
+                "{ \"mediationSdkKey\": \"k123\", \"mediationRewardedAdUnitId\": \"u456\", \"attributionAppToken\": \"zq7tokx9\", \"desktopAdFailLoads\": 2 }");
+            using (var h = new SdkHarness(dir))
+            {
+                Assert.Equal(("k123", "u456", "zq7tokx9"), (h.Sdk._maxSdkKey, h.Sdk._maxRewardedAdUnitId, h.Sdk._attributionAppToken));
+                h.Game.Step();   // the mediation SDK reports its start in the next frame
+                Assert.Equal("u456", h.Sdk._maxAdController!.rewardedAdUnitId);
+                Assert.Equal(2, h.DesktopAds.failLoads);
+                Assert.DoesNotContain(Debug.Entries, e => e.Message.Contains("zq7tokx9") || e.Message.Contains("k123"));   // secrets never reach the log
+            }
+            File.WriteAllText(Path.Combine(dir, SdkSettings.FileName), "{ not json");
+            using (var h = new SdkHarness(dir))
+            {
+                Assert.Equal("", h.Sdk._maxSdkKey);
+                Assert.Contains(Debug.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(SdkSettings.FileName));
+            }
+        }
+        finally { try { Directory.Delete(dir, true); } catch { } }
+    }
+}

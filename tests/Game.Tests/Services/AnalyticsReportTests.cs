@@ -141,6 +141,15 @@ public class AnalyticsReportTests
     }
 
     [Fact]
+    public void The_event_log_is_plain_json_lines()
+    {
+        using var h = new SdkHarness();
+        var bytes = File.ReadAllBytes(h.Sdk.Services.EventLog!.FilePath);
+        Assert.Equal((byte)'{', bytes[0]);   // no byte-order mark
+        Assert.All(File.ReadAllLines(h.Sdk.Services.EventLog.FilePath), l => System.Text.Json.JsonDocument.Parse(l));
+    }
+
+    [Fact]
     public void Social_copy_is_dropped_before_the_social_sdk_is_ready()
     {
         using var h = new SdkHarness(init: false);

@@ -122,3 +122,24 @@ public class AudioTests
         Assert.Equal(0f, after);
     }
 }
+
+public class AdPlaceholderTests
+{
+    [Fact]
+    public void Skipping_the_placeholder_with_its_button_ends_the_ad_without_a_reward()
+    {
+        using var g = BackKeyTests.ToMain();
+        Assert.True(g.StepUntil(() => CValue.managerSDK.IsReadyRewardAd(), 200));
+        int s = 0, c = 0;
+        CValue.managerSDK.PlayRewardAd(E_AdIndex.Revive, () => s++, () => c++);
+        g.Step(2);
+        var screen = CValue.managerSDK.GetComponentInChildren<Game.Content.AdPlaceholderScreen>()!;
+        Assert.True(screen.gameObject.activeSelf);
+        var skip = screen.transform.Find("Close")!;
+        var (x, y) = BackKeyTests.At(skip);
+        g.Tap(x, y);
+        g.Step(2);
+        Assert.False(screen.gameObject.activeSelf);
+        Assert.Equal((0, 1), (s, c));
+    }
+}

@@ -100,4 +100,21 @@ public class LocalizationLabelTests
         Assert.Equal(22, text.fontSize);
         Assert.Equal("Quit game", text.text);
     }
+
+    [Fact]
+    public void A_label_made_while_a_language_is_set_takes_its_layout_and_font_at_once()
+    {
+        using var g = Setup(out var config);
+        config.GetSaveData().language = LanguageType.Cn;
+        var cn = new LocalizationInfo { type = (int)LanguageType.Cn, fontSize = 30, lineSpacing = 1f, width = 300, height = 80 };
+        var en = cn with { type = (int)LanguageType.En, fontSize = 26 };
+        var l = Label(54, infos: new() { cn, en });
+        Assert.Equal(30, l.label!.fontSize);
+        Assert.Equal("退出游戏", l.label.text);
+        Assert.Same(ManagerLocalization.GetFont((int)LanguageType.Cn), l.label.font);
+        ManagerLocalization.ChangeLanguage(LanguageType.En);
+        Assert.Equal(26, l.label.fontSize);
+        Assert.Same(ManagerLocalization.GetFont((int)LanguageType.En), l.label.font);
+        Assert.NotNull(l.label.font);   // both fonts ship with the game
+    }
 }

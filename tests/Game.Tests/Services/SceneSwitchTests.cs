@@ -151,3 +151,15 @@ public class SceneSwitchTests
         Assert.Contains(Debug.Entries, e => e.Message == "进入前台");
     }
 }
+
+public class MissingSceneTests
+{
+    [Fact]
+    public void A_switch_to_a_missing_battle_scene_says_so_and_returns_to_the_main_scene()
+    {
+        using var g = BackKeyTests.ToMain();
+        CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "99");
+        Assert.True(g.StepUntil(() => CValue.managerScene.GetCurScene() == E_Scene.Main && SceneManager.GetActiveScene().name == "Min_Game1" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 300));
+        Assert.Contains(g.Errors, e => e.Message.Contains("Game99"));
+    }
+}

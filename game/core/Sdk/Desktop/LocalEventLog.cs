@@ -12,6 +12,7 @@ public sealed class LocalEventLog
 {
     public const string FileName = "analytics_events.jsonl";
     readonly object _gate = new();
+    static readonly UTF8Encoding NoBom = new(false);
     public string FilePath { get; }
 
     public LocalEventLog(string folder) { FilePath = Path.Combine(folder, FileName); }
@@ -21,7 +22,7 @@ public sealed class LocalEventLog
         var line = Format(channel, name, parameters);
         lock (_gate)
         {
-            try { File.AppendAllText(FilePath, line + "\n", Encoding.UTF8); }
+            try { File.AppendAllText(FilePath, line + "\n", NoBom); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Debug.LogWarning($"Event log not written ({e.Message})");

@@ -1,7 +1,7 @@
 namespace Game.Content.Clips;
 
 /// <summary>One bone's keys in a clip: local Euler angles (degrees) and, optionally, local positions.</summary>
-public sealed class TrackSpec
+public sealed class TrackTable
 {
     public string Path = "";
     public List<(float T, Vector3 Euler)> Rot = new();
@@ -10,23 +10,23 @@ public sealed class TrackSpec
 
 /// <summary>A keyframe table for one clip, as a designer would write it: length in seconds, looping or not,
 /// and the bones it moves. The engine clip is made from it when the clip is first loaded.</summary>
-public sealed class ClipSpec
+public sealed class ClipTable
 {
     public string Name = "";
     public float Length = 1f;
     public bool Loop;
-    public readonly Dictionary<string, TrackSpec> Tracks = new();
+    public readonly Dictionary<string, TrackTable> Tracks = new();
 
-    public ClipSpec(string name, float length, bool loop) { Name = name; Length = length; Loop = loop; }
+    public ClipTable(string name, float length, bool loop) { Name = name; Length = length; Loop = loop; }
 
-    TrackSpec Track(string path)
+    TrackTable Track(string path)
     {
-        if (!Tracks.TryGetValue(path, out var t)) Tracks[path] = t = new TrackSpec { Path = path };
+        if (!Tracks.TryGetValue(path, out var t)) Tracks[path] = t = new TrackTable { Path = path };
         return t;
     }
 
     /// <summary>Rotation keys at fractions of the length.</summary>
-    public ClipSpec R(string path, params (float F, float X, float Y, float Z)[] keys)
+    public ClipTable R(string path, params (float F, float X, float Y, float Z)[] keys)
     {
         var t = Track(path);
         foreach (var k in keys) t.Rot.Add((k.F * Length, new Vector3(k.X, k.Y, k.Z)));
@@ -34,7 +34,7 @@ public sealed class ClipSpec
     }
 
     /// <summary>Position keys at fractions of the length.</summary>
-    public ClipSpec P(string path, params (float F, float X, float Y, float Z)[] keys)
+    public ClipTable P(string path, params (float F, float X, float Y, float Z)[] keys)
     {
         var t = Track(path);
         foreach (var k in keys) t.Pos.Add((k.F * Length, new Vector3(k.X, k.Y, k.Z)));
@@ -42,7 +42,7 @@ public sealed class ClipSpec
     }
 
     /// <summary>A looping swing: rotation = base + amp × sin(2π (f + phase)) on each axis, keyed at eight points.</summary>
-    public ClipSpec Swing(string path, Vector3 baseEuler, Vector3 amp, float phase = 0f, int cycles = 1)
+    public ClipTable Swing(string path, Vector3 baseEuler, Vector3 amp, float phase = 0f, int cycles = 1)
     {
         var t = Track(path);
         const int n = 8;
@@ -56,7 +56,7 @@ public sealed class ClipSpec
     }
 
     /// <summary>A looping bob of a position: base + amp × |sin| (two bumps per cycle when <paramref name="abs"/>).</summary>
-    public ClipSpec Bob(string path, Vector3 basePos, Vector3 amp, float phase = 0f, bool abs = true, int cycles = 1)
+    public ClipTable Bob(string path, Vector3 basePos, Vector3 amp, float phase = 0f, bool abs = true, int cycles = 1)
     {
         var t = Track(path);
         const int n = 8;
@@ -70,5 +70,5 @@ public sealed class ClipSpec
     }
 
     /// <summary>Holds a bone at one pose for the whole clip.</summary>
-    public ClipSpec Hold(string path, float x, float y, float z) => R(path, (0, x, y, z), (1, x, y, z));
+    public ClipTable Hold(string path, float x, float y, float z) => R(path, (0, x, y, z), (1, x, y, z));
 }
