@@ -7,6 +7,7 @@ public static class MetaState
     public static void Reset()
     {
         GameClock.Reset();
+        OfflineTimeManager.ResetInstance();
         SystemPower.Reset();
         SystemBox.Reset();
         SystemOfflineReward.Reset();

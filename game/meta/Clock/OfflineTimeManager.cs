@@ -39,6 +39,9 @@ public partial class OfflineTimeManager : MonoBehaviour
         ManagerSDK.NotificationSource = ProgressionNotificationSource.Instance;
     }
 
+    /// <summary>Forgets the cached object (a new run).</summary>
+    internal static void ResetInstance() => _instance = null;
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(_instance, this)) _instance = null;
