@@ -90,6 +90,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
                 var alias = RL.LoadSoundAlias(baseSound.Value);
                 RL.SetSoundVolume(alias, v.gain);
                 RL.SetSoundPitch(alias, Math.Max(0.05f, MathF.Abs(v.pitch)));
+                RL.SetSoundPan(alias, 1f - v.pan); // raylib's pan runs from right (0) to left (1)
                 RL.PlaySound(alias);
                 if (v.held) RL.PauseSound(alias);
                 _playing[v.id] = (alias, v, v.held);
@@ -97,6 +98,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
             }
             RL.SetSoundVolume(p.alias, v.gain);
             RL.SetSoundPitch(p.alias, Math.Max(0.05f, MathF.Abs(v.pitch)));
+            RL.SetSoundPan(p.alias, 1f - v.pan);
             if (v.held != p.held)
             {
                 if (v.held) RL.PauseSound(p.alias); else RL.ResumeSound(p.alias);

@@ -116,6 +116,8 @@ public sealed class AudioVoice
     /// <summary>Gain after the source, its mixer group and the listener (0 when muted).</summary>
     public float gain { get; internal set; }
     public float pitch { get; internal set; } = 1f;
+    /// <summary>0 left, 0.5 centre, 1 right.</summary>
+    public float pan { get; internal set; } = 0.5f;
     /// <summary>True when the host should hold the sound (paused source or paused listener).</summary>
     public bool held { get; internal set; }
     /// <summary>Set when the sound was (re)started from its beginning since the host last looked.</summary>

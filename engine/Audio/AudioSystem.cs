@@ -43,11 +43,34 @@ public static class AudioSystem
     {
         var s = v.source;
         float g = s.mute ? 0f : s.volume * v.volumeScale;
-        for (var grp = s.outputAudioMixerGroup; grp != null; grp = grp.parent) { g *= grp.gain; break; }
+        if (s.outputAudioMixerGroup != null) g *= s.outputAudioMixerGroup.gain;
         if (!s.ignoreListenerVolume) g *= AudioListener.volume;
+        v.pan = 0.5f;
+        if (s.spatialBlend > 0 && Ears(out var ears))
+        {
+            // positional part: falls off as min distance / distance (silent beyond max distance), panned by side
+            var rel = s.transform.position - ears.position;
+            float d = rel.Length();
+            float near = MathF.Max(s.minDistance, 0.01f);
+            float fall = d <= near ? 1f : d >= s.maxDistance ? 0f : near / d;
+            float blend = Math.Clamp(s.spatialBlend, 0f, 1f);
+            g *= 1f - blend + blend * fall;
+            if (d > 1e-4f) v.pan = 0.5f + 0.3f * blend * System.Numerics.Vector3.Dot(rel / d, ears.right);
+        }
         v.gain = g;
         v.pitch = s.pitch;
         v.held = v.paused || v.hostPaused || (AudioListener.pause && !s.ignoreListenerPause);
+    }
+
+    /// <summary>Where the sounds are heard from: the active listener, else the main camera.</summary>
+    static bool Ears(out Transform t)
+    {
+        t = null!;
+        var l = AudioListener.current;
+        if (l != null) { t = l.transform; return true; }
+        var cam = Camera.main;
+        if (cam != null) { t = cam.transform; return true; }
+        return false;
     }
 
     internal static void Tick(float realDt)

@@ -86,6 +86,22 @@ public class AudioTests : IDisposable
         Assert.Empty(AudioSystem.voices);
     }
 
+    [Theory]
+    [InlineData(0f, 10f, 1f)]     // flat: distance does not matter
+    [InlineData(1f, 10f, 0.1f)]   // positional: min distance 1 / distance 10
+    [InlineData(0.8f, 10f, 0.28f)]
+    [InlineData(1f, 0.5f, 1f)]    // inside the min distance: full
+    [InlineData(1f, 600f, 0f)]    // beyond the max distance: silent
+    public void PositionalSoundsFallOffWithDistanceFromTheListener(float blend, float distance, float gain)
+    {
+        var ears = new GameObject("ears"); ears.AddComponent<AudioListener>();
+        var go = new GameObject("monster"); go.transform.position = new Vector3(0, 0, distance);
+        var s = go.AddComponent<AudioSource>();
+        s.clip = Tone(1f); s.spatialBlend = blend; s.Play();
+        _game.Step();
+        Assert.Equal(gain, AudioSystem.voices.Single().gain, 3);
+    }
+
     [Fact]
     public void ADelayedSoundCountsAsPlayingAndEndsAfterDelayAndLength()
     {
