@@ -11,6 +11,7 @@ public static class GameBoot
         CValue.Reset();
         CTools.Reset();
         ManagerLocalization.Reset();
+        MetaState.Reset();
         Application.targetFrameRate = 30;
         Content.LaunchScene.Register();
         Content.ServiceContent.Register();
