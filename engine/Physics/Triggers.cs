@@ -22,11 +22,14 @@ internal static class Triggers
         if (_triggers.Count == 0 && _pairs.Count == 0) return;
         foreach (var t in _triggers)
         {
+            t.Refresh();
             for (int i = 0; i < all.Count; i++)
             {
                 var c = all[i];
                 if (c is null || ReferenceEquals(c, t) || !c.isActiveAndEnabled) continue;
                 if (c.isTrigger && c._serial < t._serial) continue; // that pair is found from the other side
+                c.Refresh();
+                if (c._min.X > t._max.X || c._max.X < t._min.X || c._min.Y > t._max.Y || c._max.Y < t._min.Y || c._min.Z > t._max.Z || c._max.Z < t._min.Z) continue;
                 if (Related(t.transform, c.transform)) continue;
                 if (!Shapes.Overlap(t, c)) continue;
                 var (lo, hi) = t._serial < c._serial ? (t, c) : (c, t);
