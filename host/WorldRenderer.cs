@@ -482,7 +482,7 @@ internal sealed unsafe class WorldRenderer
 in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
 in mat4 instanceTransform; in mat3x4 instanceNormal; in vec4 instanceColor; in vec4 instanceEmission; in vec4 instanceFx;
 uniform mat4 viewProj;
-out vec3 fragPos; out vec3 fragNormal; out vec4 fragColor; out float stain; flat out vec4 fx; flat out vec3 emis;
+out vec3 fragPos; out vec3 fragNormal; out vec4 fragColor; out vec3 stainPos; flat out vec4 fx; flat out vec3 emis;
 float hash(vec3 p) { p = fract(p * 0.3183099 + 0.1); p *= 17.0; return fract(p.x * p.y * p.z * (p.x + p.y + p.z)); }
 float noise(vec3 x) {
     vec3 i = floor(x); vec3 f = fract(x); f = f * f * (3.0 - 2.0 * f);
@@ -495,16 +495,15 @@ void main() {
     mat3 nm = mat3(instanceNormal[0].xyz, instanceNormal[1].xyz, instanceNormal[2].xyz);
     fragNormal = normalize(nm * vertexNormal);
     fragColor = vertexColor * instanceColor;
-    // blood stains: a fixed pattern over the object, worked out per vertex (cheap on software renderers)
-    stain = instanceFx.x > 0.0 ? noise(vertexPosition * 4.0 + instanceTransform[3].xyz * 0.37) * 0.7 + noise(vertexPosition * 9.0) * 0.3 : 0.0;
+    stainPos = vertexPosition * 4.5 + instanceColor.rgb * 7.0; // fixed on the object, varied by its colour
     fx = instanceFx; emis = instanceEmission.rgb;
     gl_Position = viewProj * wp;
 }";
 
-    // Blood: dark stains where a fixed noise over the object (from the vertex shader) is high, as much as the blood amount says.
+    // Blood: dark stains where a fixed wavy pattern over the object is high, as much as the blood amount says.
     // Ice: a pale blue glaze with a bright rim, full at an ice amount of 0.04 and above.
     const string LitFs = @"#version 330
-in vec3 fragPos; in vec3 fragNormal; in vec4 fragColor; in float stain; flat in vec4 fx; flat in vec3 emis;
+in vec3 fragPos; in vec3 fragNormal; in vec4 fragColor; in vec3 stainPos; flat in vec4 fx; flat in vec3 emis;
 uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient;
 uniform vec3 viewPos; uniform vec3 fogColor; uniform vec2 fogRange;
 out vec4 finalColor;
@@ -513,7 +512,11 @@ void main() {
     vec3 l = -normalize(lightDir);
     vec3 base = fragColor.rgb;
     float blood = clamp(fx.x, 0.0, 1.0);
-    if (blood > 0.0) base = mix(base, vec3(0.40, 0.03, 0.03), smoothstep(0.58, 0.68, stain) * blood * 0.75);
+    if (blood > 0.0) {
+        vec3 q = stainPos;
+        float st = sin(q.x + sin(q.y * 1.7)) * sin(q.y * 1.3 + sin(q.z * 2.1)) * sin(q.z * 1.1 + q.x * 0.7);
+        base = mix(base, vec3(0.40, 0.03, 0.03), smoothstep(0.36, 0.46, st + 0.25 * sin(q.x * 3.1 + q.z * 2.3)) * blood * 0.7);
+    }
     vec3 c;
     if (fx.z > 0.5) c = base;
     else {
