@@ -112,9 +112,9 @@ public static partial class SystemBox
     static int ClampInt(long v, int min) => v < min ? min : v > int.MaxValue ? int.MaxValue : (int)v;
 
     /// <summary>Hands the three timer values to the chest tab, when there is one.</summary>
-    public static void UpdateUI(int dayPastTime, int goldPastTime, int diamondPastTime)
+    public static void UpdateUI(int dayLeftTime, int diamondLeftTime, int goldPastTime)
     {
-        try { OnUpdateUI?.Invoke(dayPastTime, goldPastTime, diamondPastTime); }
+        try { OnUpdateUI?.Invoke(dayLeftTime, diamondLeftTime, goldPastTime); }
         catch (Exception e) { Debug.LogException(e); }
     }
 

@@ -179,7 +179,7 @@ public class EquipTests
         var lng = SystemEquip.GetCurEquipGunF()!;
         Assert.True(SystemEquip.LevelupEquip(lng));
         Assert.Equal(2, CValue._gunF.Lv);
-        Assert.Equal(2, CValue.managerConfig.GetNewBattleSaveData().gunF.Lv);
+        Assert.Equal(2, CValue.managerConfig.GetNewBattleSaveData().gunF!.Lv);
         var spare = Gun(50);
         Assert.True(SystemEquip.LevelupEquip(spare));
         Assert.Equal(2, CValue._gunF.Lv);                    // an unequipped piece leaves the loadout alone
