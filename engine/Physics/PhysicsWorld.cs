@@ -16,6 +16,7 @@ internal static class PhysicsWorld
     static readonly List<Joint> _joints = new();
     static readonly Dictionary<Rigidbody, int> _index = new(ReferenceEqualityComparer.Instance);
     static int[] _parent = Array.Empty<int>();
+    static bool[] _flags = Array.Empty<bool>();
 
     const float SleepDrift = 0.02f, SleepTurn = 5f, SleepTime = 0.5f;
     const float ContactDamping = 20f, AirSpinDamping = 1f, LimitStiffness = 0.25f;
@@ -80,7 +81,9 @@ internal static class PhysicsWorld
                 }
         }
         // a group sleeps or wakes as one
-        var awake = new bool[_dyn.Count];
+        if (_flags.Length < _dyn.Count) _flags = new bool[_dyn.Count * 2];
+        var awake = _flags;
+        Array.Clear(awake, 0, _dyn.Count);
         for (int i = 0; i < _dyn.Count; i++) if (!_dyn[i]._sleeping) awake[Find(i)] = true;
         for (int i = 0; i < _dyn.Count; i++) { bool a = awake[Find(i)]; if (a && _dyn[i]._sleeping) _dyn[i].WakeUp(); }
         bool any = false;
@@ -132,7 +135,8 @@ internal static class PhysicsWorld
             if (still) b._still += dt;
             else { b._still = 0; b._restX = b._x; b._restQ = b._q; }
         }
-        var restless = new bool[_dyn.Count];
+        var restless = _flags;
+        Array.Clear(restless, 0, _dyn.Count);
         for (int i = 0; i < _dyn.Count; i++) if (!_dyn[i]._sleeping && _dyn[i]._still < SleepTime) restless[Find(i)] = true;
         for (int i = 0; i < _dyn.Count; i++)
             if (!restless[Find(i)] && !_dyn[i]._sleeping) _dyn[i].Sleep();
