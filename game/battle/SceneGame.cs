@@ -94,6 +94,7 @@ public partial class SceneGame : MonoBehaviour
         InitMonsterPoint();
         _moveControlLogic = _moveControl.GetComponent<MoveControlLogic>()!;
         _moveControlLogic.Init(this, () => { });
+        _frontSightUI.Init();
         _frontSightUI.InitGunParam(GetUseGunData());
         InitGameUI();
         GameStart();

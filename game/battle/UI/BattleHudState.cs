@@ -19,6 +19,18 @@ public class BattleHudState
         if (curHp <= 0 && lifeTimes > 0) { lifeTimes--; curHp = maxHp; }
     }
 
+    public bool IsFullHp() => maxHp <= curHp;
+
+    /// <summary>The low-health damage factor: the share of hit points lost, times the low-health skill's value
+    /// when the fighter owns one whose value is above 0.</summary>
+    public float GetHurtHpFactor()
+    {
+        float f = maxHp > 0 ? 1f - curHp / maxHp : 0f;
+        var skill = CFunc.GetHaveSkillData(E_SkillType.LowHpBulletHurtFactor);
+        if (skill != null && skill.Add > 0) f *= skill.Add;
+        return f;
+    }
+
     public int GetBattleLevelupCount() => battleLevelupCount;
     public void ClearBattleLevelup() => battleLevelupCount = 0;
 }
