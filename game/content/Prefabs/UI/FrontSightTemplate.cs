@@ -32,8 +32,12 @@ public static class FrontSightTemplate
 
         // the crosshair
         var sight = UiBuild.Rect(t, "Sight", 0, 0, 160, 160);
-        ui._image_frontSightDot = Quiet(UiBuild.Image(sight, "Dot", 0, 0, 9, 9, Sight, rounded: true));
-        Quiet(UiBuild.Image(ui._image_frontSightDot.transform, "DotShadow", 0, 0, 13, 13, Shadow, rounded: true)).transform.SetAsFirstSibling();
+        var dot = UiBuild.Rect(sight, "Dot", 0, 0, 13, 13);
+        Quiet(UiBuild.Image(dot, "Shadow", 0, 0, 13, 13, Shadow)).sprite = Disc;
+        var dotImage = Quiet(dot.gameObject.AddComponent<Image>());
+        dotImage.color = new Color(0, 0, 0, 0);
+        Quiet(UiBuild.Image(dot, "Point", 0, 0, 8, 8, Sight)).sprite = Disc;
+        ui._image_frontSightDot = dotImage;
         (ui._obj_frontSightLine1, ui._image_frontSightLine1) = Line(sight, "Line1", 0, 1, 4, 16);
         (ui._obj_frontSightLine2, ui._image_frontSightLine2) = Line(sight, "Line2", 0, -1, 4, 16);
         (ui._obj_frontSightLine3, ui._image_frontSightLine3) = Line(sight, "Line3", -1, 0, 16, 4);
@@ -60,8 +64,8 @@ public static class FrontSightTemplate
         var panel = UiBuild.Rect(t, "Ammo", 215, -545, 250, 110);
         panel.anchorMin = panel.anchorMax = new Vector2(0.5f, 0.5f);
         Quiet(UiBuild.Image(panel, "Back", 0, 0, 250, 110, new Color(0.08f, 0.09f, 0.12f, 0.55f), rounded: true));
-        ui._text_bulletCur = UiBuild.Text(panel, "Cur", -28, 12, 130, 70, 58, Color.white, TextAnchor.MiddleRight);
-        ui._text_bulletMax = UiBuild.Text(panel, "Max", 70, 4, 110, 50, 30, new Color(0.8f, 0.82f, 0.86f, 1f), TextAnchor.MiddleLeft);
+        ui._text_bulletCur = UiBuild.Text(panel, "Cur", -62, 10, 130, 70, 58, Color.white, TextAnchor.MiddleRight);
+        ui._text_bulletMax = UiBuild.Text(panel, "Max", 62, 4, 110, 50, 30, new Color(0.8f, 0.82f, 0.86f, 1f), TextAnchor.MiddleLeft);
         Quiet(UiBuild.Image(panel, "FullBack", 0, -36, 210, 10, new Color(1f, 1f, 1f, 0.18f)));
         ui._im_bulletFull = Quiet(UiBuild.Image(panel, "Full", 0, -36, 210, 10, new Color(1f, 0.82f, 0.3f, 1f)));
         ui._im_bulletFull.type = Image.Type.Filled;
