@@ -145,8 +145,10 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         if (_states.Count == 0) return;
         _fire.Clear();
         bool any = false;
-        foreach (var s in _states.ToArray())
+        // no game code runs until the events are delivered below, so the list cannot change meanwhile
+        for (int si = 0; si < _states.Count; si++)
         {
+            var s = _states[si];
             if (!s.enabled) continue;
             any = true;
             float prev = s.time;

@@ -137,10 +137,14 @@ public class Transform : Component
         _dirty = false;
     }
 
+    /// <summary>Counts placement changes anywhere in the world (physics reuses its query data while it stands still).</summary>
+    internal static int s_changes;
+
     internal void MarkDirty()
     {
         hasChanged = true;
         _version++;
+        s_changes++;
         if (_dirty) { MarkChildrenDirty(); return; }
         _dirty = true;
         MarkChildrenDirty();

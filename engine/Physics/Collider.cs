@@ -33,7 +33,7 @@ public abstract class Collider : Component
     public Bounds bounds { get { Refresh(); return new Bounds((_min + _max) * 0.5f, _max - _min); } }
 
     /// <summary>Call after editing a shape value so queries see it.</summary>
-    protected void ShapeChanged() => _shapeVersion++;
+    protected void ShapeChanged() { _shapeVersion++; Transform.s_changes++; }
 
     internal void Refresh()
     {

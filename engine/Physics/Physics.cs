@@ -40,6 +40,7 @@ public static class Physics
     {
         if (c._slot >= 0 || !c.isActiveAndEnabled) return;
         EnsureSystem();
+        _registry++;
         c._slot = _all.Count;
         c._serial = ++_serial;
         _all.Add(c);
@@ -48,6 +49,7 @@ public static class Physics
     internal static void Unregister(Collider c)
     {
         if (c._slot < 0) return;
+        _registry++;
         if (c._slot < _all.Count && ReferenceEquals(_all[c._slot], c)) { _all[c._slot] = null; _nulls++; }
         c._slot = -1;
         if (_nulls > 64 && _nulls * 2 > _all.Count)
@@ -103,15 +105,20 @@ public static class Physics
         var inv = Shapes.Inverse(d);
         float best = float.PositiveInfinity;
         bool found = false;
-        for (int i = 0; i < _all.Count; i++)
+        Snapshot();
+        for (int g = 0; g < _groupCount; g++)
         {
-            var c = _all[i];
-            if (c is null || !Accept(c, layerMask, q)) continue;
-            c.Refresh();
-            if (c.RayTest(o, d, inv, MathF.Min(maxDistance, best), out float t, out var n) && t < best)
+            ref var grp = ref _groups[g];
+            if (!Shapes.RayAabbInv(o, inv, grp.min, grp.max, MathF.Min(maxDistance, best))) continue;
+            for (int i = grp.first; i < grp.first + grp.count; i++)
             {
-                best = t; found = true;
-                hit = new RaycastHit(c, o + d * t, n, t);
+                var c = _snap[i];
+                if (!Accept(c, layerMask, q)) continue;
+                if (c.RayTest(o, d, inv, MathF.Min(maxDistance, best), out float t, out var n) && t < best)
+                {
+                    best = t; found = true;
+                    hit = new RaycastHit(c, o + d * t, n, t);
+                }
             }
         }
         return found;
@@ -127,24 +134,71 @@ public static class Physics
         var o = ray.origin; var d = ray.direction;
         if (d.LengthSquared() < 1e-12f || maxDistance < 0) return;
         var inv = Shapes.Inverse(d);
-        for (int i = 0; i < _all.Count; i++)
+        Snapshot();
+        for (int g = 0; g < _groupCount; g++)
         {
-            var c = _all[i];
-            if (c is null || !Accept(c, layerMask, q)) continue;
-            c.Refresh();
-            if (c.RayTest(o, d, inv, maxDistance, out float t, out var n))
-                into.Add(new RaycastHit(c, o + d * t, n, t));
+            ref var grp = ref _groups[g];
+            if (!Shapes.RayAabbInv(o, inv, grp.min, grp.max, maxDistance)) continue;
+            for (int i = grp.first; i < grp.first + grp.count; i++)
+            {
+                var c = _snap[i];
+                if (!Accept(c, layerMask, q)) continue;
+                if (c.RayTest(o, d, inv, maxDistance, out float t, out var n))
+                    into.Add(new RaycastHit(c, o + d * t, n, t));
+            }
         }
         if (into.Count > 1)
         {
-            // insertion sort: stable, and hit lists are short
-            for (int i = 1; i < into.Count; i++)
-            {
-                var h = into[i]; int j = i - 1;
-                while (j >= 0 && into[j].distance > h.distance) { into[j + 1] = into[j]; j--; }
-                into[j + 1] = h;
-            }
+            // stable by distance; ties keep registration order
+            into.Sort((a, b) => a.distance != b.distance ? a.distance.CompareTo(b.distance) : a.collider._serial.CompareTo(b.collider._serial));
         }
+    }
+
+    // ---------------------------------------------------------------- query data
+
+    struct Group { public Vector3 min, max; public int first, count; }
+    static Collider[] _snap = Array.Empty<Collider>();
+    static Group[] _groups = Array.Empty<Group>();
+    static int _groupCount, _registry, _snapRegistry = -1, _snapChanges = -1;
+    static readonly Dictionary<Transform, int> _groupOf = new(ReferenceEqualityComparer.Instance);
+    static readonly List<(int group, Collider c)> _sortBuf = new();
+
+    /// <summary>Brings the query data up to date: every collider's world shape, grouped by the root of its
+    /// object (a monster's hit zones form one group) with the group's bounds, so a ray first tests the
+    /// groups. Rebuilt only when something moved or the set of colliders changed since the last query.</summary>
+    static void Snapshot()
+    {
+        if (_snapRegistry == _registry && _snapChanges == Transform.s_changes) return;
+        _groupOf.Clear();
+        _sortBuf.Clear();
+        int groups = 0;
+        for (int i = 0; i < _all.Count; i++)
+        {
+            var c = _all[i];
+            if (c is null) continue;
+            c.Refresh();
+            var root = c.transform.root;
+            if (!_groupOf.TryGetValue(root, out int g)) { g = groups++; _groupOf[root] = g; }
+            _sortBuf.Add((g, c));
+        }
+        // keep registration order inside each group
+        _sortBuf.Sort((a, b) => a.group != b.group ? a.group.CompareTo(b.group) : a.c._serial.CompareTo(b.c._serial));
+        if (_snap.Length < _sortBuf.Count) _snap = new Collider[Math.Max(_sortBuf.Count, _snap.Length * 2)];
+        if (_groups.Length < groups) _groups = new Group[Math.Max(groups, _groups.Length * 2)];
+        for (int g = 0; g < groups; g++) _groups[g] = new Group { min = new Vector3(float.MaxValue), max = new Vector3(float.MinValue), first = -1 };
+        for (int i = 0; i < _sortBuf.Count; i++)
+        {
+            var (g, c) = _sortBuf[i];
+            _snap[i] = c;
+            ref var grp = ref _groups[g];
+            if (grp.first < 0) grp.first = i;
+            grp.count++;
+            grp.min = Vector3.Min(grp.min, c._min);
+            grp.max = Vector3.Max(grp.max, c._max);
+        }
+        _groupCount = groups;
+        _snapRegistry = _registry;
+        _snapChanges = Transform.s_changes;
     }
 
     // ---------------------------------------------------------------- volumes
@@ -172,6 +226,8 @@ public static class Physics
     {
         foreach (var c in _all) if (c != null) c._slot = -1;
         _all.Clear(); _nulls = 0; _serial = 0;
+        _registry++; _snapRegistry = -1; _groupCount = 0; _groupOf.Clear();
+        Array.Clear(_snap);
         gravity = new(0, -9.81f, 0); groundHeight = 0; groundEnabled = true; queriesHitTriggers = true; substeps = 8;
     }
 

@@ -16,9 +16,10 @@ internal static class PhysicsWorld
     static readonly List<Joint> _joints = new();
     static readonly Dictionary<Rigidbody, int> _index = new(ReferenceEqualityComparer.Instance);
     static int[] _parent = Array.Empty<int>();
+    static bool[] _flags = Array.Empty<bool>();
 
     const float SleepDrift = 0.02f, SleepTurn = 5f, SleepTime = 0.5f;
-    const float ContactDamping = 20f, AirSpinDamping = 1f, LimitStiffness = 0.25f;
+    const float ContactDamping = 20f, AirSpinDamping = 1f, LimitStiffness = 0.25f, SettleAfter = 2.5f;
 
     public static void Ensure() => Physics.EnsureSystem();
 
@@ -80,7 +81,9 @@ internal static class PhysicsWorld
                 }
         }
         // a group sleeps or wakes as one
-        var awake = new bool[_dyn.Count];
+        if (_flags.Length < _dyn.Count) _flags = new bool[_dyn.Count * 2];
+        var awake = _flags;
+        Array.Clear(awake, 0, _dyn.Count);
         for (int i = 0; i < _dyn.Count; i++) if (!_dyn[i]._sleeping) awake[Find(i)] = true;
         for (int i = 0; i < _dyn.Count; i++) { bool a = awake[Find(i)]; if (a && _dyn[i]._sleeping) _dyn[i].WakeUp(); }
         bool any = false;
@@ -125,14 +128,19 @@ internal static class PhysicsWorld
         foreach (var b in _dyn)
         {
             if (b._sleeping) continue;
+            b._moving += dt;
             var t = b.transform;
             t.SetPositionAndRotation(b._x - Vector3.Transform(b._comLocal, b._q), b._q);
             // still = has stayed within a small box of where it was half a second ago (solver tremble included)
             bool still = Vector3.Distance(b._x, b._restX) < SleepDrift && VMath.Angle(b._q, b._restQ) < SleepTurn;
+            // a heap that only trembles (limbs held at their limits, against the ground or in the air) counts as still
+            // once it has been down a while
+            if (!still && b._moving > SettleAfter && b._velocity.Length() < 0.3f && b._angularVelocity.Length() < 2.5f) still = true;
             if (still) b._still += dt;
             else { b._still = 0; b._restX = b._x; b._restQ = b._q; }
         }
-        var restless = new bool[_dyn.Count];
+        var restless = _flags;
+        Array.Clear(restless, 0, _dyn.Count);
         for (int i = 0; i < _dyn.Count; i++) if (!_dyn[i]._sleeping && _dyn[i]._still < SleepTime) restless[Find(i)] = true;
         for (int i = 0; i < _dyn.Count; i++)
             if (!restless[Find(i)] && !_dyn[i]._sleeping) _dyn[i].Sleep();

@@ -97,6 +97,24 @@ public class PhysicsQueryTests : IDisposable
     }
 
     [Fact]
+    public void QueriesSeeMovesAndShapeChangesMadeJustBefore()
+    {
+        var ball = (SphereCollider)Make("sphere", new Vector3(0, 0, 5));
+        var ray = new Ray(Vector3.Zero, VMath.Forward);
+        Assert.True(Physics.Raycast(ray, out _));
+        ball.transform.position = new Vector3(3, 0, 5);               // no frame in between
+        Assert.False(Physics.Raycast(ray, out _));
+        ball.radius = 3.5f;
+        Assert.True(Physics.Raycast(ray, out var hit));
+        Assert.True(hit.distance < 5f);
+        var parent = new GameObject("monster");
+        ball.transform.SetParent(parent.transform, true);
+        parent.transform.position = new Vector3(20, 0, 0);            // moved through its parent
+        Assert.False(Physics.Raycast(ray, out _));
+        Assert.Single(Physics.RaycastAll(new Ray(new Vector3(23, 0, 0), VMath.Forward)));
+    }
+
+    [Fact]
     public void OverlapSphereFindsTouchingShapes()
     {
         var a = Make("sphere", new Vector3(1.4f, 0, 0));
