@@ -49,9 +49,37 @@ public partial class SceneGame
         s.gunF = CValue._gunF; s.gunS = CValue._gunS;
         s.listRecoverSkillSelect = new List<int>(_listRecoverSkillSelect);
         s.listTrap = new List<BaseSkillTrapSaveData>(_listTrapSaveData);
+        SetSkillSaveData(s);
         SavesWritten++;
         CValue.managerConfig.SaveBattleSaveData(s);
     }
+
+    /// <summary>The fighter's skills into the snapshot: the shown ids (only once there are any), the offer pool and its repeats, the kill stacks.</summary>
+    void SetSkillSaveData(BattleSaveData s)
+    {
+        var skill = _moveControlLogic?.GetFighterLogic()?.GetFighterSkill();
+        if (skill != null)
+        {
+            if (skill.GetShowSkill().Count > 0) s.listShowSkillId = skill.GetShowSkillIds();
+            var pool = skill.GetListSkillPool();
+            s.listSkillPoolId = pool.Select(r => r.Id).ToList();
+            s.listSkillPoolRepeat = pool.Select(r => r.Repeat).ToList();
+        }
+        if (_frontSightUI != null) s.skillKillMonsterCount = _frontSightUI.GetKillMonsterCount();
+    }
+
+    /// <summary>Called by the fighter's skills once a snapshot's skills are gained again: the skill traps take their saved state.</summary>
+    public void RecoverSkillTrapSaveData()
+    {
+        // the skill-trap anchors keep no state of their own yet, so the saved lists have nothing to restore
+        SkillTrapsRecovered++;
+    }
+
+    public int SkillTrapsRecovered { get; private set; }
+
+    /// <summary>The world-pause skill's length in ms, stored when the skill is gained.</summary>
+    public void SetMaxTimeWorldPause(float time) => _maxTimeWorldPause = time;
+    public float GetMaxTimeWorldPause() => _maxTimeWorldPause;
 
     public void AddBuffWorldPause(float time)
     {

@@ -94,8 +94,8 @@ public partial class SceneGame : MonoBehaviour
         InitMonsterPoint();
         _moveControlLogic = _moveControl.GetComponent<MoveControlLogic>()!;
         _moveControlLogic.Init(this, () => { });
-        _frontSightUI.InitGunParam(GetUseGunData());
         InitGameUI();
+        _frontSightUI.InitGunParam(GetUseGunData());
         GameStart();
         CValue.managerAudio?.PlayFighterBegin();
         // full effects let the frame-rate watchdog lower the resolution; low effects lower it at once
@@ -165,6 +165,7 @@ public partial class SceneGame : MonoBehaviour
         var s = CValue._battleSaveData;
         _hud.maxHp = s.maxHp; _hud.curHp = s.curHp; _hud.lifeTimes = s.lifeTimes;
         _hud.gold = s.gold; _hud.lv = s.lv; _hud.exp = s.exp; _hud.battleLevelupCount = s.battleLevelupCount;
+        _frontSightUI.Init();
     }
 
     public void GameStart()
