@@ -44,13 +44,16 @@ public class ScreenScaleTests
         CTools.ChangeScreenScale();               // nothing worked out yet
         CTools.RecoverScreenScale();
         Assert.Equal(0, Screen.renderWidth);
+        Assert.Equal(1f, Screen.renderScale);
 
         CTools.InitDesignContentScale();
         CTools.ChangeScreenScale();
         Assert.Equal((721, 1560), (Screen.renderWidth, Screen.renderHeight));
         Assert.True(Screen.fullScreen);
+        Assert.Equal(1560f / 2340f, Screen.renderScale, 4); // the share of the window the 3D view is drawn at
         CTools.RecoverScreenScale();
         Assert.Equal((1080, 2340), (Screen.renderWidth, Screen.renderHeight));
+        Assert.Equal(1f, Screen.renderScale);
     }
 
     [Fact]
