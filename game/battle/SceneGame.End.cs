@@ -3,14 +3,31 @@ namespace Game;
 // The end of a battle, the snapshot and the world pause, as far as the turn flow needs them.
 public partial class SceneGame
 {
-    /// <summary>A monster died: it leaves the live list; the last one is looked at by the victory camera.</summary>
+    /// <summary>
+    /// A monster died: its gold and experience with the fighter's skill bonuses, the kill heal and the kill
+    /// damage stack; then it leaves the live list. The last one is looked at by the victory camera.
+    /// </summary>
     public void OnMonsterDie(MonsterLogic m, bool isHead)
     {
         _tranLastMonster = m.transform;
-        RemoveMonsterLive(m);
         var data = m.GetMonsterData();
-        _hud.gold += data.Gold;
-        _hud.exp += data.Exp;
+        int g2 = 0, e2 = 0;
+        if (!_useGunF)
+        {
+            g2 = (int)CFunc.GetSkillValue((int)E_SkillType.GunSMoreGold, data.Gold, false);
+            e2 = (int)CFunc.GetSkillValue((int)E_SkillType.GunSMoreExp, data.Exp, false);
+        }
+        _hud.gold += data.Gold + g2 + (int)CFunc.GetSkillValue((int)E_SkillType.MoreGold, data.Gold, false);
+        _hud.exp += data.Exp + e2 + (int)CFunc.GetSkillValue((int)E_SkillType.MoreExp, data.Exp, false);
+        float heal = CFunc.GetSkillValue((int)E_SkillType.KillAddHp, CFunc.GetRoleMaxHp(), false);
+        if (heal > 0) _hud.ChangeHp(heal);
+        var killAtk = CFunc.GetHaveSkillData(E_SkillType.KillAddAtk);
+        if (killAtk != null && _frontSightUI != null && _frontSightUI.GetKillMonsterCount() < killAtk.Limit)
+        {
+            _frontSightUI.AddSkillKillMonsterCountAddAtk(1);
+            _moveControlLogic?.GetFighterLogic()?.SetKillAddAtkEffect();
+        }
+        RemoveMonsterLive(m);
     }
 
     /// <summary>The victory sequence; <paramref name="isReplay"/> replays a won snapshot without its opening zoom.</summary>

@@ -42,7 +42,7 @@ public static partial class CFunc
     public static float GetRoleMaxHp()
     {
         var g = CValue.managerConfig?.GetGlobalData(E_Global.InitRoleHp);
-        return g?.Value ?? 0f;
+        return (g?.Value ?? 0f) + SystemEquip.GetEquipHp();
     }
 
     public static void ZoomOutCamera() { Battle?.GetMoveControlLogic()?.ZoomOutCamera(); }
