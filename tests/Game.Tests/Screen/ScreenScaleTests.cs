@@ -98,6 +98,12 @@ public class ScreenScaleTests
         Assert.NotNull(fps);
         Assert.NotNull(fps!._label_fps);
         Assert.False(fps._label_fps!.gameObject.activeSelf);
+
+        CValue.isShowFps = true;   // the developer switch
+        fps.SetUI();
+        g.Step(40);
+        Assert.True(fps._label_fps.gameObject.activeInHierarchy);
+        Assert.Equal("30.0", fps._label_fps.text);
     }
 
     [Theory]
