@@ -14,6 +14,7 @@ public static class Program
         ["sound-synthesis"] = SoundSynthesisBench.Run,
         ["pool"] = PoolBench.Run,
         ["raycast"] = RaycastBench.Run,
+        ["ragdoll"] = RagdollBench.Run,
         ["render-humanoids"] = RenderHumanoidsBench.Run,
         ["config"] = ConfigBench.Run,
         ["battle"] = BattleBench.Run,

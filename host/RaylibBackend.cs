@@ -14,6 +14,8 @@ namespace Engine.RaylibHost;
 public sealed unsafe class RaylibBackend : IHostBackend
 {
     readonly WorldRenderer _world;
+    /// <summary>The off-screen target of the 3D view while the game asks for a lower rendering resolution.</summary>
+    readonly ReducedResolution _reduced = new();
     readonly RaylibAudio? _audio;
     bool _focused = true;
     int _fps = -1;
@@ -158,6 +160,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
     {
         _world.DrawCalls = 0;
         RL.BeginDrawing();
+        bool reduced = _reduced.Begin();
         bool cleared = false;
         foreach (var cam in Camera.allCameras)
         {
@@ -172,6 +175,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         }
         DrawCalls = _world.DrawCalls;
         if (!cleared) RL.ClearBackground(Raylib_cs.Color.Black);
+        if (reduced) _reduced.End();
         foreach (var pass in OverlayPasses) pass();
         DrawOverlayTexts();
         if (_screenshotPath != null)
@@ -210,6 +214,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
     public void Shutdown()
     {
         _audio?.Shutdown();
+        _reduced.Release();
         _world.Unload();
         RL.CloseWindow();
     }

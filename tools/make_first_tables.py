@@ -137,7 +137,7 @@ for (i, ty, gr, ch, rep, trig, pc, add, tm, lim, cn, en, dcn, den) in SK:
     rows.append({"Id": i, "GroupId": gr, "Type": ty, "Choose": ch, "Interval": 0, "Repeat": rep,
                  "Nameid": T(4000 + i, cn, en), "Desid": T(4200 + i, dcn, den), "Icon": "skill_%d" % ty,
                  "Compents": [], "Trigger": trig, "Percent": pc, "Add": add, "Time": tm, "NextId": 0,
-                 "Limit": lim, "HadType": []})
+                 "Limit": lim, "HadType": [0] if ch else []})  # [0]: offered without a prerequisite
 write("Skill", rows)
 
 # ---------------------------------------------------------------- chapters

@@ -87,11 +87,27 @@ public static class Screen
     public static int renderWidth { get; private set; }
     public static int renderHeight { get; private set; }
     public static bool fullScreen { get; set; }
-    public static void SetResolution(int w, int h, bool full) { renderWidth = w; renderHeight = h; fullScreen = full; }
+    public static void SetResolution(int w, int h, bool full)
+    {
+        renderWidth = w; renderHeight = h; fullScreen = full;
+        _askedAtWidth = width; _askedAtHeight = height;
+    }
+    static int _askedAtWidth, _askedAtHeight;
+    /// <summary>Share of the window's pixels the 3D view renders at (0..1]: the asked resolution against the
+    /// window size when it was asked, so a window resized later keeps the same share. 1 when none was asked.</summary>
+    public static float renderScale
+    {
+        get
+        {
+            if (renderWidth <= 0 || renderHeight <= 0 || _askedAtWidth <= 0 || _askedAtHeight <= 0) return 1f;
+            float s = MathF.Min((float)renderWidth / _askedAtWidth, (float)renderHeight / _askedAtHeight);
+            return Math.Clamp(s, 0.1f, 1f);
+        }
+    }
     /// <summary>Resolution the display reports for the window.</summary>
     public static (int width, int height) currentResolution => (width, height);
     internal static void SetSize(int w, int h) { width = Math.Max(1, w); height = Math.Max(1, h); }
-    internal static void Reset() { renderWidth = renderHeight = 0; width = 540; height = 960; fullScreen = false; }
+    internal static void Reset() { renderWidth = renderHeight = 0; _askedAtWidth = _askedAtHeight = 0; width = 540; height = 960; fullScreen = false; }
 
     /// <summary>Size of the interface's design canvas; the host fits it into the window, letterboxed.</summary>
     public const float DesignWidth = 720f, DesignHeight = 1280f;

@@ -19,7 +19,7 @@ internal static class PhysicsWorld
     static bool[] _flags = Array.Empty<bool>();
 
     const float SleepDrift = 0.02f, SleepTurn = 5f, SleepTime = 0.5f;
-    const float ContactDamping = 20f, AirSpinDamping = 1f, LimitStiffness = 0.25f;
+    const float ContactDamping = 20f, AirSpinDamping = 1f, LimitStiffness = 0.25f, SettleAfter = 2.5f;
 
     public static void Ensure() => Physics.EnsureSystem();
 
@@ -128,10 +128,14 @@ internal static class PhysicsWorld
         foreach (var b in _dyn)
         {
             if (b._sleeping) continue;
+            b._moving += dt;
             var t = b.transform;
             t.SetPositionAndRotation(b._x - Vector3.Transform(b._comLocal, b._q), b._q);
             // still = has stayed within a small box of where it was half a second ago (solver tremble included)
             bool still = Vector3.Distance(b._x, b._restX) < SleepDrift && VMath.Angle(b._q, b._restQ) < SleepTurn;
+            // a heap that only trembles (limbs held at their limits, against the ground or in the air) counts as still
+            // once it has been down a while
+            if (!still && b._moving > SettleAfter && b._velocity.Length() < 0.3f && b._angularVelocity.Length() < 2.5f) still = true;
             if (still) b._still += dt;
             else { b._still = 0; b._restX = b._x; b._restQ = b._q; }
         }

@@ -23,7 +23,7 @@ public sealed class Rigidbody : Component
             if (_kinematic == value) return;
             _kinematic = value;
             _ready = false;
-            if (!value) { _sleeping = false; _still = 0; PhysicsWorld.Ensure(); }
+            if (!value) { _sleeping = false; _still = 0; _moving = 0; PhysicsWorld.Ensure(); }
             else { _velocity = Vector3.Zero; _angularVelocity = Vector3.Zero; }
         }
     }
@@ -47,6 +47,7 @@ public sealed class Rigidbody : Component
     internal Vector3[] _corners = Array.Empty<Vector3>(); // contact points from the centre of mass, body frame
     internal float _contactRadius;
     internal bool _touching;
+    internal float _moving;    // seconds since it was last set moving or pushed
     internal Vector3 _restX;
     internal Quaternion _restQ = Quaternion.Identity;
 
@@ -70,6 +71,7 @@ public sealed class Rigidbody : Component
             ForceMode.Impulse => force * invMass,
             _ => force,
         };
+        _moving = 0;
         WakeUp();
         PhysicsWorld.Ensure();
     }
@@ -83,6 +85,7 @@ public sealed class Rigidbody : Component
         float k = mode is ForceMode.Force or ForceMode.Acceleration ? Physics.forceStep : 1f;
         float invMass = mode is ForceMode.Force or ForceMode.Impulse ? (mass > 1e-6f ? 1f / mass : 0f) : 1f;
         _angularVelocity += torque * (k * invMass);
+        _moving = 0;
         WakeUp();
         PhysicsWorld.Ensure();
     }

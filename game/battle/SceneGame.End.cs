@@ -3,14 +3,31 @@ namespace Game;
 // The end of a battle, the snapshot and the world pause, as far as the turn flow needs them.
 public partial class SceneGame
 {
-    /// <summary>A monster died: it leaves the live list; the last one is looked at by the victory camera.</summary>
+    /// <summary>
+    /// A monster died: its gold and experience with the fighter's skill bonuses, the kill heal and the kill
+    /// damage stack; then it leaves the live list. The last one is looked at by the victory camera.
+    /// </summary>
     public void OnMonsterDie(MonsterLogic m, bool isHead)
     {
         _tranLastMonster = m.transform;
-        RemoveMonsterLive(m);
         var data = m.GetMonsterData();
-        _hud.gold += data.Gold;
-        _hud.exp += data.Exp;
+        int g2 = 0, e2 = 0;
+        if (!_useGunF)
+        {
+            g2 = (int)CFunc.GetSkillValue((int)E_SkillType.GunSMoreGold, data.Gold, false);
+            e2 = (int)CFunc.GetSkillValue((int)E_SkillType.GunSMoreExp, data.Exp, false);
+        }
+        _hud.gold += data.Gold + g2 + (int)CFunc.GetSkillValue((int)E_SkillType.MoreGold, data.Gold, false);
+        _hud.exp += data.Exp + e2 + (int)CFunc.GetSkillValue((int)E_SkillType.MoreExp, data.Exp, false);
+        float heal = CFunc.GetSkillValue((int)E_SkillType.KillAddHp, CFunc.GetRoleMaxHp(), false);
+        if (heal > 0) _hud.ChangeHp(heal);
+        var killAtk = CFunc.GetHaveSkillData(E_SkillType.KillAddAtk);
+        if (killAtk != null && _frontSightUI != null && _frontSightUI.GetKillMonsterCount() < killAtk.Limit)
+        {
+            _frontSightUI.AddSkillKillMonsterCountAddAtk(1);
+            _moveControlLogic?.GetFighterLogic()?.SetKillAddAtkEffect();
+        }
+        RemoveMonsterLive(m);
     }
 
     /// <summary>The victory sequence; <paramref name="isReplay"/> replays a won snapshot without its opening zoom.</summary>
@@ -49,9 +66,37 @@ public partial class SceneGame
         s.gunF = CValue._gunF; s.gunS = CValue._gunS;
         s.listRecoverSkillSelect = new List<int>(_listRecoverSkillSelect);
         s.listTrap = new List<BaseSkillTrapSaveData>(_listTrapSaveData);
+        SetSkillSaveData(s);
         SavesWritten++;
         CValue.managerConfig.SaveBattleSaveData(s);
     }
+
+    /// <summary>The fighter's skills into the snapshot: the shown ids (only once there are any), the offer pool and its repeats, the kill stacks.</summary>
+    void SetSkillSaveData(BattleSaveData s)
+    {
+        var skill = _moveControlLogic?.GetFighterLogic()?.GetFighterSkill();
+        if (skill != null)
+        {
+            if (skill.GetShowSkill().Count > 0) s.listShowSkillId = skill.GetShowSkillIds();
+            var pool = skill.GetListSkillPool();
+            s.listSkillPoolId = pool.Select(r => r.Id).ToList();
+            s.listSkillPoolRepeat = pool.Select(r => r.Repeat).ToList();
+        }
+        if (_frontSightUI != null) s.skillKillMonsterCount = _frontSightUI.GetKillMonsterCount();
+    }
+
+    /// <summary>Called by the fighter's skills once a snapshot's skills are gained again: the skill traps take their saved state.</summary>
+    public void RecoverSkillTrapSaveData()
+    {
+        // the skill-trap anchors keep no state of their own yet, so the saved lists have nothing to restore
+        SkillTrapsRecovered++;
+    }
+
+    public int SkillTrapsRecovered { get; private set; }
+
+    /// <summary>The world-pause skill's length in ms, stored when the skill is gained.</summary>
+    public void SetMaxTimeWorldPause(float time) => _maxTimeWorldPause = time;
+    public float GetMaxTimeWorldPause() => _maxTimeWorldPause;
 
     public void AddBuffWorldPause(float time)
     {

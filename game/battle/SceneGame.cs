@@ -94,7 +94,6 @@ public partial class SceneGame : MonoBehaviour
         InitMonsterPoint();
         _moveControlLogic = _moveControl.GetComponent<MoveControlLogic>()!;
         _moveControlLogic.Init(this, () => { });
-        _frontSightUI.Init();
         _frontSightUI.InitGunParam(GetUseGunData());
         InitGameUI();
         GameStart();
@@ -166,6 +165,7 @@ public partial class SceneGame : MonoBehaviour
         var s = CValue._battleSaveData;
         _hud.maxHp = s.maxHp; _hud.curHp = s.curHp; _hud.lifeTimes = s.lifeTimes;
         _hud.gold = s.gold; _hud.lv = s.lv; _hud.exp = s.exp; _hud.battleLevelupCount = s.battleLevelupCount;
+        _frontSightUI.Init();
     }
 
     public void GameStart()

@@ -18,21 +18,31 @@ public static partial class CFunc
     public static bool IsBulletReseting() => CValue.sceneGame != null && CValue.sceneGame._frontSightUI != null && CValue.sceneGame._frontSightUI.IsBulletReseting();
     public static bool IsCanFighterAnim() => !IsChangeGuning() && !IsBulletReseting() && !IsGameOver();
 
-    static FighterSkill? Skill => CValue.sceneGame?.GetMoveControlLogic()?.GetFighterLogic()?.GetFighterSkill();
-    public static bool IsGroupSkillTrigger(E_SkillGroup group) => Skill?.IsGroupSkillTrigger(group) ?? false;
-    public static bool IsSingleSkillDataTrigger(E_SkillType type) => Skill?.IsSingleSkillDataTrigger(type) ?? false;
-    public static SkillData? GetHaveSkillData(E_SkillType type) => Skill?.GetHaveSkillData(type);
-    public static bool HasSkill(E_SkillType type) => IsGameScene() && (Skill?.HasSkill(type) ?? false);
+    /// <summary>The battle fighter's skills; null outside a battle, so a stale controller of a left battle is never asked.</summary>
+    static FighterSkill? Skill => Battle?.GetMoveControlLogic()?.GetFighterLogic()?.GetFighterSkill();
 
-    /// <summary>The fighter's skill value of a kind for a base value; 0 outside a battle.</summary>
-    public static float GetSkillValue(int type, float baseValue, bool forceTrigger) => IsGameScene() ? Skill?.GetSkillValue(type, baseValue, forceTrigger) ?? 0f : 0f;
-    public static float GetSkillValue(SkillData? data, float baseValue, bool forceTrigger) => data == null ? 0f : GetSkillValue(data.Type, baseValue, forceTrigger);
+    /// <summary>One roll for a whole group of skills: the skill that fires, or null.</summary>
+    public static SkillData? IsGroupSkillTrigger(E_SkillGroup group) => Skill?.IsGroupSkillTrigger(group);
+    /// <summary>True when a skill of the kind is gained and its first one's trigger roll passes.</summary>
+    public static bool IsSingleSkillDataTrigger(E_SkillType type) => Skill?.IsSingleSkillDataTrigger(type) ?? false;
+    /// <summary>The first gained skill of the kind, or null.</summary>
+    public static SkillData? GetHaveSkillData(E_SkillType type) => Skill?.GetHaveSkillData(type);
+    /// <summary>True when the battle fighter has gained a skill of the kind; false outside a battle.</summary>
+    public static bool HasSkill(E_SkillType type) => Skill?.HasSkill(type) ?? false;
+
+    /// <summary>
+    /// The battle fighter's value of a skill kind on a base value: the sum over the gained skills of the kind
+    /// of Add + Percent × base / 100, each counted when forced or when its trigger roll passes; 0 outside a battle.
+    /// </summary>
+    public static float GetSkillValue(int type, float baseValue, bool forceTrigger) => Skill?.GetSkillValue(type, baseValue, forceTrigger) ?? 0f;
+    /// <summary>The value of one skill row on a base value (its own trigger roll unless forced); 0 outside a battle.</summary>
+    public static float GetSkillValue(SkillData? data, float baseValue, bool forceTrigger) => Skill?.GetSkillValue(data, baseValue, forceTrigger) ?? 0f;
 
     /// <summary>The fighter's full hit points: the base value plus what the equipment adds.</summary>
     public static float GetRoleMaxHp()
     {
         var g = CValue.managerConfig?.GetGlobalData(E_Global.InitRoleHp);
-        return g?.Value ?? 0f;
+        return (g?.Value ?? 0f) + SystemEquip.GetEquipHp();
     }
 
     public static void ZoomOutCamera() { Battle?.GetMoveControlLogic()?.ZoomOutCamera(); }

@@ -249,8 +249,27 @@ public class FighterLogic : MonoBehaviour
 
     public void AddBulletShell(int gunTempId) => _fighterAnim?.AddBulletShell(gunTempId);
     public void AddEffectLevelup() { }
-    public void AddEffectAddhp(bool isBig) { }
-    public void SetKillAddAtkEffect() { }
+    /// <summary>The heal effect under the fighter (the big one for a strong heal); it goes away when it stops.</summary>
+    public void AddEffectAddhp(bool isBig)
+    {
+        var tpl = Resources.Load<GameObject>(isBig ? "Prefabs/Effect/S_heal02" : "Prefabs/Effect/S_heal01");
+        if (tpl == null) return;
+        var go = Instantiate(tpl, transform);
+        go.transform.localPosition = Vector3.Zero;
+        var ps = go.GetComponent<ParticleSystem>();
+        if (ps != null) ps.main.stopAction = ParticleSystemStopAction.Destroy;
+        else Destroy(go, 3f);
+    }
+
+    /// <summary>The kill-streak aura: the stacks of the kill-damage skill against its limit, hidden without the skill.</summary>
+    public void SetKillAddAtkEffect()
+    {
+        var aura = _s_kill != null ? _s_kill.GetComponent<S_kill>() : null;
+        if (aura == null) return;
+        var row = CFunc.GetHaveSkillData(E_SkillType.KillAddAtk);
+        if (row != null) aura.Init(CValue.sceneGame?._frontSightUI?.GetKillMonsterCount() ?? 0, row.Limit);
+        else aura.Init(0, 0);
+    }
 
     // ---- damage ----
 

@@ -125,8 +125,7 @@ public partial class FrontSightUI
                 else if (firstShot)
                 {
                     // the group roll yields the one bullet effect of this shot, or nothing
-                    object rolled = CFunc.IsGroupSkillTrigger(E_SkillGroup.Bullet);
-                    skill = rolled as SkillData;
+                    skill = CFunc.IsGroupSkillTrigger(E_SkillGroup.Bullet);
                 }
             }
 

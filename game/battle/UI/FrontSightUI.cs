@@ -32,17 +32,20 @@ public partial class FrontSightUI : MonoBehaviour
     Tween? _tweenEffHit;
 
     bool _is_bulletReseting;
-    float _time_totalBulletReset = 2000f, _time_curBulletReset;
-    float _distance_shoot = 1000f;
-    float _atk_shoot = 10f;
-    int _count_ammoBullet = 100;
+    float _time_curBulletReset;
     bool _is_atkSpaceing;
-    float _time_totalAtkSpace = 200f, _time_curAtkSpace;
+    float _time_curAtkSpace;
     float _time_totalAim = 700f, _time_curAim;
     bool _isChangeGuning;
-    float _cur_crittrigger, _base_crittrigger;
-    float _cur_crithurt, _base_crithurt;
-    float _factor_reducemaxhp_addatk;
+    // the numbers of the gun in hand (times in ms), with the fighter's skills
+    public float _time_totalBulletReset = 2000f;
+    public float _distance_shoot = 1000f;
+    public float _atk_shoot = 10f;
+    public int _count_ammoBullet = 100;
+    public float _time_totalAtkSpace = 200f;
+    public float _cur_crittrigger, _base_crittrigger;
+    public float _cur_crithurt, _base_crithurt;
+    public float _factor_reducemaxhp_addatk;
     int _killMonsterCount;
     /// <summary>The gun is raised (the screen is held). The touch layer and the fighter read it directly.</summary>
     public bool _isTouch;
@@ -138,13 +141,13 @@ public partial class FrontSightUI : MonoBehaviour
         _time_totalBulletReset = up - CFunc.GetSkillValue((int)E_SkillType.GunUpper, up, false);
     }
 
-    /// <summary>Magazine size with the ammo skill; <paramref name="isSkill"/> also fills the magazine to the new size.</summary>
+    /// <summary>Magazine size with the ammo skill; the magazine's count changes (by the growth) only when <paramref name="isSkill"/>.</summary>
     public void SetGunAmmo(bool isSkill)
     {
         if (_gunTempData == null) return;
-        int ammo = _gunTempData.Ammo;
+        int ammo = _gunTempData.Ammo, old = _count_ammoBullet;
         _count_ammoBullet = ammo + (int)CFunc.GetSkillValue((int)E_SkillType.GunAmmo, ammo, false);
-        if (isSkill && _useGunData != null) _useGunData.CurBullet = _count_ammoBullet;
+        if (isSkill && _useGunData != null) _useGunData.CurBullet = Math.Max(0, _useGunData.CurBullet + _count_ammoBullet - old);
         RefreshBulletCount();
     }
 

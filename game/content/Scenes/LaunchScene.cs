@@ -44,6 +44,7 @@ public static class LaunchScene
         Child(services, "ManagerSDK").AddComponent<ManagerSDK>();
         Child(services, "OfflineTimeManager").AddComponent<OfflineTimeManager>();
         ServiceLayers.Build(ui);
+        FpsReadout.Build(root);
 
         // A plain backdrop while the launch scene shows.
         var view = new GameObject("Main Camera") { tag = "MainCamera" };

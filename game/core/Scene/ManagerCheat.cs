@@ -6,13 +6,13 @@ public class ManagerCheat : MonoBehaviour
 {
     public Button? _btn_fps;
     /// <summary>The frame-rate readout (its SetUI applies the switch).</summary>
-    public MonoBehaviour? _fpsUI;
+    public FpsUI? _fpsUI;
 
     protected override void Start() => Destroy(gameObject);
 
     public void OnClickBtnFps()
     {
         CValue.isShowFps = !CValue.isShowFps;
-        if (_fpsUI != null) _fpsUI.gameObject.SendMessage("SetUI");
+        if (_fpsUI != null) _fpsUI.SetUI();
     }
 }

@@ -287,12 +287,6 @@ public partial class MonsterLogic
             var sight = CValue.sceneGame.GetFrontSightUI();
             if (isHead) { CValue.sceneGame.BeginKillHeadCount(); sight?.ShowHeadShopUI(0); }
             else CValue.sceneGame.EndKillHeadCount();
-            var killAdd = CFunc.GetHaveSkillData(E_SkillType.KillAddAtk);
-            if (sight != null && killAdd != null && sight.GetKillMonsterCount() < killAdd.Limit)
-            {
-                sight.AddSkillKillMonsterCountAddAtk(1);
-                CValue.sceneGame.GetMoveControlLogic()?.GetFighterLogic()?.SetKillAddAtkEffect();
-            }
             RemoveBuffFireing(false); RemoveBuffIceFrozen(false);
             if (_effect != null) _effect.transform.localPosition = new Vector3(0, -100, 0);
             _trapWireMeshLogic?.RemoveMonsterLogic(this);

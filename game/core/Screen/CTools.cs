@@ -6,6 +6,8 @@ namespace Game;
 /// </summary>
 public static partial class CTools
 {
+    public const int DesignWidth = 720, DesignHeight = 1280;
+
     public static bool isOpenScreenScale = true;
     public static bool isInitScreenScale = false;
     public static int initScaleWidth = 0;
@@ -21,21 +23,34 @@ public static partial class CTools
         initScaleWidth = Screen.width;
         initScaleHeight = Screen.height;
         if (initScaleWidth <= 0 || initScaleHeight <= 0) return;
-        float aspect = (float)initScaleWidth / initScaleHeight;
-        int w = 720, h = 1280;
-        const float design = 720f / 1280f;
-        if (aspect > design) { w = (int)MathF.Floor(aspect * 1280f); h = 1280; }
-        else if (aspect < design) { w = 720; h = (int)MathF.Floor(720f / aspect); }
-        if (w >= initScaleWidth)
-        {
-            changeScaleWidth = initScaleWidth;
-            changeScaleHeight = initScaleHeight;
-            return;
-        }
-        w = w % 2 == 0 ? w + 1 : w - 1;
-        changeScaleWidth = w;
-        changeScaleHeight = h;
+        (changeScaleWidth, changeScaleHeight) = ReducedSize(initScaleWidth, initScaleHeight, DesignWidth, DesignHeight);
     }
+
+    /// <summary>
+    /// The design size fitted to a screen's aspect: a screen wider than the design keeps the design
+    /// height, a taller one keeps the design width. When that is not narrower than the screen the screen
+    /// keeps its own size; otherwise the width is moved off its parity (even + 1, odd − 1).
+    /// Worked in whole numbers, so 1080 × 2340 gives exactly 720 × 1560 before the parity step.
+    /// </summary>
+    public static (int width, int height) ReducedSize(int width, int height, int designWidth, int designHeight)
+    {
+        var (w, h) = FitDesign(width, height, designWidth, designHeight);
+        if (w >= width) return (width, height);
+        return (MoveWidth(w), h);
+    }
+
+    /// <summary>The design size stretched to the screen's aspect along one axis (whole pixels, rounded down).</summary>
+    public static (int width, int height) FitDesign(int width, int height, int designWidth, int designHeight)
+    {
+        if (width <= 0 || height <= 0 || designWidth <= 0 || designHeight <= 0) return (width, height);
+        long wide = (long)width * designHeight, design = (long)height * designWidth;
+        if (wide > design) return ((int)(wide / height), designHeight);            // floor(aspect × design height)
+        if (wide < design) return (designWidth, (int)((long)designWidth * height / width)); // floor(design width / aspect)
+        return (designWidth, designHeight);
+    }
+
+    /// <summary>An even width becomes one larger, an odd one one smaller.</summary>
+    public static int MoveWidth(int width) => width % 2 == 0 ? width + 1 : width - 1;
 
     /// <summary>Drops to the reduced resolution (low-effects mode, or the frame-rate watchdog).</summary>
     public static void ChangeScreenScale()
