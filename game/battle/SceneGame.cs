@@ -94,8 +94,8 @@ public partial class SceneGame : MonoBehaviour
         InitMonsterPoint();
         _moveControlLogic = _moveControl.GetComponent<MoveControlLogic>()!;
         _moveControlLogic.Init(this, () => { });
-        InitGameUI();
         _frontSightUI.InitGunParam(GetUseGunData());
+        InitGameUI();
         GameStart();
         CValue.managerAudio?.PlayFighterBegin();
         // full effects let the frame-rate watchdog lower the resolution; low effects lower it at once

@@ -378,6 +378,33 @@ public class FighterSkillBattleTests
     }
 }
 
+public class FighterSkillRebuildTests
+{
+    [Fact]
+    public void ARebuiltFighterGainsTheSavedSkillsAfterATenthOfASecondThenCallsBack()
+    {
+        using var g = BattleFixture.Launch();
+        var save = BattleFixture.NewSnapshot();
+        save.listShowSkillId = new() { 4, 1 };
+        var (sg, first) = SkillFixture.Enter(g, save);
+        var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
+        Assert.True(first.HasSkill(E_SkillType.GunUpper));
+        int called = 0;
+        fighter.Init(() => called++);
+        var skill = fighter.GetFighterSkill()!;
+        Assert.NotSame(first, skill);
+        Assert.False(skill.HasSkill(E_SkillType.GunUpper));
+        // the routine's first fixed step is taken in the call, one more per frame
+        g.Step(1);
+        Assert.Equal(0, called);
+        Assert.True(g.StepUntil(() => called == 1, 3));
+        Assert.True(skill.HasSkill(E_SkillType.GunUpper) && skill.HasSkill(E_SkillType.BulletHurt));
+        Assert.Equal(new[] { 4, 1 }, skill.GetShowSkillIds());
+        g.Step(10);
+        Assert.Equal(1, called);
+    }
+}
+
 public class FighterSkillKillTests
 {
     [Theory]
