@@ -204,6 +204,71 @@ public class AimTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AShotStopsAtTheFirstMonsterUnlessItPassesOnAndADyingMonsterLetsItThrough(bool passOne)
+    {
+        using var g = BattleFixture.Launch();
+        var (sg, skill) = SkillFixture.Enter(g, BattleFixture.NewSnapshot());
+        AimFixture.Settle(g, sg);
+        if (passOne) skill.AddSkill(11, false);   // the bullet passes one monster
+        sg.StopWaves();
+        BattleFixture.KillAll(sg);
+        var point = sg.GetMoveControlLogic().GetCurMovePoint()!.transform;
+        Assert.True(sg.CreateMonster(101, E_MonsterBorn.None, point.position + point.forward * 12f));
+        Assert.True(sg.CreateMonster(101, E_MonsterBorn.None, point.position + point.forward * 16f));
+        var front = sg.GetListMonsterLive()[^2];
+        var back = sg.GetListMonsterLive()[^1];
+        Assert.True(g.StepUntil(() => front.IsCanHurt() && back.IsCanHurt(), 200));
+        front.AddBuffIceFrozen(1e6f); back.AddBuffIceFrozen(1e6f);
+        AimFixture.Press(g);
+        var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
+        Assert.True(g.StepUntil(() => fighter.IsReadyShoot(), 30));
+        g.Step(10);
+        // the back one stands right behind the front one as the camera sees it
+        var aim = AimFixture.PartCenter(front, E_MonsterPart.Body);
+        var cam = sg.GetCamera()!.transform.position;
+        var flat = Vector3.Normalize(new Vector3(aim.X - cam.X, 0, aim.Z - cam.Z));
+        back.GetNav()!.Warp(front.transform.position + flat * 2.5f);
+        g.Step();
+        var sight = sg.GetFrontSightUI();
+        float frontHp = front.GetHp(), backHp = back.GetHp();
+        Assert.True(AimFixture.TrackUntil(g, sg, () => aim, () => sight.ShotsFired > 0, 200));
+        Assert.Equal(1, sight.ShotsFired);
+        Assert.True(front.GetHp() < frontHp);
+        if (passOne) Assert.True(back.GetHp() < backHp, "the bullet passes on to the monster behind");
+        else Assert.Equal(backHp, back.GetHp());
+        if (passOne) return;
+
+        // a dying monster no longer stops the bullet
+        front.HurtDead(front.transform.position);
+        Assert.True(AimFixture.TrackUntil(g, sg, () => aim, () => back.GetHp() < backHp, 60));
+    }
+
+    [Fact]
+    public void TheSwapButtonChangesToTheHandGunWithItsOwnNumbers()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        AimFixture.Settle(g, sg);
+        var sight = sg.GetFrontSightUI();
+        Assert.Equal(50, sg.GetUseGunTempId());
+        var c = ((RectTransform)sight._btn_changeGun!.transform).WorldRect().center;
+        g.Tap(c.X, Screen.DesignHeight - c.Y);
+        g.Step();
+        Assert.True(sight.IsChangeGuning());
+        Assert.False(sight._btn_bullet!.gameObject.activeSelf);
+        float t = CValue.managerConfig.GetGlobalData(E_Global.ChangeGunTime)!.Value;
+        Assert.True(g.StepUntil(() => !sight.IsChangeGuning(), (int)(t / 33) + 10));
+        Assert.Equal(10, sg.GetUseGunTempId());
+        Assert.Equal(12, sight.GetCountAmmoBullet());
+        Assert.Equal(350f, sight.GetTimeTotalAtkSpace());
+        Assert.Equal("/12", sight._text_bulletMax!.text);
+        Assert.True(sight._btn_bullet.gameObject.activeSelf);
+        Assert.Empty(g.Errors);
+    }
+
+    [Theory]
     [InlineData("FS_MonsterHead", false, E_ShotHit.Head)]
     [InlineData("FS_MonsterHead", true, E_ShotHit.Body)]   // a bucket over the head
     [InlineData("FS_MonsterBody", false, E_ShotHit.Body)]
