@@ -18,6 +18,7 @@ public static class Program
         ["render-humanoids"] = RenderHumanoidsBench.Run,
         ["config"] = ConfigBench.Run,
         ["battle"] = BattleBench.Run,
+        ["aim"] = AimBench.Run,
         ["battle-window"] = BattleBench.RunWindow,
     };
 

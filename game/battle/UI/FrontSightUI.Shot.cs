@@ -45,6 +45,14 @@ public partial class FrontSightUI
         return cam != null ? cam.ScreenPointToRay(new Vector3(screen.X, screen.Y, 0)) : new Ray(Vector3.Zero, VMath.Forward);
     }
 
+    /// <summary>The ray cast and hit sort of one shot walk, without the shot (benchmarks): the tagged hits found.</summary>
+    internal int CastSight()
+    {
+        int n = Physics.RaycastNonAlloc(GetShootRay(), _rayBuffer, _distance_shoot);
+        SortListHitCheck(n);
+        return _listHitCheck.Count;
+    }
+
     /// <summary>Drops untagged hits and keeps the rest nearest first; equal distances keep their order of arrival.</summary>
     void SortListHitCheck(int count)
     {
