@@ -71,7 +71,10 @@ public static partial class CTools
 
     public static string GetVersionCode() => Application.version;
 
-    public static string GetDeviceModel() => Environment.MachineName;
+    /// <summary>What the machine is, as a device model would say it (the operating system and processor
+    /// kind); never the machine's own name, which would identify the player.</summary>
+    public static string GetDeviceModel() =>
+        $"{System.Runtime.InteropServices.RuntimeInformation.OSDescription} {System.Runtime.InteropServices.RuntimeInformation.OSArchitecture}".Trim();
 
     /// <summary>Forgets the resolutions (a new run, a new test).</summary>
     public static void Reset()

@@ -183,4 +183,16 @@ public class ScreenScaleTests
         g.SetPaused(true); g.SetPaused(false);
         Assert.Equal(0, Screen.renderWidth);
     }
+
+    [Fact]
+    public void GuidsAreFreshLowerCaseThirtySixCharacterTexts()
+    {
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 50; i++)
+        {
+            var id = CTools.CreateGuidString();
+            Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", id);
+            Assert.True(seen.Add(id));
+        }
+    }
 }
