@@ -30,6 +30,16 @@ public class BattleHudState
         if (curHp <= 0 && lifeTimes > 0) { lifeTimes--; curHp = maxHp; }
     }
 
+    /// <summary>The low-health damage factor: the share of hit points lost, times the low-health skill's value
+    /// when the fighter owns one whose value is above 0.</summary>
+    public float GetHurtHpFactor()
+    {
+        float f = maxHp > 0 ? 1f - curHp / maxHp : 0f;
+        var skill = CFunc.GetHaveSkillData(E_SkillType.LowHpBulletHurtFactor);
+        if (skill != null && skill.Add > 0) f *= skill.Add;
+        return f;
+    }
+
     /// <summary>Changes the maximum by a skill: a gain raises the current value as much, a loss caps it at the new maximum.</summary>
     public void SetSkillMaxHp(float changeValue)
     {

@@ -32,6 +32,7 @@ public static class BattleContent
         Resources.RegisterPrefab(MoveControlLogic.FighterPath, () => new GameObject("FighterLogic", typeof(FighterLogic)));
         Resources.RegisterPrefab(FighterLogic.ModelPath, BuildFighterModel);
         Resources.RegisterPrefab(MonsterHpUI3D.TemplatePath, BuildHpBar);
+        FrontSightTemplate.Register();
         Resources.RegisterPrefab(MovePoint.ThrowTipPath, () =>
         {
             var root = new GameObject("S_point");

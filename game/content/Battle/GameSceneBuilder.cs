@@ -91,7 +91,7 @@ public static class GameSceneBuilder
         var sg = ctl.AddComponent<SceneGame>();
         sg._moveControl = baseObj; sg._cameraControl = rig; sg._objCamera = camObj;
         sg._parentMonster = monsters; sg._parentGun = gun; sg._parentMonsterPoint = markers; sg._parentSkillPoint = skill; sg._parentTrap = traps;
-        sg._frontSightUI = ctl.AddComponent<FrontSightUI>();
+        sg._frontSightUI = FrontSightUI.Attach();
         sg._movePointUI = ctl.AddComponent<MovePointUI>();
     }
 }

@@ -118,7 +118,16 @@ public static class HumanModel
             ModelKit.Block(saw, "saw blade", new(0.04f, 0.08f, 0.5f), new(0, -0.02f, 0.38f), ModelKit.Rgb(180, 180, 190));
         }
         Ragdoll.Rig(root, Ragdoll.Human(g));
+        // the shield and the bin take shots of their own: trigger shapes, so the ragdoll never bumps into them
+        if (look.Shield) HitShape(shieldHit.gameObject, new(0.6f, 0.95f, 0.08f), Vector3.Zero);
+        if (look.Bucket) { var bin = root.transform.Find(Head + "/SM_Prop_RubbishBin_01"); if (bin != null) HitShape(bin.gameObject, new(0.38f, 0.42f, 0.38f), Vector3.Zero); }
         return root;
+    }
+
+    static void HitShape(GameObject go, Vector3 size, Vector3 center)
+    {
+        var c = go.AddComponent<BoxCollider>();
+        c.size = size; c.center = center; c.isTrigger = true;
     }
 
     static void Limb(Transform group, Transform upper, Transform fore, Transform hand, Color sleeve, Color skin, float w)

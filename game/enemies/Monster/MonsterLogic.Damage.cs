@@ -211,6 +211,46 @@ public partial class MonsterLogic
         _isPauseAction = false; _isPauseWalk = false;
     }
 
+    // ---- bullet skills ----
+
+    /// <summary>The effect a bullet skill puts on this monster; nothing for a missing row or another kind.</summary>
+    public void SetBulletBuff(SkillData? skillData, float value, int limit)
+    {
+        if (skillData == null) return;
+        switch ((E_SkillType)skillData.Type)
+        {
+            case E_SkillType.BulletIceFrost: Debug.Log("冰霜"); AddBuffIceFrost(skillData.Time); break;
+            case E_SkillType.BulletIceFrozen: Debug.Log("冰冻"); AddBuffIceFrozen(skillData.Time); break;
+            case E_SkillType.BulletFire: Debug.Log("燃烧"); AddBuffFireing(skillData.Time, skillData.Interval, value); break;
+            case E_SkillType.WorldStop: Debug.Log("静止"); CValue.sceneGame?.AddBuffWorldPause(skillData.Time); break;
+            case E_SkillType.BeatBack: Debug.Log("击退"); AddBuffBeatBack(2000f, value); break;
+            case E_SkillType.BulletLighting:
+                Debug.Log("电能");
+                AddBuffLighting(2000f, value);
+                if (limit > 0) StartCoroutine(CAction.DelayTime(0.1f, false, () => LightingTransmit(skillData, value, limit - 1)));
+                break;
+        }
+    }
+
+    /// <summary>A lightning hop to the nearest live monster within the skill's reach that is not yet struck.</summary>
+    public void LightingTransmit(SkillData skillData, float value, int limit)
+    {
+        var sg = CValue.sceneGame;
+        if (sg == null) return;
+        MonsterLogic? best = null;
+        float bestD = float.MaxValue;
+        foreach (var m in sg.GetListMonsterLive())
+        {
+            if (m == null || m == this || m.GetState(E_MonsterState.Born) || m.GetState(E_MonsterState.Die) || m.IsLighting()) continue;
+            float d = Vector3.Distance(m.transform.position, transform.position);
+            if (d > skillData.Add || d >= bestD) continue;
+            best = m; bestD = d;
+        }
+        if (best == null) return;
+        best.SetDiffYLighting(CFunc.randomInt(-120, 120) / 100f);
+        best.SetBulletBuff(skillData, value, limit);
+    }
+
     // ---- rocket aiming beam (the beam itself comes with the thrown projectiles) ----
 
     public void CreateLaserBeamPoint() { }
@@ -244,7 +284,9 @@ public partial class MonsterLogic
         _seq_die = StartCoroutine(DieSequence(isHead));
         if (CFunc.IsGameScene() && CValue.sceneGame != null)
         {
-            if (isHead) CValue.sceneGame.BeginKillHeadCount(); else CValue.sceneGame.EndKillHeadCount();
+            var sight = CValue.sceneGame.GetFrontSightUI();
+            if (isHead) { CValue.sceneGame.BeginKillHeadCount(); sight?.ShowHeadShopUI(0); }
+            else CValue.sceneGame.EndKillHeadCount();
             RemoveBuffFireing(false); RemoveBuffIceFrozen(false);
             if (_effect != null) _effect.transform.localPosition = new Vector3(0, -100, 0);
             _trapWireMeshLogic?.RemoveMonsterLogic(this);

@@ -1,0 +1,251 @@
+using Game;
+
+namespace Game.Tests.Battle;
+
+/// <summary>The battle played by touch: holding raises the gun, dragging turns the view, the sight's ray
+/// decides each shot, the magazine empties and reloads, and the monsters die by hit zone.</summary>
+public class AimTests
+{
+    const float Atk = 18f;      // the long gun's level-1 attack
+    const float HeadRatio = 2f; // its head factor
+    const float CritFactor = 2f;
+
+    [Fact]
+    public void HoldingRaisesTheGunDraggingTurnsTheViewByTheTouchSpeedAndLettingGoLowersIt()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        AimFixture.Settle(g, sg);
+        var sight = sg.GetFrontSightUI();
+        var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
+        Assert.Equal(E_FrontSight.Idle, sight.GetState());
+        Assert.False(fighter.IsReadyShoot());
+
+        AimFixture.Press(g);
+        Assert.True(sight._isTouch);
+        Assert.True(g.StepUntil(() => fighter.IsReadyShoot() && fighter.IsCanShoot(), 30));
+        Assert.NotEqual(E_FrontSight.Idle, sight.GetState());
+
+        // 100 screen pixels right turn the view 12 degrees at the default touch speed; 50 down tilt it 6
+        float scale = Screen.DesignFit().scale;
+        var before = sg.GetCameraRotate();
+        g.PointerMove(AimFixture.PressX + 100 / scale, AimFixture.PressY);
+        g.Step();
+        Assert.Equal(before.Y + 12f, sg.GetCameraRotate().Y, 3);
+        Assert.Equal(before.X, sg.GetCameraRotate().X, 3);
+        g.PointerMove(AimFixture.PressX + 100 / scale, AimFixture.PressY + 50 / scale);
+        g.Step();
+        Assert.Equal(before.X + 6f, sg.GetCameraRotate().X, 3);
+        // the view cannot tilt above the point's own limits
+        g.PointerMove(AimFixture.PressX + 100 / scale, AimFixture.PressY - 2000);
+        g.Step();
+        Assert.Equal(sg.GetMoveControlLogic().GetCurMovePoint()!.GetMinAnglesX(), sg.GetCameraRotate().X, 3);
+
+        g.PointerUp();
+        g.Step();
+        Assert.False(sight._isTouch);
+        Assert.Equal(E_FrontSight.Idle, sight.GetState());
+        Assert.True(g.StepUntil(() => !fighter.IsReadyShoot(), 10));
+        Assert.Empty(g.Errors);
+    }
+
+    [Fact]
+    public void APressOnTheReloadButtonReloadsWithoutRaisingTheGunAndAnOpenPopupKeepsItDown()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        AimFixture.Settle(g, sg);
+        var sight = sg.GetFrontSightUI();
+        var button = (RectTransform)sight._btn_bullet!.transform;
+        var c = button.WorldRect().center;
+        var design = new Vector2(c.X, Screen.DesignHeight - c.Y);
+        g.PointerDown(design.X, design.Y);
+        g.Step(2);
+        Assert.False(sight._isTouch);
+        g.PointerUp();
+        g.Step();
+        Assert.Equal(1, sight.ResetsBegun);
+        Assert.True(sight.IsBulletReseting());
+
+        // a popup over the battle lowers the gun at once; closing it does not raise it again
+        Assert.True(g.StepUntil(() => !sight.IsBulletReseting(), 90));
+        AimFixture.Press(g);
+        Assert.True(sight._isTouch);
+        var popup = CValue.managerPopup.ShowBySingle(PopupChangeLanguage._path);
+        Assert.NotNull(popup);
+        g.Step();
+        Assert.False(sight._isTouch);
+        popup!.SetActive(false);
+        g.Step(3);
+        Assert.False(sight._isTouch);
+        AimFixture.Release(g);
+        AimFixture.Press(g);
+        Assert.True(sight._isTouch);
+    }
+
+    [Fact]
+    public void ShotsFollowTheFireIntervalAndDealBodyOrHeadDamageUntilTheMonsterDies()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        AimFixture.Settle(g, sg);
+        var sight = sg.GetFrontSightUI();
+        Assert.Equal(Atk, sight.GetAtkShoot());
+        Assert.Equal(130f, sight.GetTimeTotalAtkSpace());
+        int minFrames = (int)MathF.Ceiling(sight.GetTimeTotalAtkSpace() / (g.FrameSeconds * 1000f)) - 1;
+        var gun = sg.GetUseGunData();
+        int magazine = gun.CurBullet;
+
+        foreach (var part in new[] { E_MonsterPart.Body, E_MonsterPart.Head })
+        {
+            var m = AimFixture.WaitForMonster(g, sg);
+            AimFixture.Press(g);
+            var shotFrames = new List<int>();
+            var kinds = new List<E_ShotHit>();
+            int shots = sight.ShotsFired;
+            float hp = m.GetHp();
+            bool ok = AimFixture.TrackUntil(g, sg, () => AimFixture.PartCenter(m, part), () =>
+            {
+                if (sight.ShotsFired != shots)
+                {
+                    Assert.Equal(shots + 1, sight.ShotsFired);
+                    shots = sight.ShotsFired;
+                    shotFrames.Add(g.Frame);
+                    var (damage, kind, crit) = sight.LastHit;
+                    kinds.Add(kind);
+                    // the head factor on head hits only, the crit factor on crits only
+                    float expected = Atk * (kind == E_ShotHit.Head ? HeadRatio : 1f) * (crit ? CritFactor : 1f);
+                    Assert.Equal(expected, damage, 3);
+                    if (m.GetHp() != hp) { Assert.Equal(hp - damage, m.GetHp(), 3); hp = m.GetHp(); }
+                }
+                return !m.IsCanHurt();
+            }, 600);
+            Assert.True(ok);
+            Assert.True(m.GetState(E_MonsterState.Die));
+            Assert.Contains(part == E_MonsterPart.Head ? E_ShotHit.Head : E_ShotHit.Body, kinds);
+            for (int i = 1; i < shotFrames.Count; i++) Assert.True(shotFrames[i] - shotFrames[i - 1] >= minFrames, $"shots {shotFrames[i - 1]} and {shotFrames[i]} closer than the fire interval");
+            AimFixture.Release(g);
+        }
+        Assert.Equal(magazine - sight.ShotsFired, gun.CurBullet);
+        Assert.Empty(g.Errors);
+    }
+
+    [Fact]
+    public void AnEmptyMagazineLowersTheGunReloadsFromTheReserveAndASpentReserveStopsReloading()
+    {
+        using var g = BattleFixture.Launch();
+        var save = BattleFixture.NewSnapshot();
+        save.gunF.CurBullet = 3; save.gunF.MaxBullet = 5;
+        var sg = BattleFixture.Enter(g, save);
+        AimFixture.Settle(g, sg);
+        var sight = sg.GetFrontSightUI();
+        var gun = sg.GetUseGunData();
+        Assert.Equal("3", sight._text_bulletCur!.text);
+        Assert.Equal("/30", sight._text_bulletMax!.text);
+        Assert.True(sight._obj_gunBulletMax!.activeSelf);
+
+        AimFixture.WaitForMonster(g, sg);
+        AimFixture.Press(g);
+        Assert.True(AimFixture.HuntUntil(g, sg, () => gun.CurBullet == 0, 600));
+        Assert.Equal(0, sight.ResetsBegun);
+        // half a second after the last bullet the reload begins and runs for the gun's reload time
+        Assert.True(g.StepUntil(() => sight.IsBulletReseting(), 20));
+        Assert.Equal(1, sight.ResetsBegun);
+        Assert.True(g.StepUntil(() => !sight.IsBulletReseting(), (int)(sight.GetTimeTotalBulletReset() / 33) + 5));
+        Assert.Equal(5, gun.CurBullet);
+        Assert.Equal(0, gun.MaxBullet);
+        Assert.True(sight._im_bulletForbid!.gameObject.activeSelf);
+
+        // the gun comes back up under the held finger and fires the last five
+        Assert.True(AimFixture.HuntUntil(g, sg, () => gun.CurBullet == 0, 900));
+        g.Step(60);
+        Assert.Equal(1, sight.ResetsBegun);
+        Assert.False(sight.IsBulletReseting());
+        Assert.Equal(0f, sight.BeginBulletReset());
+    }
+
+    [Fact]
+    public void AShieldTakesTheShotInsteadOfItsBearer()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        AimFixture.Settle(g, sg);
+        sg.StopWaves();
+        BattleFixture.KillAll(sg);
+        var at = sg.GetMoveControlLogic().GetCurMovePointPos();
+        var fwd = sg.GetMoveControlLogic().GetCurMovePoint()!.transform.forward;
+        Assert.True(sg.CreateMonster(110, E_MonsterBorn.None, at + fwd * 14f));
+        var m = sg.GetListMonsterLive().Last();
+        Assert.True(g.StepUntil(() => m.IsCanHurt(), 200));
+        var shield = m.GetMonsterAnim()!.GetMonsterPart(E_MonsterPart.Shield)!;
+        float shieldHp = shield.GetHp(), hp = m.GetHp();
+        Assert.True(shieldHp > 0);
+        var sight = sg.GetFrontSightUI();
+        AimFixture.Press(g);
+        Assert.True(AimFixture.TrackUntil(g, sg, () => AimFixture.PartCenter(m, E_MonsterPart.Shield), () => shield.GetHp() < shieldHp, 300));
+        Assert.Equal(hp, m.GetHp());
+        Assert.True(shieldHp - shield.GetHp() >= Atk - 1e-3f);
+    }
+
+    [Fact]
+    public void ShootingEveryMonsterOfTheTurnClearsItAndTheNextTurnStarts()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        AimFixture.Settle(g, sg);
+        var sight = sg.GetFrontSightUI();
+        AimFixture.WaitForMonster(g, sg);
+        AimFixture.Press(g);
+        Assert.True(AimFixture.HuntUntil(g, sg, () => sg.IsInTimeClearwait() || sg.GetCurTurn() == 2, 30 * 90));
+        Assert.True(sg.GetKillMonsterCount() > 0);
+        Assert.True(sight.ShotsFired > 0);
+        Assert.True(g.StepUntil(() => sg.GetCurTurn() == 2, 30 * 10));
+        Assert.Empty(g.Errors);
+    }
+
+    [Theory]
+    [InlineData("FS_MonsterHead", false, E_ShotHit.Head)]
+    [InlineData("FS_MonsterHead", true, E_ShotHit.Body)]   // a bucket over the head
+    [InlineData("FS_MonsterBody", false, E_ShotHit.Body)]
+    [InlineData("FS_MonsterBody", true, E_ShotHit.Body)]
+    [InlineData("FS_Shield", false, E_ShotHit.Shield)]
+    [InlineData("FS_TrapItemShoot", false, E_ShotHit.Trap)]
+    [InlineData("FS_TrapShoot", false, E_ShotHit.TrapAim)]
+    [InlineData("FS_MonsterThrow", false, E_ShotHit.Throw)]
+    [InlineData("FS_MonsterBox", false, E_ShotHit.Box)]
+    [InlineData("FS_Ground", false, E_ShotHit.Ground)]
+    [InlineData("FS_AirWall", false, E_ShotHit.AirWall)]
+    [InlineData("FS_Monster", false, E_ShotHit.None)]      // the monster's own trigger is not examined
+    [InlineData("FS_Jump", false, E_ShotHit.None)]
+    [InlineData("Untagged", false, E_ShotHit.None)]
+    [InlineData("fs_monsterhead", false, E_ShotHit.None)]  // tags compare exactly
+    [InlineData(null, false, E_ShotHit.None)]
+    public void HitsAreClassifiedByTheirTag(string? tag, bool bucket, E_ShotHit expected)
+        => Assert.Equal(expected, FrontSightUI.ClassifyHit(tag, bucket));
+
+    [Theory]
+    [InlineData(18f, false, 2f, 0f, 0f, false, 2f, 18f)]
+    [InlineData(18f, true, 2f, 0f, 0f, false, 2f, 36f)]
+    [InlineData(18f, false, 2f, 0f, 0f, true, 2f, 36f)]
+    [InlineData(18f, true, 2f, 0f, 0f, true, 2f, 72f)]
+    [InlineData(10f, true, 2f, 0.5f, 0f, false, 2f, 25f)]    // headshot skill adds to the head factor
+    [InlineData(10f, false, 2f, 0.5f, 0.5f, false, 2f, 15f)] // low health adds its share; no head, no head skill
+    [InlineData(10f, true, 3f, 0f, 0.5f, true, 1.5f, 67.5f)]
+    public void ShotDamageTakesTheHeadFactorTheLowHealthShareAndTheCrit(float baseAtk, bool head, float ratio, float headSkill, float lowHp, bool crit, float critFactor, float expected)
+        => Assert.Equal(expected, FrontSightUI.ShotDamage(baseAtk, head, ratio, head ? headSkill : 0f, lowHp, crit, critFactor), 4);
+
+    [Theory]
+    [InlineData(10, 5, 30, 15, 0)]     // the reserve runs dry
+    [InlineData(10, 50, 30, 30, 30)]   // the reserve holds enough
+    [InlineData(10, -1, 30, 30, -1)]   // unlimited stays unlimited
+    [InlineData(0, 0, 30, 0, 0)]       // nothing to take
+    [InlineData(30, 7, 30, 30, 7)]     // already full
+    [InlineData(40, -1, 30, 30, -1)]   // over-full (a smaller magazine after a skill was lost) is capped at the size
+    public void AReloadMovesWhatTheMagazineLacksFromTheReserve(int cur, int reserve, int size, int curAfter, int reserveAfter)
+    {
+        var gun = new UseGunData { TempId = 50, Lv = 1, CurBullet = cur, MaxBullet = reserve };
+        FrontSightUI.Refill(gun, size);
+        Assert.Equal(curAfter, gun.CurBullet);
+        Assert.Equal(reserveAfter, gun.MaxBullet);
+    }
+}
