@@ -18,6 +18,7 @@ public static class Program
         ["render-humanoids"] = RenderHumanoidsBench.Run,
         ["config"] = ConfigBench.Run,
         ["battle"] = BattleBench.Run,
+        ["skills"] = SkillBench.Run,
         ["battle-window"] = BattleBench.RunWindow,
     };
 
