@@ -79,13 +79,21 @@ public static class Program
             return 0;
         }
 
-        var window = new RaylibBackend(w, h);
+        RaylibBackend window;
+        try { window = new RaylibBackend(w, h); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
         UiRenderer.Register();
         GameHost.Run(presses.Count > 0 ? new ScriptedKeys(window, presses) : window, frames, n =>
         {
             if (shot != null && frames != null && n == frames.Value - 1) window.RequestScreenshot(Path.GetFullPath(shot));
         });
-        if (shot != null) Console.WriteLine(File.Exists(shot) ? $"screenshot: {shot}" : "screenshot: not written");
-        return 0;
+        if (shot == null) return 0;
+        if (File.Exists(shot)) { Console.WriteLine($"screenshot: {shot}"); return 0; }
+        Console.Error.WriteLine("screenshot: not written");
+        return 1;
     }
 }

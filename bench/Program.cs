@@ -19,6 +19,7 @@ public static class Program
         ["config"] = ConfigBench.Run,
         ["battle"] = BattleBench.Run,
         ["aim"] = AimBench.Run,
+        ["skills"] = SkillBench.Run,
         ["battle-window"] = BattleBench.RunWindow,
     };
 

@@ -58,6 +58,8 @@ public sealed unsafe class RaylibBackend : IHostBackend
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
         RL.InitWindow(width, height, title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException("Could not open a window (no display? run under xvfb-run where there is none).");
     }
 
     delegate IntPtr GetStringFn(uint name);

@@ -10,6 +10,7 @@ public static class ServiceContent
         MainScene.Register();
         PropTemplates.Register();
         PopupTemplates.Register();
+        DebrisTemplates.Register();
         EffectTemplates.Register();
         BulletTemplates.Register();
         Audio.SoundClips.Register();

@@ -54,7 +54,7 @@ public static class EffectTemplates
         // ---- blood
         Add("S_Weapon_Blood", () => Fx.Build("S_Weapon_Blood", Blood("Splash", 16, 0.1f, 2.5f)));
         Add("S_Weapon_Blood_body", () => Fx.Build("S_Weapon_Blood_body", Blood("Splash", 26, 0.13f, 3f), BloodMist(0.8f)));
-        Add("S_Weapon_Blood_Head", () => Fx.Build("S_Weapon_Blood_Head", Blood("Splash", 34, 0.14f, 4f), BloodMist(1f), Chunks(10)));
+        Add("S_Weapon_Blood_Head", () => DebrisTemplates.WithBurst(Fx.Build("S_Weapon_Blood_Head", Blood("Splash", 34, 0.14f, 4f), BloodMist(1f), Chunks(10))));
         Add("S_Weapon_Blood_Head2", () => Fx.Build("S_Weapon_Blood_Head2", Blood("Spray", 24, 0.12f, 3.5f), BloodMist(0.9f)));
         Add("S_Weapon_Blood_BGHead2", () => Fx.Build("S_Weapon_Blood_BGHead2", Blood("Burst", 50, 0.16f, 5f), BloodMist(1.4f), Chunks(16)));
 
