@@ -4,9 +4,8 @@ namespace Game;
 public partial class SceneGame
 {
     /// <summary>
-    /// A monster died: its gold and experience with the fighter's skill bonuses and the kill heal; then it
-    /// leaves the live list. The last one is looked at by the victory camera. (The kill-damage stack is
-    /// counted by the monster's own death.)
+    /// A monster died: its gold and experience with the fighter's skill bonuses, the kill heal and the kill
+    /// damage stack; then it leaves the live list. The last one is looked at by the victory camera.
     /// </summary>
     public void OnMonsterDie(MonsterLogic m, bool isHead)
     {
@@ -22,6 +21,13 @@ public partial class SceneGame
         _hud.exp += data.Exp + e2 + (int)CFunc.GetSkillValue((int)E_SkillType.MoreExp, data.Exp, false);
         float heal = CFunc.GetSkillValue((int)E_SkillType.KillAddHp, CFunc.GetRoleMaxHp(), false);
         if (heal > 0) _hud.ChangeHp(heal);
+        // one kill-damage stack per kill up to the skill's limit (counted here only)
+        var killAtk = CFunc.GetHaveSkillData(E_SkillType.KillAddAtk);
+        if (killAtk != null && _frontSightUI != null && _frontSightUI.GetKillMonsterCount() < killAtk.Limit)
+        {
+            _frontSightUI.AddSkillKillMonsterCountAddAtk(1);
+            _moveControlLogic?.GetFighterLogic()?.SetKillAddAtkEffect();
+        }
         RemoveMonsterLive(m);
     }
 

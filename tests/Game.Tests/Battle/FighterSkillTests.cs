@@ -410,13 +410,14 @@ public class FighterSkillKillTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void KillsPayTheGoldAndExperienceBonusesAndHeal(bool longGun)
+    public void KillsPayTheGoldAndExperienceBonusesHealAndStackKillDamageOnceUpToTheLimit(bool longGun)
     {
         using var g = BattleFixture.Launch();
         var save = BattleFixture.NewSnapshot();
         save.useGunF = longGun;
         var (sg, skill) = SkillFixture.Enter(g, save);
-        foreach (int id in new[] { 13, 14, 12, 31, 32 }) skill.AddSkill(id, false);  // gold +30%, exp +30%, kill heal 2%, hand-gun gold and exp +10%
+        foreach (int id in new[] { 13, 14, 12, 21, 31, 32 }) skill.AddSkill(id, false);  // gold +30%, exp +30%, kill heal 2%, kill damage, hand-gun gold and exp +10%
+        skill.GetHaveSkillData(E_SkillType.KillAddAtk)!.Limit = 2;
         var hp = sg.GetBattleState();
         hp.curHp = 500;
         Assert.True(g.StepUntil(() => sg.GetListMonsterLive().Any(m => m.IsCanHurt()), 150));
@@ -432,11 +433,10 @@ public class FighterSkillKillTests
             Assert.Equal(d.Gold + handGold + (int)(30 * d.Gold * 0.01f), hp.gold - gold);
             Assert.Equal(d.Exp + handExp + (int)(30 * d.Exp * 0.01f), hp.exp - exp);
             Assert.Equal(MathF.Min(hp.maxHp, cur + CFunc.GetRoleMaxHp() * 0.02f), hp.curHp, 2);
+            Assert.Equal(Math.Min(kill, 2), sg.GetFrontSightUI().GetKillMonsterCount());
         }
-        // the kill-damage stacks are part of the snapshot
-        sg.GetFrontSightUI().AddSkillKillMonsterCountAddAtk(2);
+        // the stacks are part of the snapshot
         sg.SetBattleSaveData();
-        Assert.Equal(sg.GetFrontSightUI().GetKillMonsterCount(), CValue._battleSaveData.skillKillMonsterCount);
-        Assert.True(CValue._battleSaveData.skillKillMonsterCount >= 2);
+        Assert.Equal(2, CValue._battleSaveData.skillKillMonsterCount);
     }
 }
