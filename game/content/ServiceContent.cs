@@ -11,6 +11,7 @@ public static class ServiceContent
         PropTemplates.Register();
         PopupTemplates.Register();
         DebrisTemplates.Register();
+        AuraTemplates.Register();
         EffectTemplates.Register();
         BulletTemplates.Register();
         Audio.SoundClips.Register();

@@ -30,3 +30,30 @@ public class DebrisBurstTests
         Assert.Empty(g.Errors);
     }
 }
+
+public class KillAuraTemplateTests
+{
+    [Fact]
+    public void TheHeadAuraTemplateShowsAndGrowsWithTheStreak()
+    {
+        using var g = BackKeyTests.ToMain();
+        var tpl = Resources.Load<GameObject>("Prefabs/Effect/S_kill");
+        Assert.NotNull(tpl);
+        var go = EngineObject.Instantiate(tpl!);
+        go.SetActive(false);
+        var aura = go.GetComponent<S_kill>()!;
+        aura.Init(1, 6);
+        g.Step(10);
+        Assert.True(go.activeSelf);
+        Assert.True(aura._ps_OrbGlow!.isPlaying);
+        Assert.True(aura._ps_OrbGlow.particleCount > 0);
+        Assert.Equal(3f, aura._ps_Lightning!.emission.rateOverTime.constant);
+        float small = aura._ps_OrbGlow.main.startSize.constant;
+        aura.Init(6, 6);
+        Assert.Equal(9f, aura._ps_Lightning.emission.rateOverTime.constant);
+        Assert.True(aura._ps_OrbGlow.main.startSize.constant > small);
+        Assert.InRange(aura._ps_OrbGlow.main.startSize.constant, 0.1f, 0.5f); // a glow the size of a head
+        aura.Init(0, 6);
+        Assert.False(go.activeSelf);
+    }
+}
