@@ -98,7 +98,8 @@ public class AimTests
 
         foreach (var part in new[] { E_MonsterPart.Body, E_MonsterPart.Head })
         {
-            var m = AimFixture.WaitForMonster(g, sg);
+            // the head pass takes a human: only a human's head comes off
+            var m = AimFixture.WaitForMonster(g, sg, which: x => part == E_MonsterPart.Body || x.Race == E_MonsterRace.Human);
             AimFixture.Press(g);
             var shotFrames = new List<int>();
             var kinds = new List<E_ShotHit>();
@@ -123,6 +124,14 @@ public class AimTests
             Assert.True(ok);
             Assert.True(m.GetState(E_MonsterState.Die));
             Assert.Contains(part == E_MonsterPart.Head ? E_ShotHit.Head : E_ShotHit.Body, kinds);
+            if (part == E_MonsterPart.Head && kinds[^1] == E_ShotHit.Head)
+            {
+                // a killing head shot takes the head off, counts in the streak and shows the badge
+                Assert.Equal(1, sg.GetKillHeadCount());
+                Assert.Equal(1, sight.HeadShotsShown);
+                Assert.True(sight._obj_tip!.transform.GetChild(0).gameObject.activeSelf);
+            }
+            else Assert.Equal(0, sg.GetKillHeadCount());
             for (int i = 1; i < shotFrames.Count; i++) Assert.True(shotFrames[i] - shotFrames[i - 1] >= minFrames, $"shots {shotFrames[i - 1]} and {shotFrames[i]} closer than the fire interval");
             AimFixture.Release(g);
         }
