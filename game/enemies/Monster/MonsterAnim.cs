@@ -415,7 +415,7 @@ public class MonsterAnim : MonoBehaviour
                 if (kind == E_MonsterBorn.Sky)
                 {
                     Play(E_MonsterAnim.m_born_sky, -1);
-                    StartCoroutine(CAction.DelayTime(0.2f, false, () => { _monsterLogic.GetMonsterAudio()?.PlayJump(); BirthEffect(E_Pool.BirthSkySmoke); }));
+                    StartCoroutine(CAction.DelayTime(0.2f, false, () => { _monsterLogic.GetMonsterAudio()?.PlayAudioJump(); BirthEffect(E_Pool.BirthSkySmoke); }));
                 }
                 else if (kind == E_MonsterBorn.Ground)
                 {
