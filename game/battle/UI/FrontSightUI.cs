@@ -292,7 +292,19 @@ public partial class FrontSightUI : MonoBehaviour
         SetActive(_obj_frontSightLine3, lines); SetActive(_obj_frontSightLine4, lines);
         if (_image_frontSightDot != null) _image_frontSightDot.gameObject.SetActive(!lines);
         if (state != E_FrontSight.Target) ClearAim();
+        // the lines turn red over a target
+        if (lines)
+        {
+            var c = state == E_FrontSight.Target ? TargetLineColor : _lineColor ??= _image_frontSightLine1?.color ?? Color.white;
+            if (_image_frontSightLine1 != null) _image_frontSightLine1.color = c;
+            if (_image_frontSightLine2 != null) _image_frontSightLine2.color = c;
+            if (_image_frontSightLine3 != null) _image_frontSightLine3.color = c;
+            if (_image_frontSightLine4 != null) _image_frontSightLine4.color = c;
+        }
     }
+
+    static readonly Color TargetLineColor = new(1f, 0.3f, 0.22f, 1f);
+    Color? _lineColor;
 
     static void SetActive(GameObject? go, bool on) { if (go != null && go.activeSelf != on) go.SetActive(on); }
 

@@ -17,10 +17,10 @@ internal static class AimFixture
         g.Step(10);
     }
 
-    public static MonsterLogic WaitForMonster(HeadlessGame g, SceneGame sg, int maxFrames = 600)
+    public static MonsterLogic WaitForMonster(HeadlessGame g, SceneGame sg, int maxFrames = 600, Func<MonsterLogic, bool>? which = null)
     {
         MonsterLogic? found = null;
-        Assert.True(g.StepUntil(() => (found = sg.GetListMonsterLive().FirstOrDefault(m => m.IsCanHurt())) != null, maxFrames));
+        Assert.True(g.StepUntil(() => (found = sg.GetListMonsterLive().FirstOrDefault(m => m.IsCanHurt() && (which == null || which(m)))) != null, maxFrames));
         return found!;
     }
 

@@ -98,7 +98,8 @@ public class AimTests
 
         foreach (var part in new[] { E_MonsterPart.Body, E_MonsterPart.Head })
         {
-            var m = AimFixture.WaitForMonster(g, sg);
+            // the head pass takes a human: only a human's head comes off
+            var m = AimFixture.WaitForMonster(g, sg, which: x => part == E_MonsterPart.Body || x.Race == E_MonsterRace.Human);
             AimFixture.Press(g);
             var shotFrames = new List<int>();
             var kinds = new List<E_ShotHit>();
@@ -123,6 +124,14 @@ public class AimTests
             Assert.True(ok);
             Assert.True(m.GetState(E_MonsterState.Die));
             Assert.Contains(part == E_MonsterPart.Head ? E_ShotHit.Head : E_ShotHit.Body, kinds);
+            if (part == E_MonsterPart.Head && kinds[^1] == E_ShotHit.Head)
+            {
+                // a killing head shot takes the head off, counts in the streak and shows the badge
+                Assert.Equal(1, sg.GetKillHeadCount());
+                Assert.Equal(1, sight.HeadShotsShown);
+                Assert.True(sight._obj_tip!.transform.GetChild(0).gameObject.activeSelf);
+            }
+            else Assert.Equal(0, sg.GetKillHeadCount());
             for (int i = 1; i < shotFrames.Count; i++) Assert.True(shotFrames[i] - shotFrames[i - 1] >= minFrames, $"shots {shotFrames[i - 1]} and {shotFrames[i]} closer than the fire interval");
             AimFixture.Release(g);
         }
@@ -243,6 +252,49 @@ public class AimTests
         // a dying monster no longer stops the bullet
         front.HurtDead(front.transform.position);
         Assert.True(AimFixture.TrackUntil(g, sg, () => aim, () => back.GetHp() < backHp, 60));
+    }
+
+    [Fact]
+    public void ATrapThatMustBeAimedAtTakesAShotOnlyAfterTheAimTime()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        AimFixture.Settle(g, sg);
+        sg.StopWaves();
+        BattleFixture.KillAll(sg);
+        // one monster kept frozen behind the fighter holds the turn open
+        var point = sg.GetMoveControlLogic().GetCurMovePoint()!.transform;
+        Assert.True(sg.CreateMonster(101, E_MonsterBorn.None, point.position - point.forward * 8f));
+        var keeper = sg.GetListMonsterLive()[^1];
+        Assert.True(g.StepUntil(() => keeper.IsCanHurt(), 200));
+        keeper.AddBuffIceFrozen(1e6f);
+        var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
+        var sight = sg.GetFrontSightUI();
+        AimFixture.Press(g);
+        Assert.True(g.StepUntil(() => fighter.IsCanShoot(), 30));
+        g.Step(5);
+        var ray = sight.GetShootRay();
+        var trapObj = new GameObject("AimedTrap") { tag = nameof(E_Tag.FS_TrapShoot) };
+        trapObj.transform.position = ray.origin + ray.direction * 12f;
+        trapObj.AddComponent<BoxCollider>().size = new Vector3(1, 1, 1);
+        var trap = trapObj.AddComponent<TrapBaseLogic>();
+        trap.SetCurHp(1000);
+        var hits = new List<int>();
+        float hp = trap.GetCurHp(), fillSeen = 0;
+        int start = g.Frame;
+        for (int i = 0; i < 80; i++)
+        {
+            g.Step();
+            fillSeen = MathF.Max(fillSeen, sight._image_frontSightCircleFull!.fillAmount);
+            if (trap.GetCurHp() < hp) { hits.Add(g.Frame - start); hp = trap.GetCurHp(); }
+        }
+        int aimFrames = (int)(700f / (g.FrameSeconds * 1000f));
+        Assert.True(hits.Count >= 2, $"hits at {string.Join(",", hits)}");
+        Assert.True(hits[0] >= aimFrames, $"the first shot came after {hits[0]} frames");
+        Assert.True(hits[1] - hits[0] >= aimFrames, "every shot needs the full aim again");
+        Assert.InRange(fillSeen, 0.8f, 1f);
+        Assert.Equal(hits.Count, sight.ShotsFired);
+        Assert.False(sg.IsInTimeClearwait());
     }
 
     [Fact]
