@@ -94,11 +94,11 @@ public static class MainUITemplate
         var p = UiBuild.Rect(bar, "MainPowerUI", 195, 540, 320, 48);
         var power = p.gameObject.AddComponent<MainPowerUI>();
         Quiet(UiBuild.Image(p, "Bg", 0, 0, 320, 44, Pill, rounded: true));
-        Quiet(UiBuild.Image(p, "BarBg", -25, 0, 170, 22, new Color(0f, 0f, 0f, 0.45f), rounded: true));
-        power._image_power_bg = Filled(p, "BarTrail", -25, 0, 166, 18, new Color(1f, 0.95f, 0.7f, 0.55f));
-        power._image_power = Filled(p, "Bar", -25, 0, 166, 18, Power);
+        Quiet(UiBuild.Image(p, "BarBg", -38, 0, 150, 22, new Color(0f, 0f, 0f, 0.45f), rounded: true));
+        power._image_power_bg = Filled(p, "BarTrail", -38, 0, 146, 18, new Color(1f, 0.95f, 0.7f, 0.55f));
+        power._image_power = Filled(p, "Bar", -38, 0, 146, 18, Power);
         Quiet(UiBuild.Image(p, "Icon", -140, 2, 50, 50, Color.white)).sprite = MainUISprites.Bolt;
-        power._text_power = UiBuild.Text(p, "Text", 88, 0, 80, 30, 22, Color.white);
+        power._text_power = UiBuild.Text(p, "Text", 84, 0, 76, 30, 22, Color.white);
         power._btn_addPower = PlusButton(p, 140, 0);
         main._mainPowerUI = power;
         return top;

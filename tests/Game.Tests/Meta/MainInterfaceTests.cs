@@ -268,4 +268,24 @@ public class MainInterfaceTests
         }
         finally { try { Directory.Delete(dir, true); } catch { } }
     }
+
+    [Fact]
+    public void The_idle_reward_button_with_nothing_stored_only_tips_and_the_settings_button_opens_a_popup()
+    {
+        using var g = ToMain("\"recoverGoldCount\": 0, \"recoverDiamondCount\": 0", out var dir);
+        try
+        {
+            var main = Ui.GetMainSystemMain()!;
+            TapOn(g, main._btn_offlineReward!);
+            g.Step();
+            Assert.Equal("No Reward", CValue.managerFloat.LastTip);
+            Assert.False(CValue.managerPopup.HasPopupLayer());
+
+            TapOn(g, main._btn_setting!);
+            g.Step();
+            Assert.True(CValue.managerPopup.HasPopupLayer());
+            Assert.Empty(g.Errors);
+        }
+        finally { try { Directory.Delete(dir, true); } catch { } }
+    }
 }
