@@ -32,6 +32,7 @@ public static class BattleContent
         Resources.RegisterPrefab(MoveControlLogic.FighterPath, () => new GameObject("FighterLogic", typeof(FighterLogic)));
         Resources.RegisterPrefab(FighterLogic.ModelPath, BuildFighterModel);
         Resources.RegisterPrefab(MonsterHpUI3D.TemplatePath, BuildHpBar);
+        ThrowTemplates.Register();
         FrontSightTemplate.Register();
         GameUITemplate.Register();
         Resources.RegisterPrefab(MovePoint.ThrowTipPath, () =>
