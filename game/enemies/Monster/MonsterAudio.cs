@@ -21,6 +21,15 @@ public class MonsterAudio : MonoBehaviour
 
     static ManagerAudio? Audio => CValue.managerAudio;
 
+    // Which of a sound's variants plays is cosmetic: it draws from its own generator so that voices never shift
+    // the battle's random rolls (crits, drops, spawns).
+    static readonly Random Variant = new(7);
+    static int Pick(int min, int max) => Variant.Next(min, max + 1);
+    static string BornPath() => "Audio/Monster/assault/monster_birth_" + Pick(1, 4);
+    static string AtkPath() => "Audio/Monster/assault/monster_attack_" + Pick(1, 2);
+    static string DiePath() => "Audio/Monster/dead/monster_dead_" + Pick(1, 2);
+    static string DiePath(E_MonsterRace race) => race == E_MonsterRace.Bat ? "Audio/Monster/dead/monster_dead_" + Pick(3, 4) : Audio?.GetMonsterDie(race) ?? "";
+
     AudioSource? Play(string path, bool isLoop)
     {
         if (_noAudio || string.IsNullOrEmpty(path) || Audio == null) return null;
@@ -32,7 +41,7 @@ public class MonsterAudio : MonoBehaviour
         if (_noAudio || _audioSourceBorn != null || Audio == null) return;
         string path = race switch
         {
-            E_MonsterRace.Human => Audio.GetMonsterBorn(type),
+            E_MonsterRace.Human => BornPath(),
             E_MonsterRace.Bat => "Audio/Monster/assault/bat_birth",
             _ => "",
         };
@@ -63,7 +72,7 @@ public class MonsterAudio : MonoBehaviour
     public void PlayAudioAtk()
     {
         if (_noAudio || Audio == null || CFunc.IsGameOver() || CFunc.IsReviveing()) return;
-        Play(Audio.GetMonsterAtk(), false);
+        Play(AtkPath(), false);
     }
 
     public void PlayAudioJump()
@@ -76,7 +85,7 @@ public class MonsterAudio : MonoBehaviour
     public void PlayAudioDie()
     {
         if (_noAudio || Audio == null) return;
-        Play(Audio.GetMonsterDie(), false);
+        Play(DiePath(), false);
         StopAudioBorn();
     }
 
@@ -84,7 +93,7 @@ public class MonsterAudio : MonoBehaviour
     public void PlayAudioDie(E_MonsterRace race)
     {
         if (_noAudio || Audio == null) return;
-        Play(Audio.GetMonsterDie(race), false);
+        Play(DiePath(race), false);
         StopAudioBorn();
     }
 
