@@ -85,6 +85,18 @@ public class MainInterfaceTests
             Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Game1", 300));
             Assert.Same(snap, CValue._battleSaveData);
             Assert.Single(CValue.managerScene.Requests, r => r.Scene == E_Scene.Game);
+            Assert.False(Ui.gameObject.activeInHierarchy);   // the menu hides during the battle
+
+            // back in the main scene the kept interface is set up again and the snapshot is thrown away
+            Ui.GetMainBottomUI()!.OnClickSystemUI((int)E_MainSystemBtn.Box);
+            CValue.managerScene.ChangeSceneAsync(E_Scene.Main, "");
+            Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Min_Game1" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 300));
+            g.Step(2);
+            Assert.True(Ui.gameObject.activeInHierarchy);
+            Assert.Equal((int)E_MainSystemBtn.Main, Ui.GetMainBottomUI()!.GetSelectedSystemId());
+            Assert.False(Ui.IsClickShieldShown);
+            Assert.Null(CValue.managerConfig.GetBattleSaveData());
+            Assert.Equal("0/" + SystemPower.GetMaxPower(), main._mainPowerUI._text_power.text);
         }
         finally { try { Directory.Delete(dir, true); } catch { } }
     }
