@@ -34,6 +34,7 @@ public static class BattleContent
         Resources.RegisterPrefab(MonsterHpUI3D.TemplatePath, BuildHpBar);
         ThrowTemplates.Register();
         SplashTemplate.Register();
+        LaserBeamTemplate.Register();
         FrontSightTemplate.Register();
         GameUITemplate.Register();
         Resources.RegisterPrefab(MovePoint.ThrowTipPath, () =>
