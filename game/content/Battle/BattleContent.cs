@@ -33,6 +33,7 @@ public static class BattleContent
         Resources.RegisterPrefab(FighterLogic.ModelPath, BuildFighterModel);
         Resources.RegisterPrefab(MonsterHpUI3D.TemplatePath, BuildHpBar);
         FrontSightTemplate.Register();
+        TrapTemplates.Register();
         Resources.RegisterPrefab(MovePoint.ThrowTipPath, () =>
         {
             var root = new GameObject("S_point");
