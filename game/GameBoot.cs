@@ -16,6 +16,7 @@ public static class GameBoot
         Content.LaunchScene.Register();
         Content.ServiceContent.Register();
         Content.Battle.BattleContent.Register();
+        Content.MainUITemplate.Register();
         // Bare interface templates go last, for whatever path nothing richer has registered.
         Content.InterfaceTemplates.RegisterMissing();
         Content.ServiceContent.RegisterMissing();

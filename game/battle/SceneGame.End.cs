@@ -17,10 +17,13 @@ public partial class SceneGame
             g2 = (int)CFunc.GetSkillValue((int)E_SkillType.GunSMoreGold, data.Gold, false);
             e2 = (int)CFunc.GetSkillValue((int)E_SkillType.GunSMoreExp, data.Exp, false);
         }
-        _hud.gold += data.Gold + g2 + (int)CFunc.GetSkillValue((int)E_SkillType.MoreGold, data.Gold, false);
-        _hud.exp += data.Exp + e2 + (int)CFunc.GetSkillValue((int)E_SkillType.MoreExp, data.Exp, false);
+        int gold = data.Gold + g2 + (int)CFunc.GetSkillValue((int)E_SkillType.MoreGold, data.Gold, false);
+        int exp = data.Exp + e2 + (int)CFunc.GetSkillValue((int)E_SkillType.MoreExp, data.Exp, false);
+        _gameUI._goldUI.AddGoldNum(gold);
+        if (gold > 0) _gameUI._goldUI.FlyCoin(m.transform.position, gold, _parentMonster.transform);
+        _gameUI._battleExpUI.AddExp(exp);
         float heal = CFunc.GetSkillValue((int)E_SkillType.KillAddHp, CFunc.GetRoleMaxHp(), false);
-        if (heal > 0) _hud.ChangeHp(heal);
+        if (heal > 0) _gameUI._roleHpUI.ChangeHp(heal);
         // one kill-damage stack per kill up to the skill's limit (counted here only)
         var killAtk = CFunc.GetHaveSkillData(E_SkillType.KillAddAtk);
         if (killAtk != null && _frontSightUI != null && _frontSightUI.GetKillMonsterCount() < killAtk.Limit)
@@ -37,6 +40,7 @@ public partial class SceneGame
         if (_isGameOver && !isReplay) return;
         _isGameOver = true;
         VictoryStarted = true;
+        _gameUI.SetShieldActive(true);
         var s = CValue._battleSaveData;
         s.isGameSuccess = true;
         SetBattleSaveData();
@@ -48,6 +52,7 @@ public partial class SceneGame
     {
         if (_isGameOver) return;
         _isGameOver = true;
+        _gameUI.SetShieldActive(true);
         var s = CValue._battleSaveData;
         s.isGameOver = true;
         SetBattleSaveData();
@@ -61,8 +66,10 @@ public partial class SceneGame
         s.stage = _cur_stage; s.turn = _cur_turn; s.pathIndex = _cur_pathIndex;
         s.level = _levelData?.Id ?? 0;
         s.reviveTimes = _curtimes_revive;
-        s.gold = _hud.gold; s.exp = _hud.exp; s.lv = _hud.lv; s.battleLevelupCount = _hud.battleLevelupCount;
-        s.maxHp = _hud.maxHp; s.curHp = _hud.curHp; s.lifeTimes = _hud.lifeTimes;
+        var ui = _gameUI;
+        s.gold = ui._goldUI.GetGoldNum();
+        s.exp = ui._battleExpUI.GetCurExp(); s.lv = ui._battleExpUI.GetCurLv(); s.battleLevelupCount = ui._battleExpUI.GetBattleLevelupCount();
+        s.maxHp = ui._roleHpUI.GetMaxHp(); s.curHp = ui._roleHpUI.GetCurHp(); s.lifeTimes = ui._roleHpUI.GetLifeTimes();
         s.useGunF = _useGunF;
         s.gunF = CValue._gunF; s.gunS = CValue._gunS;
         s.listRecoverSkillSelect = new List<int>(_listRecoverSkillSelect);
@@ -103,12 +110,31 @@ public partial class SceneGame
     public void AddBuffWorldPause(float time)
     {
         _maxTimeWorldPause = time; _curTimeWorldPause = time;
+        _gameUI._timePauseUI.gameObject.SetActive(true);
+        _gameUI._timePauseUI.SetCurTime(time);
         foreach (var m in _list_comMonster) m?.AddBuffStoping();
     }
+
+    /// <summary>
+    /// Brings the fighter back: eight seconds of invincibility, full hit points, a full magazine and no splashes.
+    /// Called when an extra life is used up (and by the revive offer).
+    /// </summary>
+    public void SetRoleRevive()
+    {
+        var fighter = _moveControlLogic?.GetFighterLogic();
+        fighter?.SetInvincible(8000);
+        if (fighter != null) fighter.SetRevive();
+        else { _gameUI._roleHpUI.SetCurHp(_gameUI._roleHpUI.GetMaxHp(), 0); _gameUI._roleHurtUI.Clear(); }
+        _gameUI._splashUI.Clear();
+        RevivesDone++;
+    }
+
+    public int RevivesDone { get; private set; }
 
     void EndWorldPause()
     {
         _curTimeWorldPause = 0;
+        _gameUI._timePauseUI.gameObject.SetActive(false);
         foreach (var m in _list_comMonster) m?.RemoveBuffStoping(true);
     }
 }

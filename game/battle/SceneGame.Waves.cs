@@ -101,6 +101,7 @@ public partial class SceneGame
     public bool RemoveMonsterLive(MonsterLogic com)
     {
         _killMonsterCount++;
+        _gameUI._stageInfoUI.RefreshStageNum();
         return _list_comMonster.Remove(com);
     }
 

@@ -64,7 +64,9 @@ public partial class SceneGame : MonoBehaviour
     // The interface pieces this controller drives (widgets of the battle interface).
     public FrontSightUI _frontSightUI = null!;
     public MovePointUI _movePointUI = null!;
-    readonly BattleHudState _hud = new();
+    /// <summary>The battle interface (kept across scenes); its widgets hold the battle's running values.</summary>
+    public GameUI _gameUI = null!;
+    BattleHudState _hud = null!;
     public bool MonsterTipLeft { get; private set; }
     public bool MonsterTipRight { get; private set; }
     public int SavesWritten { get; private set; }
@@ -73,7 +75,12 @@ public partial class SceneGame : MonoBehaviour
     public int EventChainsOpened { get; private set; }
     public bool VictoryStarted { get; private set; }
 
-    protected override void Awake() { CValue.sceneGame = this; }
+    protected override void Awake()
+    {
+        CValue.sceneGame = this;
+        if (_gameUI == null) _gameUI = GameUI.Attach();
+        _hud = new BattleHudState(_gameUI);
+    }
 
     protected override void Start()
     {
@@ -94,6 +101,8 @@ public partial class SceneGame : MonoBehaviour
         InitMonsterPoint();
         _moveControlLogic = _moveControl.GetComponent<MoveControlLogic>()!;
         _moveControlLogic.Init(this, () => { });
+        _gameUI._frontSightUI = _frontSightUI;
+        _gameUI._movePointUI = _movePointUI;
         _frontSightUI.InitGunParam(GetUseGunData());
         InitGameUI();
         GameStart();
@@ -165,9 +174,20 @@ public partial class SceneGame : MonoBehaviour
     {
         CValue.managerAudio?.StopGameUIAudio();
         var s = CValue._battleSaveData;
-        _hud.maxHp = s.maxHp; _hud.curHp = s.curHp; _hud.lifeTimes = s.lifeTimes;
-        _hud.gold = s.gold; _hud.lv = s.lv; _hud.exp = s.exp; _hud.battleLevelupCount = s.battleLevelupCount;
+        var ui = _gameUI;
+        ui._roleHpUI.SetLifeTimes(s.lifeTimes);
+        ui._roleHpUI.Init(s.maxHp, s.curHp);
+        ui._roleHurtUI.Init();
+        ui._stageNumUI.Init();
+        ui._stagePassUI.Init();
+        ui._timePauseUI.gameObject.SetActive(false);
+        ui._goldUI.Init(s.gold);
+        ui._battleExpUI.Init(s.lv, s.exp, s.battleLevelupCount);
+        ui._splashUI.Init();
+        ui._monsterTipUI.SetLeftVisible(false); ui._monsterTipUI.SetRightVisible(false);
         _frontSightUI.Init();
+        ui.ShowDangerUI(0, 0);
+        ui.SetShieldActive(false);
     }
 
     public void GameStart()
@@ -185,6 +205,7 @@ public partial class SceneGame : MonoBehaviour
         {
             _curTimeWorldPause -= dt;
             if (_curTimeWorldPause <= 0) EndWorldPause();
+            else _gameUI._timePauseUI.SetCurTime(_curTimeWorldPause);
         }
         if (_isMonster) UpdateMonsterLogic(dt);
         _moveControlLogic?.GetFighterLogic()?.UpdateLogic(dt);
@@ -209,6 +230,8 @@ public partial class SceneGame : MonoBehaviour
                 if (left && right) break;
             }
         MonsterTipLeft = left; MonsterTipRight = right;
+        _gameUI._monsterTipUI.SetLeftVisible(left);
+        _gameUI._monsterTipUI.SetRightVisible(right);
     }
 
     void UpdateMonsterLogic(float dt)
@@ -238,6 +261,7 @@ public partial class SceneGame : MonoBehaviour
     void ClearSequence(StageData next)
     {
         _hud.StagePassShown = _cur_turn;
+        _gameUI._stagePassUI.Show(_cur_turn);
         _time_clearwait = (_frontSightUI.GetTimeTotalBulletReset() / 1000f + 0.5f + 1.2f + 0.1f) * 1000f;
         var fighter = _moveControlLogic.GetFighterLogic();
         fighter?.PlayAtktoidle();
@@ -271,6 +295,8 @@ public partial class SceneGame : MonoBehaviour
             _cur_wave_index = 0; _time_monster_ing = 0; _killMonsterCount = 0;
             _levelData = SetMonsterWaveData(row);
             _hud.StageNumShown = _cur_turn;
+            _gameUI._stageInfoUI.RefreshStageNum();
+            _gameUI._stageNumUI.Show(_cur_turn);
             if (!isStart) SetBattleSaveData();
             if (!(isStart && (save.isGameSuccess || save.isGameOver)))
             {
@@ -278,11 +304,12 @@ public partial class SceneGame : MonoBehaviour
                 while (_hud.GetBattleLevelupCount() > 0)
                 {
                     if (skill != null && skill.GetChoosePoolCount() > 2) SkillChoicesQueued++;
-                    _hud.battleLevelupCount--;
+                    _gameUI._battleExpUI.ReduceBattleLevelupCount(1);
                 }
                 _hud.ClearBattleLevelup();
             }
             bool boss = _levelData != null && _levelData.IsBoss == 1;
+            if (boss) _gameUI.ShowDangerUI(1f, 5f);
             LastBgm = boss ? _sceneData?.BossBGM : _sceneData?.BGM;
             if (CValue.managerAudio != null && !string.IsNullOrEmpty(LastBgm)) CValue.managerAudio.PlayBgm(CValue.managerAudio.GetGameBgmPath(LastBgm));
             var stageRow = row;
@@ -377,6 +404,7 @@ public partial class SceneGame : MonoBehaviour
     public FrontSightUI GetFrontSightUI() => _frontSightUI;
     public MovePointUI GetMovePointUI() => _movePointUI;
     public BattleHudState GetBattleState() => _hud;
+    public GameUI GetGameUI() => _gameUI;
     public Transform? GetTranLastMonster() => _tranLastMonster;
     public bool IsUseGunF() => _useGunF;
     public UseGunData GetUseGunData() => _useGunF ? CValue._gunF : CValue._gunS;

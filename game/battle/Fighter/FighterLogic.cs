@@ -275,19 +275,26 @@ public class FighterLogic : MonoBehaviour
 
     public void Hurt(float atk)
     {
-        var hp = CValue.sceneGame?.GetBattleState();
-        if (hp == null || _time_invincible > 0 || hp.curHp <= 0) return;
+        var ui = CValue.sceneGame?.GetGameUI();
+        if (ui == null || _time_invincible > 0 || ui._roleHpUI.GetCurHp() <= 0) return;
         HurtsTaken++;
-        hp.ChangeHp(-atk);
-        if (hp.curHp <= 0) CValue.sceneGame!.GameFailByRoleDie();
+        ui._roleHpUI.ChangeHp(-atk);
+        if (ui._roleHpUI.GetCurHp() > 0) ui._roleHurtUI.ShowHurt();
+        else
+        {
+            CValue.sceneGame!.GameFailByRoleDie();
+            ui._roleHurtUI.ShowDie();
+        }
     }
 
-    public bool IsDie() => (CValue.sceneGame?.GetBattleState()?.curHp ?? 1) <= 0;
+    public bool IsDie() => (CValue.sceneGame?.GetGameUI()?._roleHpUI.GetCurHp() ?? 1) <= 0;
 
     public void SetRevive()
     {
-        var hp = CValue.sceneGame?.GetBattleState();
-        if (hp != null) hp.curHp = hp.maxHp;
+        var ui = CValue.sceneGame?.GetGameUI();
+        if (ui == null) return;
+        ui._roleHpUI.SetCurHp(ui._roleHpUI.GetMaxHp(), 0);
+        ui._roleHurtUI.Clear();
     }
 
     public void SetInvincible(float time) => _time_invincible = time;

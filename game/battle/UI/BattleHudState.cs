@@ -1,56 +1,43 @@
 namespace Game;
 
-/// <summary>The battle's running values that the interface widgets hold: hit points and extra lives, battle
-/// gold, battle level, experience and pending level-ups. The controller fills them from the snapshot at the
-/// start and the snapshot writer reads them back.</summary>
+/// <summary>
+/// A short view of the battle's running values for code that only reads or nudges them: every member goes
+/// straight to the widget of the battle interface that holds the value (hit points and lives in
+/// <see cref="RoleHpUI"/>, gold in <see cref="GoldUI"/>, level and experience in <see cref="BattleExpUI"/>).
+/// </summary>
 public class BattleHudState
 {
-    public float maxHp, curHp;
-    public int lifeTimes;
-    public int gold;
-    public int lv = 1, exp;
-    public int battleLevelupCount;
-    public int StageNumShown, StagePassShown;
+    readonly GameUI _ui;
 
-    /// <summary>Sets both hit-point values.</summary>
-    public void Init(float max, float cur) { maxHp = max; curHp = cur; }
+    public BattleHudState(GameUI ui) { _ui = ui; }
 
-    public float GetMaxHp() => maxHp;
-    public float GetCurHp() => curHp;
-    public bool IsFullHp() => curHp >= maxHp;
+    public GameUI GameUI => _ui;
+    RoleHpUI Hp => _ui._roleHpUI;
 
-    /// <summary>
-    /// Damage (negative) or healing (positive); a heal first gains the rolled bonus of the healing skills.
-    /// At 0 an extra life is used up and the fighter is back at full.
-    /// </summary>
-    public void ChangeHp(float delta)
+    public float maxHp { get => Hp.GetMaxHp(); set => Hp.ChangeMax(value, Hp.GetCurHp(), 0); }
+    public float curHp { get => Hp.GetCurHp(); set => Hp.SetCurHp(value, 0); }
+    public int lifeTimes { get => Hp.GetLifeTimes(); set => Hp.SetLifeTimes(value); }
+    public int gold { get => _ui._goldUI.GetGoldNum(); set => _ui._goldUI.SetGoldNum(value); }
+    public int lv => _ui._battleExpUI.GetCurLv();
+    public int exp => _ui._battleExpUI.GetCurExp();
+    public int battleLevelupCount
     {
-        if (delta > 0) delta += CFunc.GetSkillValue((int)E_SkillType.RecoverHigh, delta, false);
-        curHp = Math.Clamp(curHp + delta, 0, MathF.Max(0, maxHp));
-        if (curHp <= 0 && lifeTimes > 0) { lifeTimes--; curHp = maxHp; }
+        get => _ui._battleExpUI.GetBattleLevelupCount();
+        set => _ui._battleExpUI.ReduceBattleLevelupCount(_ui._battleExpUI.GetBattleLevelupCount() - value);
     }
+    /// <summary>The turn the wave banner last showed, and the turn whose clear banner last showed (0 for none).</summary>
+    public int StageNumShown { get; set; }
+    public int StagePassShown { get; set; }
 
-    /// <summary>The low-health damage factor: the share of hit points lost, times the low-health skill's value
-    /// when the fighter owns one whose value is above 0.</summary>
-    public float GetHurtHpFactor()
-    {
-        float f = maxHp > 0 ? 1f - curHp / maxHp : 0f;
-        var skill = CFunc.GetHaveSkillData(E_SkillType.LowHpBulletHurtFactor);
-        if (skill != null && skill.Add > 0) f *= skill.Add;
-        return f;
-    }
-
-    /// <summary>Changes the maximum by a skill: a gain raises the current value as much, a loss caps it at the new maximum.</summary>
-    public void SetSkillMaxHp(float changeValue)
-    {
-        maxHp += changeValue;
-        if (changeValue > 0) curHp += changeValue;
-        else curHp = MathF.Min(curHp, maxHp);
-    }
-
-    public void AddLifeTimes(int count) => lifeTimes += count;
-    public int GetLifeTimes() => lifeTimes;
-
-    public int GetBattleLevelupCount() => battleLevelupCount;
-    public void ClearBattleLevelup() => battleLevelupCount = 0;
+    public void Init(float max, float cur) => Hp.Init(max, cur);
+    public float GetMaxHp() => Hp.GetMaxHp();
+    public float GetCurHp() => Hp.GetCurHp();
+    public bool IsFullHp() => Hp.IsFullHp();
+    public void ChangeHp(float delta) => Hp.ChangeHp(delta);
+    public float GetHurtHpFactor() => Hp.GetHurtHpFactor();
+    public void SetSkillMaxHp(float changeValue) => Hp.SetSkillMaxHp(changeValue);
+    public void AddLifeTimes(int count) => Hp.AddLifeTimes(count);
+    public int GetLifeTimes() => Hp.GetLifeTimes();
+    public int GetBattleLevelupCount() => _ui._battleExpUI.GetBattleLevelupCount();
+    public void ClearBattleLevelup() => _ui._battleExpUI.ClearBattleLevelup();
 }

@@ -32,8 +32,10 @@ public static class BattleContent
         Resources.RegisterPrefab(MoveControlLogic.FighterPath, () => new GameObject("FighterLogic", typeof(FighterLogic)));
         Resources.RegisterPrefab(FighterLogic.ModelPath, BuildFighterModel);
         Resources.RegisterPrefab(MonsterHpUI3D.TemplatePath, BuildHpBar);
+        ThrowTemplates.Register();
         FrontSightTemplate.Register();
         TrapTemplates.Register();
+        GameUITemplate.Register();
         Resources.RegisterPrefab(MovePoint.ThrowTipPath, () =>
         {
             var root = new GameObject("S_point");

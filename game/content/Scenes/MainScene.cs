@@ -1,8 +1,8 @@
 namespace Game.Content;
 
 /// <summary>
-/// "Min_Game1", the main scene. Until its demo and menu are built it is a lit, empty yard with its camera
-/// and a parent for its scene interface; its stand-in controller registers the scene and plays the main music.
+/// "Min_Game1", the main scene: a lit yard with its camera, a parent for its scene interface and the scene
+/// controller, which sets up the menu.
 /// </summary>
 public static class MainScene
 {
@@ -34,17 +34,6 @@ public static class MainScene
         ground.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(new Color(0.33f, 0.42f, 0.3f));
 
         new GameObject("SceneUI");
-        new GameObject("MainSceneStandIn").AddComponent<MainSceneStandIn>();
-    }
-}
-
-/// <summary>Registers the main scene with the switcher and starts the main music.</summary>
-public sealed class MainSceneStandIn : MonoBehaviour
-{
-    protected override void Start()
-    {
-        CValue.managerScene?.StartNewScene(E_Scene.Main);
-        var audio = CValue.managerAudio;
-        audio?.PlayBgm(audio.GetMainBgmPath());
+        new GameObject("SceneMain").AddComponent<SceneMain>();
     }
 }

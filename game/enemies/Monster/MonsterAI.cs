@@ -122,12 +122,84 @@ public class MonsterAI : MonoBehaviour
                 break;
             case E_MonsterAITemp.ThrowPaint:
             case E_MonsterAITemp.ThrowExploder:
-                if (isAIBegin && row.Speed > 0) { m.StopWalk(); anim?.PlayThrowItem(); _throwCallback = null; }
+                if (isAIBegin && row.Speed > 0)
+                {
+                    m.StopWalk();
+                    anim?.PlayThrowItem();
+                    var target = FighterMovePoint();
+                    bool paint = row.AIId == (int)E_MonsterAITemp.ThrowPaint;
+                    float duration = 0;
+                    if (paint && !float.TryParse(row.Arg1, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out duration))
+                        Debug.LogError("paint throw: splash time \"" + row.Arg1 + "\" of behaviour row " + row.Id + " is not a number");
+                    var type = paint ? E_ThrowType.MBottle : E_ThrowType.MGrenade;
+                    float atk = paint ? 0 : m.GetMonsterData().Hurt;
+                    _throwCallback = () => ThrowItem(type, row.Hp, atk, row.Speed, duration, CFunc.GetThrowPath(row.AIId), row, target);
+                }
                 break;
             case E_MonsterAITemp.ThrowRocket:
-                if (isAIBegin && row.Speed > 0) { m.StopWalk(); anim?.PlayThrowRocketPreview(); _throwCallback = null; }
+                if (isAIBegin && row.Speed > 0)
+                {
+                    _timeRocketPreview = row.Time / 1000f - 1f;
+                    _movePointRocketPreview = FighterMovePoint();
+                    var target = _movePointRocketPreview;
+                    if (_rocketFire != null) StopCoroutine(_rocketFire);
+                    _rocketFire = StartCoroutine(FireRocketAfter(MathF.Max(0, _timeRocketPreview)));
+                    m.StopWalk();
+                    anim?.PlayThrowRocketPreview();
+                    _throwCallback = () => ThrowItem(E_ThrowType.MRocket, row.Hp, m.GetMonsterData().Hurt, row.Speed, 0, CFunc.GetThrowPath(row.AIId), row, target);
+                }
                 break;
         }
+    }
+
+    float _timeRocketPreview;
+    MovePoint? _movePointRocketPreview;
+    Coroutine? _rocketFire;
+
+    public float GetTimeRocketPreview() => _timeRocketPreview;
+    public MovePoint? GetMovePointRocketPreview() => _movePointRocketPreview;
+
+    // The aiming ends: the beam goes (it fades for a second) and the rocket leaves the launcher.
+    System.Collections.IEnumerator FireRocketAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        _rocketFire = null;
+        var m = _monsterLogic;
+        if (m.GetState(E_MonsterState.Die)) yield break;
+        m.RemoveLaserBeamPoint(true);
+        m.GetMonsterAnim()?.PlayThrowRocket();
+    }
+
+    static MovePoint? FighterMovePoint()
+    {
+        var mc = CValue.sceneGame?.GetMoveControlLogic();
+        return mc?.GetMovePointByIndex(mc.GetCurIndex());
+    }
+
+    /// <summary>Launches a projectile from the throwing hand at <paramref name="movePoint"/> (a little off its
+    /// centre) and registers it there; returns its flight, or null when nothing could be thrown.</summary>
+    public Sequence? ThrowItem(E_ThrowType type, float hp, float atk, float speed, float duration, string path, AIData aiData, MovePoint? movePoint)
+    {
+        var m = _monsterLogic;
+        if (movePoint == null || string.IsNullOrEmpty(path) || m.GetState(E_MonsterState.Die)) return null;
+        var posEnd = movePoint.transform.position + new Vector3(CFunc.randomInt(-30, 30) * 0.01f, 1, CFunc.randomInt(-30, 30) * 0.01f);
+        var tpl = Resources.Load<GameObject>(path);
+        if (tpl == null) { Debug.LogError("throw template missing: " + path); return null; }
+        var hand = m.GetMonsterAnim()?.GetThrowTransform();
+        var obj = Instantiate(tpl, m.transform.parent);
+        obj.transform.position = hand != null ? hand.position : m.transform.position + new Vector3(0, 1.5f, 0);
+        float r = m.GetMonsterData().Ratio <= 0 ? 1 : m.GetMonsterData().Ratio;
+        obj.transform.localScale = new Vector3(r, r, r);
+        var logic = obj.GetComponent<ThrowBaseLogic>();
+        Sequence? seq = null;
+        seq = CFunc.ThrowAction(aiData.AIId, obj.transform, logic?.GetThrowRotate(), posEnd, speed, aiData, () => { if (logic != null) logic.Bomb(); else Destroy(obj); });
+        if (logic != null)
+        {
+            float factor = CValue.sceneGame?.GetMonsterHpRadio() ?? 1f;
+            logic.Init(type, hp * factor, atk, duration, seq);
+            logic.SetMovePoint(movePoint);
+        }
+        return seq;
     }
 
     /// <summary>Releases and forgets the kept throw (the hand lets go of it).</summary>

@@ -1,0 +1,88 @@
+using Game.Content.Models;
+
+namespace Game.Content;
+
+/// <summary>The three objects monsters throw: a grenade, a paint bottle that splashes on landing and a rocket
+/// trailing smoke. Each carries a trigger ball the sight can shoot, a spinning body (not the rocket) and a
+/// holder for its hit-point bar.</summary>
+public static class ThrowTemplates
+{
+    public static void Register()
+    {
+        Resources.RegisterPrefab(CFunc.GetThrowPath((int)E_MonsterAITemp.ThrowExploder), BuildGrenade);
+        Resources.RegisterPrefab(CFunc.GetThrowPath((int)E_MonsterAITemp.ThrowPaint), BuildBottle);
+        Resources.RegisterPrefab(CFunc.GetThrowPath((int)E_MonsterAITemp.ThrowRocket), BuildRocket);
+    }
+
+    static GameObject Root<T>(string name, float hitRadius) where T : ThrowBaseLogic
+    {
+        var root = new GameObject(name) { tag = nameof(E_Tag.FS_MonsterThrow) };
+        var logic = root.AddComponent<T>();
+        var ball = root.AddComponent<SphereCollider>();
+        ball.isTrigger = true; ball.radius = hitRadius;
+        logic._hpParent = ModelKit.Node(root.transform, "HpParent", new Vector3(0, 0.45f, 0));
+        return root;
+    }
+
+    static GameObject BuildGrenade()
+    {
+        var root = Root<ThrowBaseLogic>("Throw_Exploder", 0.35f);
+        var logic = root.GetComponent<ThrowBaseLogic>()!;
+        var spin = ModelKit.Node(root.transform, "Rotate", Vector3.Zero);
+        ModelKit.Sphere(spin, "body", 0.09f, Vector3.Zero, ModelKit.Rgb(62, 82, 48), new Vector3(1f, 1.25f, 1f));
+        ModelKit.Block(spin, "lever", new(0.03f, 0.1f, 0.05f), new(0.05f, 0.1f, 0), ModelKit.Rgb(150, 150, 140));
+        ModelKit.Block(spin, "cap", new(0.06f, 0.04f, 0.06f), new(0, 0.12f, 0), ModelKit.Rgb(120, 120, 110));
+        logic._transThrowRotate = spin;
+        return root;
+    }
+
+    static GameObject BuildBottle()
+    {
+        var root = Root<ThrowBottleLogic>("Throw_Bottle", 0.35f);
+        var logic = root.GetComponent<ThrowBottleLogic>()!;
+        var spin = ModelKit.Node(root.transform, "Rotate", Vector3.Zero);
+        ModelKit.Block(spin, "glass", new(0.1f, 0.2f, 0.1f), Vector3.Zero, ModelKit.Rgb(70, 140, 60));
+        ModelKit.Block(spin, "neck", new(0.04f, 0.09f, 0.04f), new(0, 0.14f, 0), ModelKit.Rgb(60, 120, 50));
+        ModelKit.Block(spin, "rag", new(0.05f, 0.05f, 0.05f), new(0, 0.2f, 0), ModelKit.Rgb(220, 200, 160));
+        var fire = new Emitter("Flame")
+        {
+            Loop = true, Rate = 30f, Duration = 1f, World = true, Life = (0.15f, 0.3f), Speed = (0.2f, 0.6f), Size = (0.06f, 0.12f),
+            ColorA = Fx.C(1f, 0.7f, 0.2f, 0.9f), ColorB = Fx.C(1f, 0.3f, 0.05f, 0.7f), SizeOverLife = (1f, 0.2f), Gravity = -0.3f, Radius = 0.02f,
+        };
+        Looping(spin.Find("rag")!.gameObject, fire);
+        logic._transThrowRotate = spin;
+        return root;
+    }
+
+    static GameObject BuildRocket()
+    {
+        var root = Root<ThrowBaseLogic>("Throw_Rocket", 0.4f);
+        // The rocket flies nose first along +z.
+        ModelKit.Block(root.transform, "tube", new(0.1f, 0.1f, 0.5f), Vector3.Zero, ModelKit.Rgb(90, 96, 80));
+        ModelKit.Block(root.transform, "nose", new(0.07f, 0.07f, 0.12f), new(0, 0, 0.3f), ModelKit.Rgb(170, 60, 40));
+        ModelKit.Block(root.transform, "finA", new(0.26f, 0.02f, 0.1f), new(0, 0, -0.22f), ModelKit.Rgb(70, 74, 62));
+        ModelKit.Block(root.transform, "finB", new(0.02f, 0.26f, 0.1f), new(0, 0, -0.22f), ModelKit.Rgb(70, 74, 62));
+        var tail = ModelKit.Node(root.transform, "Tail", new Vector3(0, 0, -0.3f));
+        Looping(tail.gameObject, new Emitter("Smoke")
+        {
+            Loop = true, PerMetre = 14f, Rate = 10f, Duration = 1f, World = true, Life = (0.6f, 1.1f), Speed = (0.1f, 0.4f), Size = (0.15f, 0.3f),
+            ColorA = Fx.C(0.75f, 0.75f, 0.72f, 0.55f), ColorB = Fx.C(0.45f, 0.45f, 0.45f, 0.4f), SizeOverLife = (0.6f, 2.2f), FadeStart = 0.2f,
+            Gravity = -0.05f, Additive = false, Radius = 0.04f,
+        });
+        Looping(tail.gameObject, new Emitter("Exhaust")
+        {
+            Loop = true, Rate = 40f, Duration = 1f, Life = (0.05f, 0.12f), Speed = (0.5f, 1f), Size = (0.08f, 0.14f),
+            ColorA = Fx.C(1f, 0.8f, 0.3f, 1f), ColorB = Fx.C(1f, 0.4f, 0.1f, 0.8f), SizeOverLife = (1f, 0.3f), Radius = 0.02f,
+        });
+        return root;
+    }
+
+    static void Looping(GameObject host, Emitter e)
+    {
+        var child = Fx.Child(host, e.Name);
+        var ps = child.AddComponent<ParticleSystem>();
+        Fx.Configure(ps, child, e with { Loop = true });
+        ps.main.loop = true;
+        ps.main.playOnAwake = true;
+    }
+}

@@ -1,0 +1,256 @@
+namespace Game.Content;
+
+/// <summary>
+/// The battle interface on a portrait canvas: hit points, extra lives, battle level and experience at the top
+/// left, the turn and monsters-left counter at the top centre, gold and pause at the top right; the wave,
+/// clear and danger banners across the upper middle; the world-pause dial; the arrows at the screen edges
+/// towards monsters out of view; the hurt and death overlays, the splash layer and the input shield.
+/// Nothing but the buttons and the shield catches touches, so aiming drags pass through.
+/// </summary>
+public static class GameUITemplate
+{
+    public const int SortingOrder = 4;
+    static readonly Color PanelBack = new(0.06f, 0.07f, 0.1f, 0.62f);
+    static readonly Color BarBack = new(0.03f, 0.03f, 0.05f, 0.85f);
+    static readonly Color HpColor = new(0.33f, 0.86f, 0.36f, 1f);
+    static readonly Color HpTrail = new(0.95f, 0.3f, 0.22f, 1f);
+    static readonly Color ExpColor = new(0.35f, 0.72f, 1f, 1f);
+    static readonly Color GoldColor = new(1f, 0.83f, 0.28f, 1f);
+    static readonly Color Soft = new(0.86f, 0.88f, 0.92f, 1f);
+    static Sprite? _disc, _arrow;
+
+    public static void Register() => Resources.RegisterPrefab(UIRoot.GameUIPath, Build);
+
+    static GameObject Build()
+    {
+        // the root is a plain object, so the sight and the other layers made under it stay canvases of their own
+        var root = new GameObject("GameUI");
+        var ui = root.AddComponent<GameUI>();
+        var hud = new GameObject("Hud", typeof(RectTransform));
+        hud.transform.SetParent(root.transform, false);
+        hud.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        var t = hud.transform;
+
+        // overlays under the widgets
+        var splash = UiBuild.Fill(t, "SplashUI");
+        ui._splashUI = splash.gameObject.AddComponent<SplashUI>();
+        var hurt = UiBuild.Fill(t, "RoleHurtUI");
+        ui._roleHurtUI = hurt.gameObject.AddComponent<RoleHurtUI>();
+        ui._roleHurtUI._rolehurt_1 = Overlay(hurt, "Hurt", new Color(0.85f, 0.05f, 0.05f, 0.38f));
+        ui._roleHurtUI._rolehurt_2 = Overlay(hurt, "Die", new Color(0.25f, 0f, 0f, 0.62f));
+
+        BuildHp(t, ui);
+        BuildExp(t, ui);
+        BuildStageInfo(t, ui);
+        BuildGold(t, ui);
+
+        ui._btn_pause = UiBuild.Button(t, "BtnPause", 310, 590, 72, 72, PanelBack);
+        Quiet(UiBuild.Image(ui._btn_pause.transform, "Bar1", -11, 0, 10, 30, Color.white));
+        Quiet(UiBuild.Image(ui._btn_pause.transform, "Bar2", 11, 0, 10, 30, Color.white));
+
+        // banners
+        var num = UiBuild.Rect(t, "StageNumUI", 0, 250, 720, 120);
+        ui._stageNumUI = num.gameObject.AddComponent<StageNumUI>();
+        ui._stageNumUI._cg_ui = num.gameObject.AddComponent<CanvasGroup>();
+        ui._stageNumUI._cg_ui.blocksRaycasts = false;
+        Quiet(UiBuild.Image(num, "Band", 0, 0, 720, 110, new Color(0.05f, 0.06f, 0.09f, 0.7f)));
+        Quiet(UiBuild.Image(num, "Edge", 0, -55, 720, 4, GoldColor));
+        ui._stageNumUI._text_num = Label(num, "Num", 0, 0, 700, 100, 72, Color.white, "Wave 1");
+
+        var pass = UiBuild.Rect(t, "StagePassUI", 0, 250, 720, 120);
+        ui._stagePassUI = pass.gameObject.AddComponent<StagePassUI>();
+        ui._stagePassUI._cg = pass.gameObject.AddComponent<CanvasGroup>();
+        ui._stagePassUI._cg.blocksRaycasts = false;
+        Quiet(UiBuild.Image(pass, "Band", 0, 0, 720, 110, new Color(0.08f, 0.22f, 0.1f, 0.72f)));
+        Quiet(UiBuild.Image(pass, "Edge", 0, -55, 720, 4, HpColor));
+        ui._stagePassUI._text = Label(pass, "Text", 0, 0, 700, 100, 72, new Color(0.8f, 1f, 0.8f, 1f), "Clear");
+
+        var danger = UiBuild.Rect(t, "Danger", 0, 400, 720, 96);
+        ui._dangerParent = danger.gameObject;
+        Quiet(UiBuild.Image(danger, "Band", 0, 0, 720, 96, new Color(0.55f, 0.04f, 0.04f, 0.78f)));
+        Quiet(UiBuild.Image(danger, "Top", 0, 46, 720, 4, new Color(1f, 0.3f, 0.2f, 1f)));
+        Quiet(UiBuild.Image(danger, "Bottom", 0, -46, 720, 4, new Color(1f, 0.3f, 0.2f, 1f)));
+        Quiet(UiBuild.LocText(danger, "Label", DangerTextId, 0, 0, 680, 86, 54, new Color(1f, 0.92f, 0.85f, 1f)).GetComponent<Text>()!);
+        danger.gameObject.SetActive(false);
+
+        // the world-pause dial
+        var dial = UiBuild.Rect(t, "TimePauseUI", 0, 430, 120, 120);
+        ui._timePauseUI = dial.gameObject.AddComponent<TimePauseUI>();
+        Quiet(UiBuild.Image(dial, "Back", 0, 0, 120, 120, PanelBack)).sprite = Disc;
+        var fill = Quiet(UiBuild.Image(dial, "Fill", 0, 0, 104, 104, new Color(0.45f, 0.85f, 1f, 0.85f)));
+        fill.sprite = Disc; fill.type = Image.Type.Filled; fill.fillMethod = Image.FillMethod.Radial360; fill.fillOrigin = (int)Image.Origin360.Top;
+        ui._timePauseUI._image_process = fill;
+        var hand = UiBuild.Rect(dial, "Hand", 0, 0, 1, 1);
+        Quiet(UiBuild.Image(hand, "Needle", 0, 24, 6, 48, Color.white));
+        ui._timePauseUI._tranSecond = hand;
+        dial.gameObject.SetActive(false);
+
+        // arrows towards monsters out of view
+        var tips = UiBuild.Fill(t, "MonsterTipUI");
+        var tip = tips.gameObject.AddComponent<MonsterTipUI>();
+        tip._obj_left = Arrow(tips, "Left", -325, true);
+        tip._obj_right = Arrow(tips, "Right", 325, false);
+        ui._monsterTipUI = tip;
+        tip.SetLeftVisible(false); tip.SetRightVisible(false);
+
+        // the shooting hint
+        var hint = UiBuild.Rect(t, "SoftGameGuide", 0, -150, 560, 80);
+        hint.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        Quiet(UiBuild.Image(hint, "Back", 0, 0, 560, 80, PanelBack, rounded: true));
+        Quiet(UiBuild.LocText(hint, "Label", HintTextId, 0, 0, 520, 70, 34, Color.white).GetComponent<Text>()!);
+        ui._softGameGuide = hint.gameObject;
+        hint.gameObject.SetActive(false);
+
+        // the input shield: over everything of the battle, invisible
+        var shield = UiBuild.Fill(t, "PanelShield");
+        UiBuild.Layer(shield.gameObject, FrontSightTemplate.SortingOrder + 1);
+        shield.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0);
+        ui._panel_shield = shield.gameObject;
+        shield.gameObject.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The text ids of the danger banner and the shooting hint.</summary>
+    public const int DangerTextId = 133, HintTextId = 132;
+
+    static void BuildHp(Transform t, GameUI ui)
+    {
+        var panel = UiBuild.Rect(t, "RoleHpUI", -170, 596, 290, 44);
+        var hp = panel.gameObject.AddComponent<RoleHpUI>();
+        ui._roleHpUI = hp;
+        Quiet(UiBuild.Image(panel, "Back", 10, 0, 270, 44, BarBack, rounded: true));
+        hp._image_rolehp_reduce = Bar(panel, "Reduce", 258, 32, HpTrail, 10);
+        hp._image_rolehp_full = Bar(panel, "Full", 258, 32, HpColor, 10);
+        Quiet(UiBuild.Image(panel, "Shine", 10, 8, 258, 8, new Color(1f, 1f, 1f, 0.16f)));
+        hp._text_rolehp = Label(panel, "Hp", 10, 0, 250, 40, 28, Color.white, "1000");
+        var add = UiBuild.Rect(panel, "EffectAdd", 10, 0, 270, 44);
+        hp._cg_effect_add = Glow(add, new Color(0.5f, 1f, 0.5f, 0.45f));
+        var red = UiBuild.Rect(panel, "EffectReduce", 10, 0, 270, 44);
+        hp._cg_effect_reduce = Glow(red, new Color(1f, 0.25f, 0.2f, 0.5f));
+        hp._text_reduce = Label(panel, "Reduce", 160, -28, 90, 40, 30, new Color(1f, 0.4f, 0.35f, 1f), "", TextAnchor.MiddleLeft);
+        hp._text_reduce.gameObject.SetActive(false);
+        hp._text_add = Label(panel, "Add", 160, -28, 90, 40, 30, new Color(0.55f, 1f, 0.55f, 1f), "", TextAnchor.MiddleLeft);
+        hp._text_add.gameObject.SetActive(false);
+        // the heart with the extra lives
+        Quiet(UiBuild.Image(panel, "Heart", -143, 0, 40, 40, HpTrail)).sprite = Disc;
+        Label(panel, "Plus", -143, 1, 40, 40, 30, Color.white, "+");
+        hp._text_life = Label(panel, "Life", -143, -34, 60, 26, 22, Color.white, "x0");
+        hp._text_life.gameObject.SetActive(false);
+    }
+
+    static void BuildExp(Transform t, GameUI ui)
+    {
+        var panel = UiBuild.Rect(t, "BattleExpUI", -170, 550, 290, 30);
+        var exp = panel.gameObject.AddComponent<BattleExpUI>();
+        ui._battleExpUI = exp;
+        Quiet(UiBuild.Image(panel, "Back", 10, 0, 250, 16, BarBack, rounded: true));
+        exp._image_process = Bar(panel, "Process", 242, 10, ExpColor, 10);
+        exp._image_process.fillAmount = 0;
+        Quiet(UiBuild.Image(panel, "Badge", -143, 0, 52, 52, ExpColor)).sprite = Disc;
+        Quiet(UiBuild.Image(panel, "BadgeIn", -143, 0, 44, 44, new Color(0.07f, 0.16f, 0.3f, 1f))).sprite = Disc;
+        Label(panel, "Lv", -143, 13, 44, 18, 15, Soft, "LV");
+        exp._text_lvnum = Label(panel, "LvNum", -143, -5, 44, 30, 26, Color.white, "1");
+    }
+
+    static void BuildStageInfo(Transform t, GameUI ui)
+    {
+        var panel = UiBuild.Rect(t, "StageInfoUI", 40, 590, 150, 84);
+        var info = panel.gameObject.AddComponent<StageInfoUI>();
+        ui._stageInfoUI = info;
+        Quiet(UiBuild.Image(panel, "Back", 0, 0, 150, 84, PanelBack, rounded: true));
+        Quiet(UiBuild.LocText(panel, "Title", 13, 0, 26, 140, 26, 20, Soft).GetComponent<Text>()!);
+        info._text_stagenum = Label(panel, "Num", -22, 0, 70, 36, 32, Color.white, "1", TextAnchor.MiddleRight);
+        info._text_stagenummax = Label(panel, "Max", 45, -2, 60, 30, 24, Soft, "/10", TextAnchor.MiddleLeft);
+        Quiet(UiBuild.Image(panel, "Skull", -30, -28, 16, 16, new Color(1f, 0.45f, 0.35f, 1f))).sprite = Disc;
+        info._text_monster = Label(panel, "Monster", 14, -28, 60, 24, 22, new Color(1f, 0.75f, 0.7f, 1f), "0", TextAnchor.MiddleLeft);
+    }
+
+    static void BuildGold(Transform t, GameUI ui)
+    {
+        var panel = UiBuild.Rect(t, "GoldUI", 195, 590, 140, 56);
+        var gold = panel.gameObject.AddComponent<GoldUI>();
+        ui._goldUI = gold;
+        Quiet(UiBuild.Image(panel, "Back", 0, 0, 140, 50, PanelBack, rounded: true));
+        var icon = Quiet(UiBuild.Image(panel, "Icon", -52, 0, 42, 42, GoldColor));
+        icon.sprite = Disc;
+        Quiet(UiBuild.Image(icon.transform, "Inner", 0, 0, 26, 26, new Color(0.85f, 0.6f, 0.1f, 1f))).sprite = Disc;
+        gold._tranGoldImage = icon.transform;
+        gold._text_goldnum = Label(panel, "Num", 16, 0, 96, 44, 30, GoldColor, "0", TextAnchor.MiddleLeft);
+    }
+
+    static T Quiet<T>(T g) where T : Graphic { g.raycastTarget = false; return g; }
+
+    static Text Label(Transform parent, string name, float x, float y, float w, float h, int size, Color color, string text, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var l = UiBuild.Text(parent, name, x, y, w, h, size, color, align);
+        l.text = text;
+        return l;
+    }
+
+    static Image Bar(Transform parent, string name, float w, float h, Color color, float x = 0)
+    {
+        var img = Quiet(UiBuild.Image(parent, name, x, 0, w, h, color));
+        img.type = Image.Type.Filled;
+        img.fillMethod = Image.FillMethod.Horizontal;
+        img.fillAmount = 1;
+        return img;
+    }
+
+    static CanvasGroup Glow(RectTransform rt, Color color)
+    {
+        Quiet(UiBuild.Image(rt, "Glow", 0, 0, rt.sizeDelta.X, rt.sizeDelta.Y, color, rounded: true));
+        var cg = rt.gameObject.AddComponent<CanvasGroup>();
+        cg.alpha = 0; cg.blocksRaycasts = false;
+        return cg;
+    }
+
+    static CanvasGroup Overlay(Transform parent, string name, Color color)
+    {
+        var rt = UiBuild.Fill(parent, name);
+        Quiet(rt.gameObject.AddComponent<Image>()).color = color;
+        var cg = rt.gameObject.AddComponent<CanvasGroup>();
+        cg.alpha = 0; cg.blocksRaycasts = false; cg.interactable = false;
+        return cg;
+    }
+
+    static GameObject Arrow(Transform parent, string name, float x, bool left)
+    {
+        var img = Quiet(UiBuild.Image(parent, name, x, 0, 56, 90, new Color(1f, 0.28f, 0.2f, 0.9f)));
+        img.sprite = ArrowSprite;
+        if (!left) img.transform.localEulerAngles = new Vector3(0, 0, 180);
+        return img.gameObject;
+    }
+
+    static Sprite Disc => _disc ??= MakeDisc(64);
+    static Sprite ArrowSprite => _arrow ??= MakeArrow(48, 80);
+
+    static Sprite MakeDisc(int size)
+    {
+        var tex = new Texture2D(size, size);
+        float c = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
+                tex.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp(c - 1 - d + 0.5f, 0f, 1f)));
+            }
+        tex.Apply();
+        return Sprite.Create(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f);
+    }
+
+    // A chevron pointing left.
+    static Sprite MakeArrow(int w, int h)
+    {
+        var tex = new Texture2D(w, h);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float v = MathF.Abs(y + 0.5f - h / 2f) / (h / 2f);  // 0 at the middle row, 1 at the edges
+                float edge = v * (w - 1);                           // the chevron's leading edge
+                float a = Math.Clamp(x + 0.5f - edge, 0f, 1f) * Math.Clamp(edge + w * 0.45f - x + 0.5f, 0f, 1f);
+                tex.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+            }
+        tex.Apply();
+        return Sprite.Create(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), 100f);
+    }
+}

@@ -1,0 +1,61 @@
+using System.Globalization;
+
+namespace Game;
+
+/// <summary>The power offer: a rewarded ad gives <see cref="_addPowerCount"/> power, which may pass the maximum.</summary>
+public class PopupAddPower : PopupBase
+{
+    public static string _path = "Prefabs/Popup/PopupAddPower";
+
+    public Button? _btn_get;
+    public Button? _btn_close;
+    public Text? _textPowerCount;
+    public Text? _textTimes;
+    public Text? _textTips;
+    public int _addPowerCount = 10;
+
+    bool _bound;
+
+    protected override void Awake() => Bind();
+
+    void Bind()
+    {
+        if (_bound) return;
+        _bound = true;
+        _btn_get?.onClick.AddListener(OnBtnGet);
+        _btn_close?.onClick.AddListener(OnBtnClose);
+    }
+
+    /// <summary>Opens the offer on its own (not queued) and fills it in.</summary>
+    public static PopupAddPower? Open()
+    {
+        var obj = CValue.managerPopup?.ShowBySingle(_path);
+        var popup = obj != null ? obj.GetComponent<PopupAddPower>() : null;
+        popup?.Init();
+        return popup;
+    }
+
+    public void Init()
+    {
+        Bind();
+        if (_textPowerCount != null) _textPowerCount.text = "x" + _addPowerCount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void OnBtnGet()
+    {
+        CValue.managerAudio?.PlayBtnAudio();
+        var sdk = CValue.managerSDK;
+        if (sdk == null) return;
+        sdk.PlayRewardAd(E_AdIndex.GetPower, () =>
+        {
+            OnBtnClose();
+            SystemPower.AddPower(_addPowerCount, false);
+        }, null);
+    }
+
+    public void OnBtnClose()
+    {
+        CValue.managerAudio?.PlayUIButtonAudio3();
+        PopupBaseClose(null);
+    }
+}

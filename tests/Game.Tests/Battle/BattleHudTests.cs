@@ -1,0 +1,187 @@
+using Game;
+
+namespace Game.Tests.Battle;
+
+/// <summary>The battle interface driven by whole battles: the widgets take the snapshot, follow hits and kills,
+/// and the snapshot writer reads them back.</summary>
+public class BattleHudTests
+{
+    static BattleSaveData Snapshot(float max = 800, float cur = 500, int gold = 120, int lv = 3, int exp = 80, int lives = 0)
+    {
+        var s = BattleFixture.NewSnapshot();
+        s.maxHp = max; s.curHp = cur; s.gold = gold; s.lv = lv; s.exp = exp; s.lifeTimes = lives;
+        return s;
+    }
+
+    [Fact]
+    public void ABattleStartedFromASnapshotShowsItsHitPointsGoldLevelAndTurn()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, Snapshot());
+        var ui = sg.GetGameUI();
+        Assert.Same(CValue.uiRoot.GetGameUI(), ui);
+        g.StepSeconds(1.5f);
+        Assert.Equal(500, ui._roleHpUI.GetCurHp());
+        Assert.Equal(800, ui._roleHpUI.GetMaxHp());
+        Assert.Equal("500", ui._roleHpUI._text_rolehp!.text);
+        Assert.Equal(0.625f, ui._roleHpUI._image_rolehp_full!.fillAmount, 3);
+        Assert.Equal(0.625f, ui._roleHpUI._image_rolehp_reduce!.fillAmount, 3);
+        Assert.Equal(120, ui._goldUI.GetGoldNum());
+        Assert.Equal("120", ui._goldUI._text_goldnum!.text);
+        Assert.Equal(3, ui._battleExpUI.GetCurLv());
+        Assert.Equal("3", ui._battleExpUI._text_lvnum!.text);
+        // level 3 spans 70..129: 80 is 10 of 59 into it
+        Assert.Equal(10f / 59f, ui._battleExpUI._image_process!.fillAmount, 3);
+        Assert.Equal("1", ui._stageInfoUI._text_stagenum!.text);
+        Assert.Equal("/" + sg.GetMaxTurn(), ui._stageInfoUI._text_stagenummax!.text);
+        Assert.Equal("Wave 1", ui._stageNumUI._text_num!.text);
+        Assert.False(ui.IsShield());
+        Assert.False(ui.IsDangerShown());
+        Assert.True(ui.gameObject.activeInHierarchy);
+        Assert.Empty(g.Errors);
+    }
+
+    [Fact]
+    public void AHitLowersTheBarAtOnceTheTrailFollowsAndTheHurtFlashFades()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, Snapshot(max: 1000, cur: 1000));
+        var ui = sg.GetGameUI();
+        g.StepSeconds(1);
+        var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
+        fighter.Hurt(250);
+        Assert.Equal(750, ui._roleHpUI.GetCurHp());
+        Assert.Equal(0.75f, ui._roleHpUI._image_rolehp_full!.fillAmount, 3);
+        Assert.True(ui._roleHpUI._image_rolehp_reduce!.fillAmount > 0.99f, "the trail starts where the bar was");
+        Assert.Equal("-250", ui._roleHpUI._text_reduce!.text);
+        Assert.True(ui._roleHpUI._text_reduce.gameObject.activeSelf);
+        Assert.Equal(1f, ui._roleHurtUI.HurtAlpha, 3);
+        g.StepSeconds(1);
+        Assert.Equal(0.75f, ui._roleHpUI._image_rolehp_reduce.fillAmount, 3);
+        Assert.False(ui._roleHpUI._text_reduce.gameObject.activeSelf);
+        g.StepSeconds(1.2f);
+        Assert.Equal(0f, ui._roleHurtUI.HurtAlpha, 3);
+        Assert.Equal(0f, ui._roleHurtUI.DieAlpha, 3);
+    }
+
+    [Fact]
+    public void AMonsterAttackLowersTheBar()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, Snapshot(max: 1000, cur: 1000));
+        var ui = sg.GetGameUI();
+        var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
+        Assert.True(g.StepUntil(() => fighter.HurtsTaken > 0, 30 * 60));
+        Assert.True(ui._roleHpUI.GetCurHp() < 1000);
+        Assert.Equal(ui._roleHpUI.GetCurHp() / 1000f, ui._roleHpUI._image_rolehp_full!.fillAmount, 3);
+    }
+
+    [Fact]
+    public void AKillAddsGoldAtOnceTheCounterCatchesUpWhenTheCoinLandsAndALevelUpWaitsForTheNextTurn()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, Snapshot(gold: 10, lv: 1, exp: 24));
+        var ui = sg.GetGameUI();
+        Assert.True(g.StepUntil(() => sg.GetListMonsterLive().Any(m => m.IsCanHurt()), 200));
+        sg.StopWaves();
+        var m = sg.GetListMonsterLive().First(x => x.IsCanHurt());
+        var data = m.GetMonsterData();
+        Assert.True(data.Gold > 0 && data.Exp > 0);
+        int left = sg.GetMaxMonsterCount() - sg.GetKillMonsterCount();
+        m.HurtDead(m.transform.position);
+        Assert.Equal(10 + data.Gold, ui._goldUI.GetGoldNum());
+        Assert.Equal(10, ui._goldUI.GetGoldShowNum());
+        Assert.Equal(24 + data.Exp, ui._battleExpUI.GetCurExp());
+        Assert.Equal(2, ui._battleExpUI.GetCurLv());
+        Assert.Equal("2", ui._battleExpUI._text_lvnum!.text);
+        Assert.Equal(1, ui._battleExpUI.GetBattleLevelupCount());
+        Assert.Equal((left - 1).ToString(), ui._stageInfoUI._text_monster!.text);
+        // the coin waits 2 s and flies for 0.7 s of real time
+        g.StepSeconds(2.4f);
+        Assert.Equal(10, ui._goldUI.GetGoldShowNum());
+        g.StepSeconds(0.6f);
+        Assert.Equal(10 + data.Gold, ui._goldUI.GetGoldShowNum());
+        Assert.Equal((10 + data.Gold).ToString(), ui._goldUI._text_goldnum!.text);
+
+        // the next turn turns the pending level-up into a skill choice
+        int choices = sg.SkillChoicesQueued;
+        Assert.True(g.StepUntil(() => { BattleFixture.KillAll(sg); return sg.GetCurTurn() == 2; }, 30 * 60));
+        Assert.Equal(0, ui._battleExpUI.GetBattleLevelupCount());
+        Assert.Equal(choices + 1, sg.SkillChoicesQueued);
+        Assert.Equal("Wave 2", ui._stageNumUI._text_num!.text);
+        Assert.True(ui._stagePassUI.ShowCount >= 1);
+    }
+
+    [Fact]
+    public void TheSnapshotWriterReadsTheWidgetsBack()
+    {
+        var dir = GameFixture.NewTempDir();
+        using var g = BattleFixture.Launch(dir);
+        var sg = BattleFixture.Enter(g, Snapshot(lives: 2));
+        var ui = sg.GetGameUI();
+        g.StepSeconds(1);
+        ui._roleHpUI.ChangeHp(-120);
+        ui._roleHpUI.SetSkillMaxHp(100);
+        ui._goldUI.AddGoldNum(55);
+        ui._battleExpUI.AddExp(60);
+        ui._roleHpUI.AddLifeTimes(1);
+        sg.SetBattleSaveData();
+        var s = CValue._battleSaveData;
+        Assert.Equal(900, s.maxHp);
+        Assert.Equal(480, s.curHp);
+        Assert.Equal(3, s.lifeTimes);
+        Assert.Equal(175, s.gold);
+        Assert.Equal(140, s.exp);
+        Assert.Equal(4, s.lv);
+        Assert.Equal(1, s.battleLevelupCount);
+        var text = File.ReadAllText(CValue.managerConfig.GetBattleSaveDataPath());
+        Assert.Contains("175", text);
+    }
+
+    [Fact]
+    public void DamageToZeroWithAnExtraLifeRevivesAtOnceAndWithoutOneTheFighterDies()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, Snapshot(max: 1000, cur: 300, lives: 1));
+        var ui = sg.GetGameUI();
+        g.StepSeconds(1);
+        var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
+        fighter.Hurt(300);
+        Assert.False(fighter.IsDie());
+        Assert.Equal(0, ui._roleHpUI.GetLifeTimes());
+        Assert.Equal(1000, ui._roleHpUI.GetCurHp());
+        Assert.Equal(1, sg.RevivesDone);
+        Assert.True(fighter.IsInvincible());
+        Assert.Equal(1f, ui._roleHurtUI.HurtAlpha, 3);
+        Assert.Equal(0f, ui._roleHurtUI.DieAlpha, 3);
+        Assert.False(sg.IsGameOver());
+
+        g.StepSeconds(9);
+        fighter.Hurt(5000);
+        Assert.True(fighter.IsDie());
+        Assert.Equal(0, ui._roleHpUI.GetCurHp());
+        Assert.True(sg.IsGameOver());
+        Assert.True(ui.IsShield());
+        Assert.Equal(1f, ui._roleHurtUI.DieAlpha, 3);
+        Assert.True(CValue._battleSaveData.isGameOver);
+        Assert.Equal(0, CValue._battleSaveData.curHp);
+    }
+
+    [Fact]
+    public void TheBattleInterfaceIsKeptForTheNextBattleWhichStartsItAfresh()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, Snapshot(gold: 300));
+        var ui = sg.GetGameUI();
+        ui._goldUI.AddGoldNum(1000);
+        sg.GetMoveControlLogic().GetFighterLogic()!.Hurt(100);
+        var sg2 = BattleFixture.Enter(g, Snapshot(gold: 7, cur: 650));
+        Assert.NotSame(sg, sg2);
+        Assert.Same(ui, sg2.GetGameUI());
+        g.StepSeconds(1);
+        Assert.Equal(7, ui._goldUI.GetGoldNum());
+        Assert.Equal("7", ui._goldUI._text_goldnum!.text);
+        Assert.Equal(650, ui._roleHpUI.GetCurHp());
+        Assert.Equal(0f, ui._roleHurtUI.HurtAlpha, 3);
+    }
+}
