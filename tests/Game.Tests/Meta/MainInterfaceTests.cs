@@ -97,6 +97,7 @@ public class MainInterfaceTests
             Assert.False(Ui.IsClickShieldShown);
             Assert.Null(CValue.managerConfig.GetBattleSaveData());
             Assert.Equal("0/" + SystemPower.GetMaxPower(), main._mainPowerUI._text_power.text);
+            Assert.Empty(g.Errors);
         }
         finally { try { Directory.Delete(dir, true); } catch { } }
     }
