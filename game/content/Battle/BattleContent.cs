@@ -36,6 +36,7 @@ public static class BattleContent
         SplashTemplate.Register();
         LaserBeamTemplate.Register();
         FrontSightTemplate.Register();
+        TrapTemplates.Register();
         GameUITemplate.Register();
         Resources.RegisterPrefab(MovePoint.ThrowTipPath, () =>
         {
