@@ -32,6 +32,15 @@ public partial class SceneGame
             _moveControlLogic?.GetFighterLogic()?.SetKillAddAtkEffect();
         }
         RemoveMonsterLive(m);
+        // The battle's final kill: whatever is still in the air comes down harmlessly.
+        if (_cur_turn >= _max_turn && _cur_wave_index < 0 && _list_comMonster.Count == 0) _moveControlLogic?.ClearAllThrow();
+    }
+
+    void ForEachThrow(Action<ThrowBaseLogic> action)
+    {
+        if (_moveControlLogic == null) return;
+        foreach (var p in _moveControlLogic.GetListCurStageMovePoint())
+            foreach (var t in p.GetListThrow().ToList()) if (t != null) action(t);
     }
 
     /// <summary>The victory sequence; <paramref name="isReplay"/> replays a won snapshot without its opening zoom.</summary>
@@ -112,6 +121,7 @@ public partial class SceneGame
         _gameUI._timePauseUI.gameObject.SetActive(true);
         _gameUI._timePauseUI.SetCurTime(time);
         foreach (var m in _list_comMonster) m?.AddBuffStoping();
+        ForEachThrow(t => t.AddBuffStoping());
     }
 
     /// <summary>
@@ -135,5 +145,6 @@ public partial class SceneGame
         _curTimeWorldPause = 0;
         _gameUI._timePauseUI.gameObject.SetActive(false);
         foreach (var m in _list_comMonster) m?.RemoveBuffStoping(true);
+        ForEachThrow(t => t.RemoveBuffStoping());
     }
 }

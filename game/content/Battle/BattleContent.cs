@@ -33,6 +33,7 @@ public static class BattleContent
         Resources.RegisterPrefab(FighterLogic.ModelPath, BuildFighterModel);
         Resources.RegisterPrefab(MonsterHpUI3D.TemplatePath, BuildHpBar);
         ThrowTemplates.Register();
+        SplashTemplate.Register();
         FrontSightTemplate.Register();
         GameUITemplate.Register();
         Resources.RegisterPrefab(MovePoint.ThrowTipPath, () =>

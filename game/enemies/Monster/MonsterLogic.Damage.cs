@@ -281,6 +281,9 @@ public partial class MonsterLogic
         StopWalk();
         if (_nav != null) _nav.enabled = false; // the body sinks and falls where the walker would hold it
         _monsterAnim?.Die();
+        if (Race != E_MonsterRace.Human) _monsterAudio?.PlayAudioDie(Race);
+        else if (isHead) _monsterAudio?.PlayAudioDie();
+        else _monsterAudio?.StopAudioBorn();
         _seq_die = StartCoroutine(DieSequence(isHead));
         if (CFunc.IsGameScene() && CValue.sceneGame != null)
         {
