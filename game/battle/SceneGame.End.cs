@@ -82,7 +82,8 @@ public partial class SceneGame
         s.useGunF = _useGunF;
         s.gunF = CValue._gunF; s.gunS = CValue._gunS;
         s.listRecoverSkillSelect = new List<int>(_listRecoverSkillSelect);
-        s.listTrap = new List<BaseSkillTrapSaveData>(_listTrapSaveData);
+        SetTrapSaveData(s);
+        SetSkillTrapSaveData(s);
         SetSkillSaveData(s);
         SavesWritten++;
         CValue.managerConfig.SaveBattleSaveData(s);
@@ -105,7 +106,7 @@ public partial class SceneGame
     /// <summary>Called by the fighter's skills once a snapshot's skills are gained again: the skill traps take their saved state.</summary>
     public void RecoverSkillTrapSaveData()
     {
-        // the skill-trap anchors keep no state of their own yet, so the saved lists have nothing to restore
+        RecoverSkillTrapStates();
         SkillTrapsRecovered++;
     }
 

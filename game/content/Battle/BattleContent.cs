@@ -35,6 +35,7 @@ public static class BattleContent
         ThrowTemplates.Register();
         SplashTemplate.Register();
         FrontSightTemplate.Register();
+        TrapTemplates.Register();
         GameUITemplate.Register();
         Resources.RegisterPrefab(MovePoint.ThrowTipPath, () =>
         {
