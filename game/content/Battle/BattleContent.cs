@@ -35,6 +35,7 @@ public static class BattleContent
         ThrowTemplates.Register();
         FrontSightTemplate.Register();
         GameUITemplate.Register();
+        FloatTextTemplates.Register();
         Resources.RegisterPrefab(MovePoint.ThrowTipPath, () =>
         {
             var root = new GameObject("S_point");
