@@ -32,6 +32,15 @@ public partial class SceneGame
             _moveControlLogic?.GetFighterLogic()?.SetKillAddAtkEffect();
         }
         RemoveMonsterLive(m);
+        // The battle's final kill: whatever is still in the air comes down harmlessly.
+        if (_cur_turn >= _max_turn && _cur_wave_index < 0 && _list_comMonster.Count == 0) _moveControlLogic?.ClearAllThrow();
+    }
+
+    void ForEachThrow(Action<ThrowBaseLogic> action)
+    {
+        if (_moveControlLogic == null) return;
+        foreach (var p in _moveControlLogic.GetListCurStageMovePoint())
+            foreach (var t in p.GetListThrow().ToList()) if (t != null) action(t);
     }
 
     /// <summary>The victory sequence; <paramref name="isReplay"/> replays a won snapshot without its opening zoom.</summary>
@@ -73,7 +82,8 @@ public partial class SceneGame
         s.useGunF = _useGunF;
         s.gunF = CValue._gunF; s.gunS = CValue._gunS;
         s.listRecoverSkillSelect = new List<int>(_listRecoverSkillSelect);
-        s.listTrap = new List<BaseSkillTrapSaveData>(_listTrapSaveData);
+        SetTrapSaveData(s);
+        SetSkillTrapSaveData(s);
         SetSkillSaveData(s);
         SavesWritten++;
         CValue.managerConfig.SaveBattleSaveData(s);
@@ -96,7 +106,7 @@ public partial class SceneGame
     /// <summary>Called by the fighter's skills once a snapshot's skills are gained again: the skill traps take their saved state.</summary>
     public void RecoverSkillTrapSaveData()
     {
-        // the skill-trap anchors keep no state of their own yet, so the saved lists have nothing to restore
+        RecoverSkillTrapStates();
         SkillTrapsRecovered++;
     }
 
@@ -112,6 +122,7 @@ public partial class SceneGame
         _gameUI._timePauseUI.gameObject.SetActive(true);
         _gameUI._timePauseUI.SetCurTime(time);
         foreach (var m in _list_comMonster) m?.AddBuffStoping();
+        ForEachThrow(t => t.AddBuffStoping());
     }
 
     /// <summary>
@@ -135,5 +146,6 @@ public partial class SceneGame
         _curTimeWorldPause = 0;
         _gameUI._timePauseUI.gameObject.SetActive(false);
         foreach (var m in _list_comMonster) m?.RemoveBuffStoping(true);
+        ForEachThrow(t => t.RemoveBuffStoping());
     }
 }

@@ -135,8 +135,10 @@ public partial class SceneGame : MonoBehaviour
         foreach (var t in _parentTrap.GetComponentsInChildren<TrapBaseLogic>(true))
         {
             _listTrap.Add(t);
+            t.InitAsMapTrap();
             _listTrapSaveData.Add(new BaseSkillTrapSaveData { index = t._index, cur_cd = 0, cur_hp = t.GetCurHp() });
         }
+        RecoverTrapSaveData();
     }
 
     void InitSkillTrapPoint()

@@ -33,7 +33,10 @@ public static class BattleContent
         Resources.RegisterPrefab(FighterLogic.ModelPath, BuildFighterModel);
         Resources.RegisterPrefab(MonsterHpUI3D.TemplatePath, BuildHpBar);
         ThrowTemplates.Register();
+        SplashTemplate.Register();
+        LaserBeamTemplate.Register();
         FrontSightTemplate.Register();
+        TrapTemplates.Register();
         GameUITemplate.Register();
         FloatTextTemplates.Register();
         Resources.RegisterPrefab(MovePoint.ThrowTipPath, () =>

@@ -12,6 +12,9 @@ public sealed record PropDef(string Name, Vector3 Center, Vector3 Size, Color Co
 /// <summary>An anchor where a skill trap may be placed (trap kind 1 mine, 2 gasoline can, 3 wire mesh, 4 nitrogen cylinder).</summary>
 public sealed record TrapAnchorDef(int Type, Vector3 Pos);
 
+/// <summary>A trap the map itself places (trap kind as for anchors), turned by <see cref="Yaw"/> degrees.</summary>
+public sealed record MapTrapDef(int Type, Vector3 Pos, float Yaw = 0f);
+
 /// <summary>What a battle map holds, as data: the ground, the scenery, the walkable area, the stand points
 /// (grouped by the stage tables), spawn markers and trap anchors.</summary>
 public sealed class BattleMapData
@@ -26,6 +29,7 @@ public sealed class BattleMapData
     public List<StandPointDef> StandPoints = new();
     public List<SpawnMarkerDef> Markers = new();
     public List<TrapAnchorDef> TrapAnchors = new();
+    public List<MapTrapDef> Traps = new();
     /// <summary>Where the moving base starts before the first run.</summary>
     public Vector3 Start;
     /// <summary>A ragdoll fountain (position, seconds between drops, count), or none.</summary>

@@ -131,6 +131,15 @@ public static class BattleMaps
             m.TrapAnchors.Add(new(3, new(0, 0, z0 + 6)));
             m.TrapAnchors.Add(new(4, new(4, 0, z0 + 12)));
         }
+        // Map traps: a gasoline can and a nitrogen cylinder at the kerbs where the waves come down the street,
+        // and a mine in the middle of the road of the two far groups.
+        for (int g = 0; g < 3; g++)
+        {
+            float z0 = g * 22f;
+            m.Traps.Add(new(2, new(-6.2f, 0, z0 + 15), 20f));
+            m.Traps.Add(new(4, new(6.4f, 0, z0 + 17), 0f));
+            if (g > 0) m.Traps.Add(new(1, new(-1f, 0, z0 + 14)));
+        }
         if (stage >= 2) m.Fountain = (new(-9.5f, 0, 60), 6f, 2);
         return m;
     }

@@ -56,9 +56,27 @@ public static class GameSceneBuilder
             var go = new GameObject("SkillTrapPoint" + a.Type);
             go.transform.SetParent(skill.transform, false);
             go.transform.localPosition = a.Pos;
-            go.AddComponent<SkillTrapPoint>()._type = (E_Trap)a.Type;
+            var stp = go.AddComponent<SkillTrapPoint>();
+            stp._type = (E_Trap)a.Type;
+            stp._index = skill.transform.childCount;
+            stp._objTrap = Resources.Load(TrapTemplates.PathOf(stp._type));
+            stp._objCD = Resources.Load(TrapTemplates.CoolingPath);
         }
         var traps = new GameObject("Traps");
+        int trapIndex = 0;
+        foreach (var t in map.Traps)
+        {
+            var tpl = Resources.Load(TrapTemplates.PathOf((E_Trap)t.Type));
+            if (tpl == null) continue;
+            var box = new GameObject("Trap" + (++trapIndex));
+            box.transform.SetParent(traps.transform, false);
+            box.transform.localPosition = t.Pos;
+            box.transform.localEulerAngles = new Vector3(0, t.Yaw, 0);
+            var obj = EngineObject.Instantiate(tpl, box.transform);
+            obj.transform.localPosition = Vector3.Zero; obj.transform.localEulerAngles = Vector3.Zero;
+            var trap = obj.GetComponent<TrapBaseLogic>();
+            if (trap != null) trap._index = trapIndex;
+        }
         var monsters = new GameObject("Monsters");
         var gun = new GameObject("Guns");
 

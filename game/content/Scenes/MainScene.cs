@@ -1,7 +1,7 @@
 namespace Game.Content;
 
 /// <summary>
-/// "Min_Game1", the main scene: a lit yard with its camera, a parent for its scene interface and the scene
+/// "Min_Game1", the main scene: the first chapter's street with its camera, a parent for its scene interface and the scene
 /// controller, which sets up the menu.
 /// </summary>
 public static class MainScene
@@ -15,23 +15,33 @@ public static class MainScene
 
     static void Build()
     {
+        // The backdrop is the first chapter's street, seen from behind the first stand, so the menu sits over
+        // the place the next battle is fought.
+        var map = Battle.BattleMaps.Build(1);
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var c = cam.AddComponent<Camera>();
         c.fieldOfView = 55f;
         c.clearFlags = CameraClearFlags.SolidColor;
-        c.backgroundColor = new Color(0.42f, 0.55f, 0.7f);
-        cam.transform.position = new Vector3(0f, 3.5f, -8f);
-        cam.transform.LookAt(new Vector3(0f, 1f, 2f));
+        c.backgroundColor = map.Sky;
+        cam.transform.position = new Vector3(0f, 3.2f, -9f);
+        cam.transform.LookAt(new Vector3(0f, 2.2f, 8f));
 
         var sun = new GameObject("Sun");
         sun.AddComponent<Light>().intensity = 1.05f;
         sun.transform.rotation = VMath.Euler(50f, -30f, 0f);
-        RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.5f);
+        RenderSettings.ambientLight = map.Ambient;
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = map.Sky;
+        RenderSettings.fogStartDistance = 30f; RenderSettings.fogEndDistance = 90f;
 
-        var ground = GameObject.CreatePrimitive(PrimitiveType.Plane);
-        ground.name = "Ground";
-        ground.transform.localScale = new Vector3(3f, 1f, 3f);
-        ground.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(new Color(0.33f, 0.42f, 0.3f));
+        var world = new GameObject("Ground");
+        var size = map.GroundMax - map.GroundMin;
+        var center = (map.GroundMax + map.GroundMin) / 2f;
+        var batch = new Battle.StaticBatch();
+        batch.AddBox(new(size.X + 20, 0.2f, size.Z + 20), new(center.X, -0.1f, center.Z), 0, map.Ground);
+        batch.AddBox(new(18f, 0.02f, size.Z), new(0, 0.005f, center.Z), 0, map.Road);
+        foreach (var p in map.Props) batch.AddBox(p.Size, p.Center, p.Yaw, p.Color);
+        batch.Build(world.transform);
 
         new GameObject("SceneUI");
         new GameObject("SceneMain").AddComponent<SceneMain>();

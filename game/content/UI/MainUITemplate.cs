@@ -83,6 +83,7 @@ public static class MainUITemplate
         top._text_rolename = name.label;
         Quiet(UiBuild.Image(exp.transform, "ExpBg", -160, 562, 160, 20, Pill, rounded: true));
         exp._image_process = Filled(exp.transform, "ExpFill", -160, 562, 156, 16, new Color(0.35f, 0.85f, 0.45f, 1f));
+        exp._image_process.fillAmount = 0f;
         exp._text_process = UiBuild.Text(exp.transform, "ExpText", -160, 562, 160, 20, 15, Color.white);
         top._roleExpUI = exp;
 
@@ -94,11 +95,12 @@ public static class MainUITemplate
         var p = UiBuild.Rect(bar, "MainPowerUI", 195, 540, 320, 48);
         var power = p.gameObject.AddComponent<MainPowerUI>();
         Quiet(UiBuild.Image(p, "Bg", 0, 0, 320, 44, Pill, rounded: true));
-        Quiet(UiBuild.Image(p, "BarBg", -25, 0, 170, 22, new Color(0f, 0f, 0f, 0.45f), rounded: true));
-        power._image_power_bg = Filled(p, "BarTrail", -25, 0, 166, 18, new Color(1f, 0.95f, 0.7f, 0.55f));
-        power._image_power = Filled(p, "Bar", -25, 0, 166, 18, Power);
+        Quiet(UiBuild.Image(p, "BarBg", -38, 0, 150, 22, new Color(0f, 0f, 0f, 0.45f), rounded: true));
+        power._image_power_bg = Filled(p, "BarTrail", -38, 0, 146, 18, new Color(1f, 0.95f, 0.7f, 0.55f));
+        power._image_power = Filled(p, "Bar", -38, 0, 146, 18, Power);
+        power._image_power_bg.fillAmount = power._image_power.fillAmount = 0f;
         Quiet(UiBuild.Image(p, "Icon", -140, 2, 50, 50, Color.white)).sprite = MainUISprites.Bolt;
-        power._text_power = UiBuild.Text(p, "Text", 88, 0, 80, 30, 22, Color.white);
+        power._text_power = UiBuild.Text(p, "Text", 84, 0, 76, 30, 22, Color.white);
         power._btn_addPower = PlusButton(p, 140, 0);
         main._mainPowerUI = power;
         return top;
@@ -145,6 +147,7 @@ public static class MainUITemplate
         Quiet(UiBuild.Image(start.transform, "PowerIcon", -30, -34, 34, 34, Color.white)).sprite = MainUISprites.Bolt;
         main._text_startPower = UiBuild.Text(start.transform, "Power", 18, -34, 80, 34, 26, new Color(1f, 0.96f, 0.85f, 1f), TextAnchor.MiddleLeft);
         main._btn_startGame = start;
+        startRoot.gameObject.AddComponent<UiPulse>();
         return main;
     }
 
@@ -192,6 +195,7 @@ public static class MainUITemplate
         var hand = Quiet(UiBuild.Image(card, "Hand", 292, 130, 56, 56, Color.white));
         hand.sprite = MainUISprites.Arrow;
         btn._hand = hand.gameObject;
+        hand.gameObject.AddComponent<UiPulse>().amplitude = 0.12f;
         hand.gameObject.SetActive(false);
         return btn;
     }

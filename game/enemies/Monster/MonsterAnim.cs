@@ -280,6 +280,7 @@ public class MonsterAnim : MonoBehaviour
                     if (item != null)
                     {
                         var go = Instantiate(item, _transformThrowHand);
+                        ThrowBaseLogic.MakeProp(go);
                         go.transform.localPosition = Vector3.Zero; go.transform.localRotation = Quaternion.Identity;
                         float r = data.Ratio <= 0 ? 1 : data.Ratio;
                         go.transform.localScale = new Vector3(r, r, r);
@@ -298,7 +299,7 @@ public class MonsterAnim : MonoBehaviour
                 _transformThrowHand.localPosition = new Vector3(-0.3f, 0.06f, 0.24f);
                 _transformThrowHand.localEulerAngles = new Vector3(-180, 100, 90);
                 var rocket = Resources.Load<GameObject>(CFunc.GetThrowPath(E_ThrowType.MRocket));
-                if (rocket != null) { var go = Instantiate(rocket, _transformThrowHand); go.transform.localPosition = Vector3.Zero; }
+                if (rocket != null) { var go = Instantiate(rocket, _transformThrowHand); ThrowBaseLogic.MakeProp(go); go.transform.localPosition = Vector3.Zero; }
                 var launcher = Resources.Load<GameObject>("Prefabs/Throw/m_rock");
                 if (launcher != null)
                 {
@@ -415,7 +416,7 @@ public class MonsterAnim : MonoBehaviour
                 if (kind == E_MonsterBorn.Sky)
                 {
                     Play(E_MonsterAnim.m_born_sky, -1);
-                    StartCoroutine(CAction.DelayTime(0.2f, false, () => { _monsterLogic.GetMonsterAudio()?.PlayJump(); BirthEffect(E_Pool.BirthSkySmoke); }));
+                    StartCoroutine(CAction.DelayTime(0.2f, false, () => { _monsterLogic.GetMonsterAudio()?.PlayAudioJump(); BirthEffect(E_Pool.BirthSkySmoke); }));
                 }
                 else if (kind == E_MonsterBorn.Ground)
                 {

@@ -181,7 +181,7 @@ public partial class MonsterLogic : MonoBehaviour
     {
         SetState(E_MonsterState.Born, true);
         _monsterAnim?.PlayBorn(Race, bornType);
-        _monsterAudio?.PlayBorn();
+        _monsterAudio?.PlayAudioBorn(bornType, Race);
     }
 
     public void Walk()
@@ -189,14 +189,14 @@ public partial class MonsterLogic : MonoBehaviour
         if (GetState(E_MonsterState.Die) || _isWorldPause || _isIceFrozen) return;
         SetState(E_MonsterState.Walk, true);
         _monsterAnim?.PlayWalk(Race);
-        _monsterAudio?.PlayWalkLoop();
+        _monsterAudio?.PlayAudioWalk(Race);
         if (_nav != null && _trapWireMeshLogic == null) _nav.isStopped = false;
     }
 
     public void StopWalk()
     {
         if (_nav != null) _nav.isStopped = true;
-        _monsterAudio?.StopWalkLoop();
+        _monsterAudio?.StopAudioWalk();
     }
 
     public void Atk(Action? action)
@@ -211,7 +211,7 @@ public partial class MonsterLogic : MonoBehaviour
     public void AtkHurtEvent()
     {
         _callback_atkhurt?.Invoke();
-        _monsterAudio?.PlayAtk();
+        _monsterAudio?.PlayAudioAtk();
     }
 
     bool IsArrived() => _nav != null && _nav.remainingDistance <= _nav.stoppingDistance;

@@ -56,6 +56,17 @@ public class ThrowBaseLogic : MonoBehaviour
         _movePoint = null;
     }
 
+    /// <summary>Turns a copy into the prop a monster holds before throwing: it cannot be shot, takes no part in
+    /// the turn and its smoke or flame does not run.</summary>
+    public static void MakeProp(GameObject go)
+    {
+        go.tag = "Untagged";
+        foreach (var c in go.GetComponentsInChildren<Collider>(true)) c.enabled = false;
+        foreach (var p in go.GetComponentsInChildren<ParticleSystem>(true)) p.gameObject.SetActive(false);
+        var logic = go.GetComponent<ThrowBaseLogic>();
+        if (logic != null) logic.enabled = false;
+    }
+
     public Transform? GetThrowRotate() => _transThrowRotate;
     public void SetDuration(float time) => _duration = time;
 

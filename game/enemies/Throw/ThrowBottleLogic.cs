@@ -5,15 +5,10 @@ public class ThrowBottleLogic : ThrowBaseLogic
 {
     public const string BottleSound = "Audio/Monster/assault/Bottle_attack";
 
-    /// <summary>Plays the battle interface's splash layer for the given seconds; the battle interface sets it.</summary>
-    public static Action<float>? PlaySplash;
-
-    public static int SplashCount { get; private set; }
-
     public override void BombEffect()
     {
-        SplashCount++;
-        PlaySplash?.Invoke(_duration / 1000f);
+        var splash = CValue.sceneGame != null ? CValue.sceneGame._gameUI?._splashUI : null;
+        if (splash != null) splash.Play(_duration / 1000f);
         CValue.managerAudio?.PlaySound(BottleSound, null, false);
     }
 }

@@ -33,8 +33,8 @@ public class MainBottomUI : MonoBehaviour
             var tab = b;
             tab.GetButton()?.onClick.AddListener(() =>
             {
-                CValue.managerAudio?.PlayUIButtonAudio2();
                 OnClickSystemUI(tab._systemId);
+                CValue.managerAudio?.PlayUIButtonAudio1();
             });
         }
     }
@@ -70,7 +70,7 @@ public class MainBottomUI : MonoBehaviour
         }
     }
 
-    /// <summary>The tab that shows <paramref name="systemId"/> now, or 0 before any is selected.</summary>
+    /// <summary>The id of the selected tab, or 0 before any is selected.</summary>
     public int GetSelectedSystemId()
     {
         foreach (var b in _arrMainSystemBtn) if (b.IsSelected) return b._systemId;

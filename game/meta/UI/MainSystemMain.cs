@@ -75,10 +75,13 @@ public class MainSystemMain : MonoBehaviour
         if (obj != null) obj.SendMessage("Init");
     }
 
+    /// <summary>Opens the settings; a build without the settings popup offers the language picker in its place.</summary>
     public void OnClickSetting()
     {
         CValue.managerAudio?.PlayUIButtonAudio2();
-        CValue.managerPopup?.ShowBySingle(PopupSettingPath);
+        var popups = CValue.managerPopup;
+        if (popups == null) return;
+        if (popups.ShowBySingle(PopupSettingPath) == null) popups.ShowBySingle(PopupChangeLanguage._path);
     }
 
     public void OnClickChapter()

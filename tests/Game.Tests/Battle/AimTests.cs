@@ -277,7 +277,7 @@ public class AimTests
         var trapObj = new GameObject("AimedTrap") { tag = nameof(E_Tag.FS_TrapShoot) };
         trapObj.transform.position = ray.origin + ray.direction * 12f;
         trapObj.AddComponent<BoxCollider>().size = new Vector3(1, 1, 1);
-        var trap = trapObj.AddComponent<TrapBaseLogic>();
+        var trap = trapObj.AddComponent<HitPointTrap>();
         trap.SetCurHp(1000);
         var hits = new List<int>();
         float hp = trap.GetCurHp(), fillSeen = 0;
@@ -365,4 +365,13 @@ public class AimTests
         Assert.Equal(curAfter, gun.CurBullet);
         Assert.Equal(reserveAfter, gun.MaxBullet);
     }
+}
+
+/// <summary>A trap that only counts its hit points, for shots at a trap that must be aimed at.</summary>
+public class HitPointTrap : TrapBaseLogic
+{
+    float _hp = 1;
+    public override void Hurt(float atk) => _hp -= atk;
+    public override float GetCurHp() => _hp;
+    public override void SetCurHp(float cur_hp) => _hp = cur_hp;
 }

@@ -87,24 +87,93 @@ public class ThrowTests
         using var g = BattleFixture.Launch();
         var (sg, m) = Thrower(g, Row(E_MonsterAITemp.ThrowPaint, arg1: "1500"));
         var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
-        float seconds = -1;
-        ThrowBottleLogic.PlaySplash = s => seconds = s;
-        try
-        {
-            Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 6));
-            Assert.IsType<ThrowBottleLogic>(InAir(sg));
-            Assert.Equal(1500, InAir(sg)!.GetDuration());
-            Assert.True(g.StepUntil(() => InAir(sg) == null, 30 * 5));
-            Assert.Equal(1.5f, seconds, 3);
-            Assert.Equal(0, fighter.HurtsTaken);
+        var splash = sg._gameUI._splashUI.transform;
+        int before = splash.childCount;
+        Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 6));
+        Assert.IsType<ThrowBottleLogic>(InAir(sg));
+        Assert.Equal(1500, InAir(sg)!.GetDuration());
+        Assert.Equal(0, InAir(sg)!.GetAtk());
+        Assert.True(g.StepUntil(() => InAir(sg) == null, 30 * 5));
+        Assert.Equal(before + 1, splash.childCount);
+        Assert.Equal(0, fighter.HurtsTaken);
 
-            seconds = -1;
-            m.GetMonsterAI()!.ThrowItem(E_ThrowType.MBottle, 1, 0, 6, 1500, CFunc.GetThrowPath((int)E_MonsterAITemp.ThrowPaint), Row(E_MonsterAITemp.ThrowPaint), sg.GetMoveControlLogic().GetCurMovePoint());
-            fighter.SetInvincible(100000);
-            Assert.True(g.StepUntil(() => InAir(sg) == null, 30 * 5));
-            Assert.Equal(-1, seconds);
-        }
-        finally { ThrowBottleLogic.PlaySplash = null; }
+        fighter.SetInvincible(100000);
+        m.GetMonsterAI()!.ThrowItem(E_ThrowType.MBottle, 1, 0, 6, 1500, CFunc.GetThrowPath((int)E_MonsterAITemp.ThrowPaint), Row(E_MonsterAITemp.ThrowPaint), sg.GetMoveControlLogic().GetCurMovePoint());
+        Assert.NotNull(InAir(sg));
+        Assert.True(g.StepUntil(() => InAir(sg) == null, 30 * 5));
+        Assert.Equal(before + 1, splash.childCount);
+    }
+
+    [Fact]
+    public void TheWorldPauseHoldsAProjectileInTheAirUntilItEnds()
+    {
+        using var g = BattleFixture.Launch();
+        var (sg, m) = Thrower(g, Row(E_MonsterAITemp.ThrowExploder, speed: 4));
+        var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
+        Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 6));
+        var t = InAir(sg)!;
+        g.Step(3);
+        sg.AddBuffWorldPause(3000);
+        Assert.True(t.IsBuffStoping());
+        var held = t.transform.position;
+        g.Step(30 * 2);
+        Assert.Equal(held, t.transform.position);
+        Assert.False(t.IsDie());
+        Assert.True(sg.GetMoveControlLogic().HasThrowAlive());
+        Assert.True(g.StepUntil(() => InAir(sg) == null, 30 * 8));
+        Assert.False(t.IsBuffStoping());
+        Assert.Equal(1, fighter.HurtsTaken);
+    }
+
+    [Fact]
+    public void AProjectileLaunchedDuringTheWorldPauseWaitsForItsEnd()
+    {
+        using var g = BattleFixture.Launch();
+        var (sg, m) = Thrower(g, Row(E_MonsterAITemp.ThrowExploder));
+        Assert.True(g.StepUntil(() => !m.GetState(E_MonsterState.Born), 30 * 3));
+        sg.AddBuffWorldPause(2000);
+        var seq = m.GetMonsterAI()!.ThrowItem(E_ThrowType.MGrenade, 1, 1, 6, 0, CFunc.GetThrowPath((int)E_MonsterAITemp.ThrowExploder), Row(E_MonsterAITemp.ThrowExploder), sg.GetMoveControlLogic().GetCurMovePoint());
+        var t = InAir(sg)!;
+        Assert.True(t.IsBuffStoping());
+        var p0 = t.transform.position;
+        g.Step(30);
+        Assert.Equal(p0, t.transform.position);
+        Assert.True(g.StepUntil(() => InAir(sg) == null, 30 * 8));
+    }
+
+    [Fact]
+    public void TheRocketAimsWithABeamThatHoldsThePointThenFiresWhenTheAimingTimeIsUp()
+    {
+        using var g = BattleFixture.Launch();
+        var (sg, m) = Thrower(g, Row(E_MonsterAITemp.ThrowRocket)); // active 3 s: 2 s of aiming
+        var point = sg.GetMoveControlLogic().GetCurMovePoint()!;
+        Assert.True(g.StepUntil(() => m.GetLaserBeamPoint() != null, 30 * 6));
+        Assert.Null(InAir(sg));
+        Assert.True(point.HasThrowAilve());
+        Assert.True(point.HasThrowTip());
+        Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 3));
+        Assert.Null(m.GetLaserBeamPoint());
+        Assert.Equal(E_ThrowType.MRocket, InAir(sg)!.GetThrowType());
+        Assert.True(g.StepUntil(() => !point.HasThrowAilve(), 30 * 5));
+        Assert.False(point.HasThrowTip());
+    }
+
+    [Fact]
+    public void TheTurnDoesNotClearWhileAProjectileIsInTheAir()
+    {
+        using var g = BattleFixture.Launch();
+        var (sg, m) = Thrower(g, Row(E_MonsterAITemp.ThrowExploder, speed: 1.2f));
+        int turn = sg.GetCurTurn();
+        Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 6));
+        var t = InAir(sg)!;
+        foreach (var x in sg.GetListMonsterLive().ToList()) x.HurtDead(x.transform.position);
+        Assert.Equal(0, sg.GetMonsterLiveCount());
+        g.Step(30 * 2);
+        Assert.False(t.IsDie());
+        Assert.False(sg.IsInTimeClearwait());
+        Assert.Equal(turn, sg.GetCurTurn());
+        t.Hurt(100);
+        Assert.True(g.StepUntil(() => sg.IsInTimeClearwait() || sg.GetCurTurn() != turn, 30 * 3));
     }
 
     [Theory]

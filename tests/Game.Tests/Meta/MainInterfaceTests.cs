@@ -85,6 +85,19 @@ public class MainInterfaceTests
             Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Game1", 300));
             Assert.Same(snap, CValue._battleSaveData);
             Assert.Single(CValue.managerScene.Requests, r => r.Scene == E_Scene.Game);
+            Assert.False(Ui.gameObject.activeInHierarchy);   // the menu hides during the battle
+
+            // back in the main scene the kept interface is set up again and the snapshot is thrown away
+            Ui.GetMainBottomUI()!.OnClickSystemUI((int)E_MainSystemBtn.Box);
+            CValue.managerScene.ChangeSceneAsync(E_Scene.Main, "");
+            Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Min_Game1" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 300));
+            g.Step(2);
+            Assert.True(Ui.gameObject.activeInHierarchy);
+            Assert.Equal((int)E_MainSystemBtn.Main, Ui.GetMainBottomUI()!.GetSelectedSystemId());
+            Assert.False(Ui.IsClickShieldShown);
+            Assert.Null(CValue.managerConfig.GetBattleSaveData());
+            Assert.Equal("0/" + SystemPower.GetMaxPower(), main._mainPowerUI._text_power.text);
+            Assert.Empty(g.Errors);
         }
         finally { try { Directory.Delete(dir, true); } catch { } }
     }
@@ -265,6 +278,48 @@ public class MainInterfaceTests
             Assert.Equal(hand.gunS!.TempId, CFunc.GetGunSTempId());
             Assert.Equal(0, CFunc.GetGunFTempId());
             Assert.Equal("2", CValue.managerScene.Requests.Single(r => r.Scene == E_Scene.Game).Extra);
+        }
+        finally { try { Directory.Delete(dir, true); } catch { } }
+    }
+
+    [Fact]
+    public void The_idle_reward_button_with_nothing_stored_only_tips_and_the_settings_button_opens_a_popup()
+    {
+        using var g = ToMain("\"recoverGoldCount\": 0, \"recoverDiamondCount\": 0", out var dir);
+        try
+        {
+            var main = Ui.GetMainSystemMain()!;
+            TapOn(g, main._btn_offlineReward!);
+            g.Step();
+            Assert.Equal("No Reward", CValue.managerFloat.LastTip);
+            Assert.False(CValue.managerPopup.HasPopupLayer());
+
+            TapOn(g, main._btn_setting!);
+            g.Step();
+            Assert.True(CValue.managerPopup.HasPopupLayer());
+            Assert.Empty(g.Errors);
+        }
+        finally { try { Directory.Delete(dir, true); } catch { } }
+    }
+
+    [Theory]
+    [InlineData(1, 0f)]      // the first wave: empty bar
+    [InlineData(7, 0.5f)]    // half of the shipped chapter's 12 waves behind
+    [InlineData(13, 1f)]     // every wave behind
+    [InlineData(40, 1f)]     // beyond the last wave the bar stays full
+    public void The_stage_card_bar_and_marker_follow_the_progress_turn(int turn, float fill)
+    {
+        using var g = ToMain("\"progressStage\": 1, \"progressTurn\": " + turn, out var dir);
+        try
+        {
+            var card = Ui.GetMainSystemMain()!._mainSceneBtn!;
+            int n = CValue.managerConfig.GetStageTurnCount(1);
+            Assert.Equal(12, n);
+            Assert.Equal(fill, card._imageProcess!.fillAmount, 3);
+            Assert.Equal((turn - 1) + "/" + n, card._textProcess!.text);
+            float w = card._imageProcess.rectTransform.rect.width;
+            Assert.Equal(fill * w - 0.5f * w, card._objProcessX!.transform.localPosition.X, 3);
+            Assert.False(card._redPoint!.activeSelf);
         }
         finally { try { Directory.Delete(dir, true); } catch { } }
     }

@@ -86,3 +86,58 @@ public static class ThrowTemplates
         ps.main.playOnAwake = true;
     }
 }
+
+/// <summary>A paint splash over the view: blotches of green paint that stay for the splash time.</summary>
+public static class SplashTemplate
+{
+    public static void Register() => Resources.RegisterPrefab(SplashUI.SplashPath, Build);
+
+    static GameObject Build()
+    {
+        var root = new GameObject("SplashEffect", typeof(RectTransform));
+        var rt = (RectTransform)root.transform;
+        rt.sizeDelta = new Vector2(520, 420);
+        var paint = new Color(0.32f, 0.62f, 0.2f, 0.92f);
+        var dark = new Color(0.22f, 0.46f, 0.14f, 0.95f);
+        Blot(rt, "Main", 0, 0, 380, 300, paint);
+        Blot(rt, "BlotA", -170, 110, 150, 130, dark);
+        Blot(rt, "BlotB", 190, -90, 170, 140, paint);
+        Blot(rt, "BlotC", 120, 150, 90, 80, dark);
+        Blot(rt, "BlotD", -150, -140, 110, 100, paint);
+        Blot(rt, "DripA", -40, -210, 40, 140, dark);
+        Blot(rt, "DripB", 70, -190, 30, 110, paint);
+        root.AddComponent<SplashEffect>();
+        return root;
+    }
+
+    static void Blot(RectTransform parent, string name, float x, float y, float w, float h, Color c)
+        => UiBuild.Image(parent, name, x, y, w, h, c, rounded: true).raycastTarget = false;
+}
+
+/// <summary>The rocket monster's aiming beam: a red line that narrows and hardens while it aims, with a
+/// spark parked where it points.</summary>
+public static class LaserBeamTemplate
+{
+    public const string Path = "Prefabs/Throw/LaserBeamPoint";
+
+    public static void Register() => Resources.RegisterPrefab(Path, Build);
+
+    static GameObject Build()
+    {
+        var root = new GameObject("LaserBeamPoint");
+        var line = root.AddComponent<LineRenderer>();
+        line.positionCount = 2;
+        line.startWidth = line.endWidth = 0.35f;
+        line.startColor = new Color(1f, 0.15f, 0.1f, 0.25f);
+        line.endColor = new Color(1f, 0.3f, 0.2f, 0.2f);
+        line.material = new Material(new Color(1f, 0.2f, 0.15f, 1f), "Unlit") { transparent = true, emission = new Color(1f, 0.2f, 0.1f, 1f) };
+        line.enabled = false;
+        var hit = new GameObject("Hit");
+        hit.transform.SetParent(root.transform, false);
+        var laser = root.AddComponent<EGA_Laser>();
+        laser.Laser = line;
+        laser.HitEffect = hit;
+        laser.MainTextureLength = 2f;
+        return root;
+    }
+}
