@@ -34,9 +34,11 @@ public static class BattleContent
         Resources.RegisterPrefab(MonsterHpUI3D.TemplatePath, BuildHpBar);
         ThrowTemplates.Register();
         SplashTemplate.Register();
+        LaserBeamTemplate.Register();
         FrontSightTemplate.Register();
         TrapTemplates.Register();
         GameUITemplate.Register();
+        FloatTextTemplates.Register();
         Resources.RegisterPrefab(MovePoint.ThrowTipPath, () =>
         {
             var root = new GameObject("S_point");

@@ -157,6 +157,8 @@ public class MonsterAI : MonoBehaviour
     Coroutine? _rocketFire;
 
     public float GetTimeRocketPreview() => _timeRocketPreview;
+    /// <summary>Between the start of a rocket row and the moment the rocket leaves.</summary>
+    public bool IsRocketAiming() => _rocketFire != null;
     public MovePoint? GetMovePointRocketPreview() => _movePointRocketPreview;
 
     // The aiming ends: the beam goes (it fades for a second) and the rocket leaves the launcher.

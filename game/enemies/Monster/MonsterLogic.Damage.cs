@@ -251,9 +251,32 @@ public partial class MonsterLogic
         best.SetBulletBuff(skillData, value, limit);
     }
 
-    // ---- rocket aiming beam (the beam itself comes with the thrown projectiles) ----
+    // ---- rocket aiming beam ----
 
-    public void CreateLaserBeamPoint() { }
+    public const string LaserBeamPointPath = "Prefabs/Throw/LaserBeamPoint";
+
+    /// <summary>At the end of the aiming clip: a beam from the launcher to the aimed point, hardening over the
+    /// aiming time; it lights the point's warning and holds the turn until the rocket is away.</summary>
+    public void CreateLaserBeamPoint()
+    {
+        var ai = _monsterAI;
+        var point = ai?.GetMovePointRocketPreview();
+        var hand = _monsterAnim?.GetThrowTransform();
+        if (ai == null || !ai.IsRocketAiming() || point == null || hand == null || GetState(E_MonsterState.Die) || !CFunc.IsGameScene()) return;
+        RemoveLaserBeamPoint(false);
+        var tpl = Resources.Load<GameObject>(LaserBeamPointPath);
+        if (tpl == null) return;
+        var obj = Instantiate(tpl, transform);
+        obj.transform.localScale = Vector3.One;
+        obj.transform.position = hand.position;
+        obj.transform.localRotation = Quaternion.Identity;
+        obj.GetComponent<EGA_Laser>()?.SetBeginEnd(hand, point.transform.position + new Vector3(0, 1, 0), MathF.Max(0, ai.GetTimeRocketPreview()));
+        _obj_laserBeamPoint = obj;
+        _movePoint_laserBeam = point;
+        point.AddLaserBeam(obj);
+    }
+
+    public GameObject? GetLaserBeamPoint() => _obj_laserBeamPoint;
 
     public void RemoveLaserBeamPoint(bool isDelay)
     {

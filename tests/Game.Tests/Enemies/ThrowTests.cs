@@ -141,6 +141,41 @@ public class ThrowTests
         Assert.True(g.StepUntil(() => InAir(sg) == null, 30 * 8));
     }
 
+    [Fact]
+    public void TheRocketAimsWithABeamThatHoldsThePointThenFiresWhenTheAimingTimeIsUp()
+    {
+        using var g = BattleFixture.Launch();
+        var (sg, m) = Thrower(g, Row(E_MonsterAITemp.ThrowRocket)); // active 3 s: 2 s of aiming
+        var point = sg.GetMoveControlLogic().GetCurMovePoint()!;
+        Assert.True(g.StepUntil(() => m.GetLaserBeamPoint() != null, 30 * 6));
+        Assert.Null(InAir(sg));
+        Assert.True(point.HasThrowAilve());
+        Assert.True(point.HasThrowTip());
+        Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 3));
+        Assert.Null(m.GetLaserBeamPoint());
+        Assert.Equal(E_ThrowType.MRocket, InAir(sg)!.GetThrowType());
+        Assert.True(g.StepUntil(() => !point.HasThrowAilve(), 30 * 5));
+        Assert.False(point.HasThrowTip());
+    }
+
+    [Fact]
+    public void TheTurnDoesNotClearWhileAProjectileIsInTheAir()
+    {
+        using var g = BattleFixture.Launch();
+        var (sg, m) = Thrower(g, Row(E_MonsterAITemp.ThrowExploder, speed: 1.2f));
+        int turn = sg.GetCurTurn();
+        Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 6));
+        var t = InAir(sg)!;
+        foreach (var x in sg.GetListMonsterLive().ToList()) x.HurtDead(x.transform.position);
+        Assert.Equal(0, sg.GetMonsterLiveCount());
+        g.Step(30 * 2);
+        Assert.False(t.IsDie());
+        Assert.False(sg.IsInTimeClearwait());
+        Assert.Equal(turn, sg.GetCurTurn());
+        t.Hurt(100);
+        Assert.True(g.StepUntil(() => sg.IsInTimeClearwait() || sg.GetCurTurn() != turn, 30 * 3));
+    }
+
     [Theory]
     // forward|height, start, end → middle point and path length
     [InlineData("3|6", 0, 1, 0, 10, 1, 0, 3, 6, 0)]

@@ -301,4 +301,26 @@ public class MainInterfaceTests
         }
         finally { try { Directory.Delete(dir, true); } catch { } }
     }
+
+    [Theory]
+    [InlineData(1, 0f)]      // the first wave: empty bar
+    [InlineData(7, 0.5f)]    // half of the shipped chapter's 12 waves behind
+    [InlineData(13, 1f)]     // every wave behind
+    [InlineData(40, 1f)]     // beyond the last wave the bar stays full
+    public void The_stage_card_bar_and_marker_follow_the_progress_turn(int turn, float fill)
+    {
+        using var g = ToMain("\"progressStage\": 1, \"progressTurn\": " + turn, out var dir);
+        try
+        {
+            var card = Ui.GetMainSystemMain()!._mainSceneBtn!;
+            int n = CValue.managerConfig.GetStageTurnCount(1);
+            Assert.Equal(12, n);
+            Assert.Equal(fill, card._imageProcess!.fillAmount, 3);
+            Assert.Equal((turn - 1) + "/" + n, card._textProcess!.text);
+            float w = card._imageProcess.rectTransform.rect.width;
+            Assert.Equal(fill * w - 0.5f * w, card._objProcessX!.transform.localPosition.X, 3);
+            Assert.False(card._redPoint!.activeSelf);
+        }
+        finally { try { Directory.Delete(dir, true); } catch { } }
+    }
 }

@@ -113,3 +113,31 @@ public static class SplashTemplate
     static void Blot(RectTransform parent, string name, float x, float y, float w, float h, Color c)
         => UiBuild.Image(parent, name, x, y, w, h, c, rounded: true).raycastTarget = false;
 }
+
+/// <summary>The rocket monster's aiming beam: a red line that narrows and hardens while it aims, with a
+/// spark parked where it points.</summary>
+public static class LaserBeamTemplate
+{
+    public const string Path = "Prefabs/Throw/LaserBeamPoint";
+
+    public static void Register() => Resources.RegisterPrefab(Path, Build);
+
+    static GameObject Build()
+    {
+        var root = new GameObject("LaserBeamPoint");
+        var line = root.AddComponent<LineRenderer>();
+        line.positionCount = 2;
+        line.startWidth = line.endWidth = 0.35f;
+        line.startColor = new Color(1f, 0.15f, 0.1f, 0.25f);
+        line.endColor = new Color(1f, 0.3f, 0.2f, 0.2f);
+        line.material = new Material(new Color(1f, 0.2f, 0.15f, 1f), "Unlit") { transparent = true, emission = new Color(1f, 0.2f, 0.1f, 1f) };
+        line.enabled = false;
+        var hit = new GameObject("Hit");
+        hit.transform.SetParent(root.transform, false);
+        var laser = root.AddComponent<EGA_Laser>();
+        laser.Laser = line;
+        laser.HitEffect = hit;
+        laser.MainTextureLength = 2f;
+        return root;
+    }
+}
