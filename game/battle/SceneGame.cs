@@ -186,6 +186,7 @@ public partial class SceneGame : MonoBehaviour
         ui._splashUI.Init();
         ui._monsterTipUI.SetLeftVisible(false); ui._monsterTipUI.SetRightVisible(false);
         _frontSightUI.Init();
+        _frontSightUI.OnFloatHp = ShowFloatHp;
         ui.ShowDangerUI(0, 0);
         ui.SetShieldActive(false);
     }
@@ -405,6 +406,25 @@ public partial class SceneGame : MonoBehaviour
     public MovePointUI GetMovePointUI() => _movePointUI;
     public BattleHudState GetBattleState() => _hud;
     public GameUI GetGameUI() => _gameUI;
+
+    /// <summary>A damage number flying off a hit, with the critical marker for a critical hit.</summary>
+    void ShowFloatHp(Vector3 pos, int count, Color color, bool isCrit)
+    {
+        var pool = CValue.managerPool;
+        if (pool == null) return;
+        var go = pool.Pop(E_Pool.FloatHpUI);
+        var dir = _camera != null ? Vector3.Normalize(pos - _camera.transform.position) : Vector3.UnitZ;
+        if (go != null)
+        {
+            go.transform.SetParent(_parentMonster.transform, true);
+            go.GetComponent<FloatHpUI3D>()?.Init(count, color, pos, dir);
+        }
+        if (!isCrit) return;
+        var crit = pool.Pop(E_Pool.FloatCriticalUI);
+        if (crit == null) return;
+        crit.transform.SetParent(_parentMonster.transform, true);
+        crit.GetComponent<FloatCriticalUI>()?.Init(pos);
+    }
     public Transform? GetTranLastMonster() => _tranLastMonster;
     public bool IsUseGunF() => _useGunF;
     public UseGunData GetUseGunData() => _useGunF ? CValue._gunF : CValue._gunS;

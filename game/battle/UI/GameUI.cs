@@ -88,19 +88,34 @@ public class GameUI : MonoBehaviour
         }
         _softGameGuide?.SetActive(true);
         profile.shootGuide = true;
+        _armPending = true;
         StartCoroutine(ArmHint());
     }
+
+    // The interface is hidden outside battles, which ends its routines: a hint not yet armed is armed again
+    // when the interface shows.
+    bool _armPending;
+
+    protected override void OnEnable() { if (_armPending) StartCoroutine(ArmHint()); }
 
     IEnumerator ArmHint()
     {
         yield return ShowFrames;
         showSoft = true;
+        _armPending = false;
     }
 
     protected override void Update()
     {
-        if (showSoft && MathF.Abs(HorizontalAxis()) > HideSoftMoveDistance) CheckGameSoftGuide();
+        if (!showSoft || isHiding) return;
+        if (MathF.Abs(HorizontalAxis()) > HideSoftMoveDistance) CheckGameSoftGuide();
+        // a shot of the sight also dismisses it
+        int shots = _frontSightUI != null ? _frontSightUI.ShotsFired : 0;
+        if (_shotsSeen < 0) _shotsSeen = shots;
+        else if (shots != _shotsSeen) CheckGameSoftGuide();
     }
+
+    int _shotsSeen = -1;
 
     // The "Horizontal" input axis: the arrow keys and A/D.
     static float HorizontalAxis()

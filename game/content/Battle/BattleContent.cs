@@ -38,6 +38,7 @@ public static class BattleContent
         FrontSightTemplate.Register();
         TrapTemplates.Register();
         GameUITemplate.Register();
+        FloatTextTemplates.Register();
         Resources.RegisterPrefab(MovePoint.ThrowTipPath, () =>
         {
             var root = new GameObject("S_point");

@@ -168,6 +168,68 @@ public class BattleHudTests
     }
 
     [Fact]
+    public void ThePauseButtonPausesTheBattleTheItemButtonTellsItemsAreComingAndTheShieldBlocksBoth()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, Snapshot());
+        g.StepSeconds(1);
+        // the buttons sit at (310, 590) and (310, 506) from the canvas centre: (670, 50) and (670, 134) from its top left
+        g.Tap(670, 50);
+        g.Step();
+        Assert.Equal(0f, Time.timeScale);
+        sg.SetPauseLogic(false);
+        g.Tap(670, 134);
+        g.Step();
+        Assert.Equal(ManagerLocalization.GetTextById(126), CValue.managerFloat.LastTip);
+        sg.GetGameUI().SetShieldActive(true);
+        g.Tap(670, 50);
+        g.Step();
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void ANewPlayerSeesTheShootingHintOnceAndMovingTheViewDismissesIt()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, Snapshot());
+        var ui = sg.GetGameUI();
+        Assert.True(ui._softGameGuide!.activeSelf);
+        g.Step(2);
+        Assert.True(ui.IsHintArmed());
+        Assert.True(CValue.managerConfig.GetSaveData().shootGuide);
+        g.HoldKey(KeyCode.RightArrow, true);
+        g.Step();
+        g.HoldKey(KeyCode.RightArrow, false);
+        Assert.True(ui.IsHintHiding());
+        g.StepSeconds(1);
+        Assert.True(ui._softGameGuide.activeSelf);
+        Assert.Equal(0f, ui._softGameGuide.GetComponent<CanvasGroup>()!.alpha, 3);
+        // the arrows follow the monsters out of view
+        Assert.True(g.StepUntil(() => sg.MonsterTipLeft || sg.MonsterTipRight, 30 * 30));
+        Assert.Equal(sg.MonsterTipLeft, ui._monsterTipUI.IsLeftVisible());
+        Assert.Equal(sg.MonsterTipRight, ui._monsterTipUI.IsRightVisible());
+    }
+
+    [Fact]
+    public void TheFirstShotDismissesTheShootingHintAndAHitShowsItsDamageNumber()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, Snapshot());
+        var ui = sg.GetGameUI();
+        AimFixture.Settle(g, sg);
+        Assert.True(ui.IsHintArmed());
+        Assert.False(ui.IsHintHiding());
+        var sight = sg.GetFrontSightUI();
+        AimFixture.WaitForMonster(g, sg);
+        AimFixture.Press(g);
+        Assert.True(AimFixture.HuntUntil(g, sg, () => sight.ShotsFired > 0 && sight.LastHit.damage > 0, 30 * 30));
+        g.Step();
+        Assert.True(ui.IsHintHiding());
+        var numbers = sg.GetMonsterParent().GetComponentsInChildren<FloatHpUI3D>(false);
+        Assert.Contains(numbers, n => n.Shown == ((int)MathF.Ceiling(sight.LastHit.damage)).ToString());
+    }
+
+    [Fact]
     public void TheBattleInterfaceIsKeptForTheNextBattleWhichStartsItAfresh()
     {
         using var g = BattleFixture.Launch();
@@ -183,5 +245,35 @@ public class BattleHudTests
         Assert.Equal("7", ui._goldUI._text_goldnum!.text);
         Assert.Equal(650, ui._roleHpUI.GetCurHp());
         Assert.Equal(0f, ui._roleHurtUI.HurtAlpha, 3);
+    }
+}
+
+public class FloatTextTests
+{
+    [Fact]
+    public void AHitsDamageNumberFliesOffAndGoesBackToThePoolAlsoWhileTheBattleIsPaused()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        g.StepSeconds(1);
+        var pool = CValue.managerPool;
+        int numbers = pool.CountInStack(E_Pool.FloatHpUI), crits = pool.CountInStack(E_Pool.FloatCriticalUI);
+        var at = sg.GetMoveControlLogic().GetCurMovePointPos() + sg.GetMoveControlLogic().GetCurMovePoint()!.transform.forward * 12f + new Vector3(0, 1.5f, 0);
+        sg.GetFrontSightUI().OnFloatHp!(at, 13, new Color(1, 1, 0, 1), true);
+        var shown = sg.GetMonsterParent().GetComponentsInChildren<FloatHpUI3D>(false).Single();
+        Assert.Equal("13", shown.Shown);
+        Assert.Equal(at.Y + 1f, shown.transform.position.Y, 2);
+        Assert.Single(sg.GetMonsterParent().GetComponentsInChildren<FloatCriticalUI>(false));
+        Assert.Equal(numbers - 1, pool.CountInStack(E_Pool.FloatHpUI));
+        sg.SetPauseLogic(true);
+        g.StepSeconds(0.6f);
+        Assert.NotEqual(at.Y + 1f, shown.transform.position.Y, 2);
+        g.StepSeconds(0.7f);
+        Assert.Equal(numbers, pool.CountInStack(E_Pool.FloatHpUI));
+        Assert.Equal(crits - 1, pool.CountInStack(E_Pool.FloatCriticalUI));
+        g.StepSeconds(4);
+        Assert.Equal(crits, pool.CountInStack(E_Pool.FloatCriticalUI));
+        sg.SetPauseLogic(false);
+        Assert.Empty(g.Errors);
     }
 }

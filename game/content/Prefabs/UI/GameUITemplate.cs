@@ -47,6 +47,11 @@ public static class GameUITemplate
         ui._btn_pause = UiBuild.Button(t, "BtnPause", 310, 590, 72, 72, PanelBack);
         Quiet(UiBuild.Image(ui._btn_pause.transform, "Bar1", -11, 0, 10, 30, Color.white));
         Quiet(UiBuild.Image(ui._btn_pause.transform, "Bar2", 11, 0, 10, 30, Color.white));
+        // the item button: a small crate
+        ui._btn_item = UiBuild.Button(t, "BtnItem", 310, 506, 72, 72, PanelBack);
+        Quiet(UiBuild.Image(ui._btn_item.transform, "Box", 0, -3, 34, 28, new Color(0.85f, 0.62f, 0.3f, 1f)));
+        Quiet(UiBuild.Image(ui._btn_item.transform, "Lid", 0, 13, 40, 8, new Color(0.95f, 0.74f, 0.38f, 1f)));
+        Quiet(UiBuild.Image(ui._btn_item.transform, "Band", 0, -3, 6, 28, new Color(0.55f, 0.36f, 0.15f, 1f)));
 
         // banners
         var num = UiBuild.Rect(t, "StageNumUI", 0, 250, 720, 120);
@@ -127,9 +132,9 @@ public static class GameUITemplate
         hp._cg_effect_add = Glow(add, new Color(0.5f, 1f, 0.5f, 0.45f));
         var red = UiBuild.Rect(panel, "EffectReduce", 10, 0, 270, 44);
         hp._cg_effect_reduce = Glow(red, new Color(1f, 0.25f, 0.2f, 0.5f));
-        hp._text_reduce = Label(panel, "Reduce", 160, -28, 90, 40, 30, new Color(1f, 0.4f, 0.35f, 1f), "", TextAnchor.MiddleLeft);
+        hp._text_reduce = Label(panel, "Reduce", 60, -72, 120, 40, 30, new Color(1f, 0.4f, 0.35f, 1f), "", TextAnchor.MiddleLeft);
         hp._text_reduce.gameObject.SetActive(false);
-        hp._text_add = Label(panel, "Add", 160, -28, 90, 40, 30, new Color(0.55f, 1f, 0.55f, 1f), "", TextAnchor.MiddleLeft);
+        hp._text_add = Label(panel, "Add", 60, -72, 120, 40, 30, new Color(0.55f, 1f, 0.55f, 1f), "", TextAnchor.MiddleLeft);
         hp._text_add.gameObject.SetActive(false);
         // the heart with the extra lives
         Quiet(UiBuild.Image(panel, "Heart", -143, 0, 40, 40, HpTrail)).sprite = Disc;
