@@ -136,7 +136,7 @@ public static class BattleMaps
         for (int g = 0; g < 3; g++)
         {
             float z0 = g * 22f;
-            m.Traps.Add(new(2, new(-6.2f, 0, z0 + 15), 20f));
+            m.Traps.Add(new(2, new(-5.4f, 0, z0 + 15), 20f));
             m.Traps.Add(new(4, new(6.4f, 0, z0 + 17), 0f));
             if (g > 0) m.Traps.Add(new(1, new(-1f, 0, z0 + 14)));
         }

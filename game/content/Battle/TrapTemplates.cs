@@ -92,7 +92,9 @@ public static class TrapTemplates
     {
         var root = new GameObject("Trap_GasolineCan");
         root.AddComponent<TrapGasolineCanLogic>();
-        var t = root.transform;
+        // drawn a size up so it reads at a distance down the street
+        var t = ModelKit.Node(root.transform, "Model", Vector3.Zero);
+        t.localScale = new Vector3(1.35f, 1.35f, 1.35f);
         var red = ModelKit.Rgb(200, 30, 25);
         ModelKit.Block(t, "body", new(0.62f, 0.82f, 0.32f), new(0, 0.41f, 0), red);
         ModelKit.Block(t, "rib", new(0.64f, 0.06f, 0.34f), new(0, 0.3f, 0), ModelKit.Rgb(160, 20, 18));
@@ -101,9 +103,9 @@ public static class TrapTemplates
         ModelKit.Block(t, "handle post", new(0.06f, 0.1f, 0.1f), new(-0.22f, 0.85f, 0), ModelKit.Rgb(40, 40, 40));
         Cylinder(t, "spout", 0.06f, 0.18f, new(0.22f, 0.9f, 0), ModelKit.Rgb(230, 190, 40), new(0, 0, -25f));
         ModelKit.Block(t, "label", new(0.3f, 0.22f, 0.01f), new(0, 0.45f, -0.165f), ModelKit.Rgb(240, 210, 60));
-        var shoot = ModelKit.Node(t, "Shoot", new(0, 0.45f, 0)).gameObject;
+        var shoot = ModelKit.Node(root.transform, "Shoot", new(0, 0.6f, 0)).gameObject;
         shoot.tag = nameof(E_Tag.FS_TrapShoot);
-        shoot.AddComponent<BoxCollider>().size = new(0.8f, 1f, 0.5f);
+        shoot.AddComponent<BoxCollider>().size = new(1.05f, 1.35f, 0.65f);
         return root;
     }
 

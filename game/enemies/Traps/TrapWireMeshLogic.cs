@@ -101,6 +101,33 @@ public class TrapWireMeshLogic : TrapBaseLogic
 
     public void RemoveMonsterLogic(MonsterLogic m) => _list_monster.Remove(m);
 
+    /// <summary>
+    /// A blast that is not a trap's (a self-exploding monster): every mesh with hit points left within
+    /// <paramref name="radius"/> of <paramref name="pos"/> takes <paramref name="atk"/>, the anchors' meshes first,
+    /// then the map's own. Returns how many were hit.
+    /// </summary>
+    public static int HurtMeshesInRadius(Vector3 pos, float radius, float atk)
+    {
+        var sg = CValue.sceneGame;
+        if (sg == null) return 0;
+        var meshes = new List<TrapWireMeshLogic>();
+        foreach (var p in sg.GetListSkillTrapPoint_WireMesh())
+        {
+            var w = p != null ? p.GetComponentInChildren<TrapWireMeshLogic>() : null;
+            if (w != null) meshes.Add(w);
+        }
+        meshes.AddRange(sg.GetListTrapWireMeshLogic());
+        int n = 0;
+        foreach (var w in meshes)
+        {
+            if (w == null || w.IsDestroyed || w.GetCurHp() <= 0) continue;
+            if (Vector3.Distance(w.transform.position, pos) > radius) continue;
+            w.Hurt(atk);
+            n++;
+        }
+        return n;
+    }
+
     public override void Hurt(float atk)
     {
         if (_isBreak) return; // a broken mesh sinking away takes no more blows

@@ -14,9 +14,9 @@ public class ThrowTests
     }
 
     /// <summary>A battle with the waves stopped and one human thrower 8 units in front of the fighter.</summary>
-    static (SceneGame sg, MonsterLogic m) Thrower(HeadlessGame g, AIData row, float hurt = 7)
+    static (SceneGame sg, MonsterLogic m) Thrower(HeadlessGame g, AIData row, float hurt = 7, int turn = 1)
     {
-        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot(1, turn));
         Assert.True(g.StepUntil(() => !sg.GetMoveControlLogic().IsMoveing(), 200));
         sg.StopWaves();
         AddRow(row);
@@ -79,6 +79,44 @@ public class ThrowTests
         g.Step(30 * 5);
         Assert.Equal(0, fighter.HurtsTaken);
         Assert.True(t == null);
+    }
+
+    [Fact]
+    public void TheSightShootsAProjectileOutOfTheAirAndItsBarShowsTheDamage()
+    {
+        using var g = BattleFixture.Launch();
+        var (sg, m) = Thrower(g, Row(E_MonsterAITemp.ThrowExploder, speed: 1f, hp: 1000000, arg2: "3|3"));
+        AimFixture.Settle(g, sg);
+        var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
+        var sight = sg.GetFrontSightUI();
+        Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 6));
+        var t = InAir(sg)!;
+        float hp0 = t.GetHp();
+        var bar = t._hpParent!.GetComponentInChildren<MonsterHpUI3D>(true)!;
+        Assert.False(bar.gameObject.activeSelf); // hidden until the first hit
+        AimFixture.Press(g);
+        Assert.True(AimFixture.TrackUntil(g, sg, () => t.transform.position, () => t.GetHp() < hp0, 30 * 6));
+        Assert.True(sight.ShotsFired > 0);
+        Assert.True(bar.gameObject.activeSelf);
+        Assert.True(bar.GetFill() < 1f);
+        Assert.Equal(0, fighter.HurtsTaken);
+    }
+
+    [Fact]
+    public void TheBattlesFinalKillBringsDownWhateverIsInTheAirHarmlessly()
+    {
+        using var g = BattleFixture.Launch();
+        int last = CValue.managerConfig.GetStageTurnCount(1);
+        var (sg, m) = Thrower(g, Row(E_MonsterAITemp.ThrowExploder, speed: 1.5f), turn: last);
+        Assert.Equal(last, sg.GetCurTurn());
+        var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
+        Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 6));
+        var t = InAir(sg)!;
+        foreach (var x in sg.GetListMonsterLive().ToList()) x.HurtDead(x.transform.position);
+        Assert.True(t.IsDie());
+        Assert.False(sg.GetMoveControlLogic().HasThrowAlive());
+        g.Step(30 * 6);
+        Assert.Equal(0, fighter.HurtsTaken);
     }
 
     [Fact]

@@ -370,4 +370,51 @@ public class TrapTests
         Assert.Equal(traps.Count, traps.Select(t => t._index).Distinct().Count());
         Assert.Empty(g.Errors);
     }
+
+    [Fact]
+    public void ABlastOfAMonsterHurtsOnlyTheMeshesInItsRadiusThatStillStand()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = TrapFixture.Quiet(g);
+        sg.TriggerSkillTrapWireMesh();
+        var meshes = TrapFixture.Anchors(sg, E_Trap.WireMesh).Select(p => (TrapWireMeshLogic)p.GetTrap()!).ToList();
+        Assert.True(meshes.Count >= 2);
+        var first = meshes[0];
+        float hp = first.GetCurHp();
+        Assert.Equal(1, TrapWireMeshLogic.HurtMeshesInRadius(first.transform.position + new Vector3(0, 0, 2f), 2f, 40f));
+        Assert.Equal(hp - 40f, first.GetCurHp());
+        Assert.Equal(0, TrapWireMeshLogic.HurtMeshesInRadius(first.transform.position + new Vector3(0, 0, 2.1f), 2f, 40f));
+        first.Hurt(100000);
+        Assert.Equal(0, TrapWireMeshLogic.HurtMeshesInRadius(first.transform.position, 2f, 40f)); // a broken mesh takes no more
+    }
+
+    [Fact]
+    public void ABreakableItemBreaksOnceShowsItsBrokenLookAndIgnoresLaterHits()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = TrapFixture.Quiet(g);
+        var box = new GameObject("Trap_Item");
+        box.transform.SetParent(sg._parentTrap!.transform, false);
+        var obj = new GameObject("Hydrant") { tag = nameof(E_Tag.FS_TrapItemShoot) };
+        obj.transform.SetParent(box.transform, false);
+        var col = obj.AddComponent<BoxCollider>();
+        var item = obj.AddComponent<TrapItemLogic>();
+        var dead = new GameObject("Broken");
+        dead.transform.SetParent(obj.transform, false);
+        dead.SetActive(false);
+        item._collider = col; item._objDead = dead;
+        g.Step();
+        Assert.Equal(1f, item.GetCurHp());
+        item.SetCurHp(0); // an item keeps no hit points in a snapshot
+        Assert.Equal(1f, item.GetCurHp());
+        item.Hurt(1);
+        Assert.True(item.IsDead());
+        Assert.False(col.enabled);
+        Assert.True(dead.activeSelf);
+        item.Hurt(50);
+        item.Remove(); // an item is never removed
+        g.Step();
+        Assert.False(box.IsDestroyed);
+        Assert.True(item.IsDead());
+    }
 }
