@@ -28,6 +28,7 @@ public class TrapWireMeshLogic : TrapBaseLogic
     E_TrapWireMeshAnim _playing = E_TrapWireMeshAnim.t_none;
     Coroutine? _anim;
     bool _isBreak;
+    bool _hpRestored;
 
     public void Init(int lv, bool hasBorn)
     {
@@ -35,7 +36,7 @@ public class TrapWireMeshLogic : TrapBaseLogic
         _data = LoadData(E_Trap.WireMesh, lv);
         _cur_hp = _max_hp = _data?.Hp ?? 0f;
         _list_monster.Clear();
-        _isBreak = false;
+        _isBreak = false; _hpRestored = false;
         CreateHpBar();
         StartCoroutine(CAction.DelayTime(0.5f, false, SetMaxHp));
         if (hasBorn)
@@ -64,7 +65,15 @@ public class TrapWireMeshLogic : TrapBaseLogic
         _monsterHpUI3D = null;
     }
 
-    protected override void OnDestroy() { RemoveHpBar(); base.OnDestroy(); }
+    protected override void OnDestroy()
+    {
+        // a mesh taken away while it holds monsters (its anchor re-armed) lets them walk on
+        foreach (var m in _list_monster.ToArray())
+            if (m != null && !m.IsDestroyed && m.GetTrapWireMeshLogic() == this) m.SetTrapWireMeshLogic(null);
+        _list_monster.Clear();
+        RemoveHpBar();
+        base.OnDestroy();
+    }
 
     /// <summary>Raises the maximum to the row's hit points plus the wire-mesh skill bonus; the gain is added to the current hit points. A lower maximum changes nothing.</summary>
     public void SetMaxHp()
@@ -72,7 +81,9 @@ public class TrapWireMeshLogic : TrapBaseLogic
         if (_data == null) return;
         float max = _data.Hp + CFunc.GetSkillValue((int)E_SkillType.TrapWireMesh, _data.Hp, true);
         if (max <= _max_hp) return;
-        if (_cur_hp > 0) _cur_hp += max - _max_hp;
+        // restored hit points already hold the bonus they had when saved; a broken mesh gets none back
+        if (_cur_hp > 0 && !_hpRestored) _cur_hp += max - _max_hp;
+        _hpRestored = false;
         _max_hp = max;
         _monsterHpUI3D?.Init(_cur_hp, _max_hp);
     }
@@ -140,6 +151,7 @@ public class TrapWireMeshLogic : TrapBaseLogic
     public override void SetCurHp(float cur_hp)
     {
         _cur_hp = cur_hp;
+        _hpRestored = true;
         RefreshHp();
     }
 

@@ -417,4 +417,46 @@ public class TrapTests
         Assert.False(box.IsDestroyed);
         Assert.True(item.IsDead());
     }
+
+    [Fact]
+    public void ARestoredMeshKeepsItsSavedHitPointsWhenItsSkillBonusArrives()
+    {
+        using var g = BattleFixture.Launch();
+        var (sg, skill) = SkillFixture.Enter(g, BattleFixture.NewSnapshot());
+        SkillFixture.Put(951, E_SkillType.TrapWireMesh, percent: 50);
+        skill.AddSkill(951, false);
+        var anchor = TrapFixture.Anchors(sg, E_Trap.WireMesh)[0];
+        anchor.Reset(0, 130);
+        var mesh = (TrapWireMeshLogic)anchor.GetTrap()!;
+        g.Step((int)(0.6f / g.FrameSeconds));
+        Assert.Equal(130f, mesh.GetCurHp());
+        Assert.Equal(450f, mesh.GetMaxHp());
+    }
+
+    [Fact]
+    public void AMeshTakenAwayByItsAnchorLetsItsMonstersWalkOn()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = TrapFixture.Quiet(g);
+        sg.TriggerSkillTrapWireMesh();
+        var anchor = TrapFixture.Anchors(sg, E_Trap.WireMesh)[0];
+        var mesh = (TrapWireMeshLogic)anchor.GetTrap()!;
+        var m = Held(g, sg, anchor.transform.position + new Vector3(0, 0, 3f));
+        m.RemoveBuffStoping(true);
+        var probe = m.GetMonsterAnim()!.GetMonsterPart(E_MonsterPart.Body)!.GetComponent<Collider>()!;
+        Assert.Equal(nameof(E_Tag.FS_MonsterBody), probe.gameObject.tag);
+        mesh.OnTriggerEnter(probe);
+        Assert.Same(mesh, m.GetTrapWireMeshLogic());
+        // a held monster is not taken twice, nor by a second mesh
+        mesh.OnTriggerEnter(probe);
+        Assert.Single(mesh.GetListMonster());
+        var other = (TrapWireMeshLogic)TrapFixture.Anchors(sg, E_Trap.WireMesh)[1].GetTrap()!;
+        other.OnTriggerEnter(probe);
+        Assert.Empty(other.GetListMonster());
+        Assert.Same(mesh, m.GetTrapWireMeshLogic());
+        sg.TriggerSkillTrapWireMesh();
+        g.Step();
+        Assert.NotSame(mesh, m.GetTrapWireMeshLogic());
+        Assert.True(mesh.IsDestroyed);
+    }
 }
