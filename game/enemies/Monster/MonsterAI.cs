@@ -164,9 +164,15 @@ public class MonsterAI : MonoBehaviour
     // The aiming ends: the beam goes (it fades for a second) and the rocket leaves the launcher.
     System.Collections.IEnumerator FireRocketAfter(float seconds)
     {
-        yield return new WaitForSeconds(seconds);
-        _rocketFire = null;
         var m = _monsterLogic;
+        // The aim holds while the monster is stopped by the world pause or frozen in ice.
+        float t = 0;
+        while (t < seconds)
+        {
+            yield return null;
+            if (!m.IsWorldPause() && !m.IsIceFrozen()) t += Time.deltaTime;
+        }
+        _rocketFire = null;
         if (m.GetState(E_MonsterState.Die)) yield break;
         m.RemoveLaserBeamPoint(true);
         m.GetMonsterAnim()?.PlayThrowRocket();

@@ -197,6 +197,20 @@ public class ThrowTests
     }
 
     [Fact]
+    public void TheWorldPauseHoldsTheRocketsAim()
+    {
+        using var g = BattleFixture.Launch();
+        var (sg, m) = Thrower(g, Row(E_MonsterAITemp.ThrowRocket));
+        Assert.True(g.StepUntil(() => m.GetLaserBeamPoint() != null, 30 * 6));
+        sg.AddBuffWorldPause(2500);
+        g.Step(30 * 2);
+        Assert.Null(InAir(sg));
+        Assert.NotNull(m.GetLaserBeamPoint());
+        Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 3));
+        Assert.False(sg.IsWorldPause());
+    }
+
+    [Fact]
     public void TheTurnDoesNotClearWhileAProjectileIsInTheAir()
     {
         using var g = BattleFixture.Launch();
