@@ -253,6 +253,22 @@ public class ThrowTests
     }
 
     [Fact]
+    public void EveryShippedThrowRowLobsItsObjectOverTheGround()
+    {
+        using var g = BattleFixture.Launch();
+        var kinds = new[] { E_MonsterAITemp.ThrowPaint, E_MonsterAITemp.ThrowExploder, E_MonsterAITemp.ThrowRocket };
+        var rows = Enumerable.Range(1, 200).Select(id => CValue.managerConfig.GetAIData(id)).Where(r => r != null && kinds.Contains((E_MonsterAITemp)r.AIId)).ToList();
+        Assert.NotEmpty(rows);
+        foreach (var r in rows)
+        {
+            Assert.True(r!.Speed > 0, "row " + r.Id);
+            var (forward, height) = CFunc.GetThrowShape(r);
+            Assert.True(height > 2f, "row " + r.Id + " flies along the ground: \"" + r.Arg2 + "\"");
+            Assert.True(forward >= 0, "row " + r.Id);
+        }
+    }
+
+    [Fact]
     public void ARowNamingANonNumberGivesAFlatShapeInsteadOfFailing()
     {
         using var g = new HeadlessGame();
