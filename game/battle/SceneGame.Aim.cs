@@ -41,6 +41,7 @@ public partial class SceneGame
     {
         float t = CValue.managerConfig.GetGlobalData(E_Global.ChangeGunTime)?.Value ?? 1000f;
         _frontSightUI.SetIsChangeGuning(true);
+        _gameUI._changeGunUI.Change(oldGunTempId, newGunTempId, t / 1000f);
         var fighter = _moveControlLogic.GetFighterLogic();
         if (fighter == null || !fighter.PlayChange(oldGunTempId, newGunTempId, t / 1000f, EndChangeGun)) EndChangeGun();
         CFunc.ZoomOutCamera();

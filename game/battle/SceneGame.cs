@@ -184,6 +184,7 @@ public partial class SceneGame : MonoBehaviour
         ui._goldUI.Init(s.gold);
         ui._battleExpUI.Init(s.lv, s.exp, s.battleLevelupCount);
         ui._splashUI.Init();
+        ui._changeGunUI.Init(CValue._gunF?.TempId ?? 0, CValue._gunS?.TempId ?? 0, _useGunF);
         ui._monsterTipUI.SetLeftVisible(false); ui._monsterTipUI.SetRightVisible(false);
         _frontSightUI.Init();
         _frontSightUI.OnFloatHp = ShowFloatHp;

@@ -24,6 +24,7 @@ public class GameUI : MonoBehaviour
     public MovePointUI? _movePointUI;
     public MonsterTipUI _monsterTipUI = null!;
     public SplashUI _splashUI = null!;
+    public ChangGunUI _changeGunUI = null!;
         public GameObject? _dangerParent;
     public GameObject? _softGameGuide;
     public int ShowFrames = 15;
@@ -61,6 +62,7 @@ public class GameUI : MonoBehaviour
         _battleExpUI ??= Bare<BattleExpUI>("BattleExpUI");
         _monsterTipUI ??= Bare<MonsterTipUI>("MonsterTipUI");
         _splashUI ??= Bare<SplashUI>("SplashUI");
+        _changeGunUI ??= Bare<ChangGunUI>("ChangGunUI");
     }
 
     T Bare<T>(string name) where T : MonoBehaviour

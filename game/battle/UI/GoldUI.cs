@@ -89,7 +89,9 @@ public class GoldUI : MonoBehaviour
     public void FlyGold()
     {
         var tpl = Resources.Load<GameObject>(FlyGoldPath);
-        var root = CValue.uiRoot != null ? CValue.uiRoot.transform : transform;
+        // the coins start around the middle of the screen: the centre of the interface layer
+        var canvas = GetComponentInParent<Canvas>();
+        var root = canvas != null ? canvas.transform : transform;
         var target = _tranGoldImage != null ? _tranGoldImage : transform;
         for (int i = 0; i < 10; i++)
         {

@@ -18,7 +18,8 @@ public class SplashUI : MonoBehaviour
         var tpl = Resources.Load<GameObject>(SplashPath);
         if (tpl == null) return;
         var go = Instantiate(tpl, transform, false);
-        go.transform.position = new Vector3(CFunc.randomInt(-200, 200), CFunc.randomInt(-200, 200), 0);
+        // somewhere near the middle of the view
+        go.transform.localPosition = new Vector3(CFunc.randomInt(-200, 200), CFunc.randomInt(-200, 200), 0);
         go.GetComponent<SplashEffect>()?.Play(duration);
     }
 }

@@ -215,3 +215,41 @@ public class BattleHudWidgetTests
         Assert.Equal("Clear", ui._stagePassUI._text!.text);
     }
 }
+
+public class ChangGunUITests
+{
+    [Fact]
+    public void TheSwitchIndicatorFollowsTheGunInHandAndIgnoresASwitchToTheGunAlreadyInHand()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        var ui = sg.GetGameUI()._changeGunUI;
+        int f = CValue._gunF.TempId, s = CValue._gunS.TempId;
+        Assert.True(ui.IsGunF());
+        Assert.Equal(1f, ChangGunUI.GetAlpha(ui._obj_f));
+        Assert.Equal(1f, ChangGunUI.GetAlpha(ui._obj_s));
+        g.Step(2);
+        Assert.True(ui._obj_f!.transform.localScale.X > ui._obj_s!.transform.localScale.X);
+        ui.Change(s, f, 0.35f);
+        Assert.Equal(0, ui.ChangesShown);
+        ui.Change(f, s, 0.35f);
+        Assert.Equal(1, ui.ChangesShown);
+        Assert.False(ui.IsGunF());
+        g.StepSeconds(0.5f);
+        Assert.True(ui._obj_s.transform.localScale.X > ui._obj_f.transform.localScale.X);
+        ui.ResetUI(f, 0);
+        Assert.Equal(0f, ChangGunUI.GetAlpha(ui._obj_s));
+    }
+
+    [Fact]
+    public void TheSwapButtonSwitchesTheIndicatorToo()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        AimFixture.Settle(g, sg);
+        var ui = sg.GetGameUI()._changeGunUI;
+        sg.GetFrontSightUI()._btn_changeGun!.onClick.Invoke();
+        Assert.Equal(1, ui.ChangesShown);
+        Assert.False(ui.IsGunF());
+    }
+}

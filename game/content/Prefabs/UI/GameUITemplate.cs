@@ -53,6 +53,8 @@ public static class GameUITemplate
         Quiet(UiBuild.Image(ui._btn_item.transform, "Lid", 0, 13, 40, 8, new Color(0.95f, 0.74f, 0.38f, 1f)));
         Quiet(UiBuild.Image(ui._btn_item.transform, "Band", 0, -3, 6, 28, new Color(0.55f, 0.36f, 0.15f, 1f)));
 
+        BuildChangeGun(t, ui);
+
         // banners
         var num = UiBuild.Rect(t, "StageNumUI", 0, 250, 720, 120);
         ui._stageNumUI = num.gameObject.AddComponent<StageNumUI>();
@@ -168,6 +170,45 @@ public static class GameUITemplate
         info._text_stagenummax = Label(panel, "Max", 45, -2, 60, 30, 24, Soft, "/10", TextAnchor.MiddleLeft);
         Quiet(UiBuild.Image(panel, "Skull", -30, -28, 16, 16, new Color(1f, 0.45f, 0.35f, 1f))).sprite = Disc;
         info._text_monster = Label(panel, "Monster", 14, -28, 60, 24, 22, new Color(1f, 0.75f, 0.7f, 1f), "0", TextAnchor.MiddleLeft);
+    }
+
+    // Left of the sight's swap button: the two guns, the one in hand in front.
+    static void BuildChangeGun(Transform t, GameUI ui)
+    {
+        var panel = UiBuild.Rect(t, "ChangGunUI", 150, -270, 110, 96);
+        var cg = panel.gameObject.AddComponent<ChangGunUI>();
+        ui._changeGunUI = cg;
+        Quiet(UiBuild.Image(panel, "Back", 0, 0, 110, 96, PanelBack, rounded: true));
+        var light = UiBuild.Rect(panel, "Light", 0, 0, 110, 96);
+        Quiet(UiBuild.Image(light, "Glow", 0, 0, 110, 96, new Color(1f, 0.85f, 0.4f, 0.55f), rounded: true));
+        cg._anim_light = light.gameObject.AddComponent<CanvasGroup>();
+        cg._anim_light.alpha = 0; cg._anim_light.blocksRaycasts = false;
+        var arrow = UiBuild.Rect(panel, "Arrow", 40, 0, 24, 24);
+        Quiet(UiBuild.Image(arrow, "Head", 0, 6, 14, 6, Soft));
+        Quiet(UiBuild.Image(arrow, "Tail", 0, -6, 14, 6, Soft));
+        cg._anim_change = arrow;
+        cg._obj_f = GunIcon(panel, "GunF", -12, 22, longGun: true);
+        cg._obj_s = GunIcon(panel, "GunS", -12, -24, longGun: false);
+    }
+
+    static GameObject GunIcon(Transform parent, string name, float x, float y, bool longGun)
+    {
+        var icon = UiBuild.Rect(parent, name, x, y, 80, 40);
+        icon.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        var c = new Color(0.9f, 0.92f, 0.96f, 1f);
+        if (longGun)
+        {
+            Quiet(UiBuild.Image(icon, "Barrel", 4, 6, 70, 8, c));
+            Quiet(UiBuild.Image(icon, "Stock", -26, 0, 20, 16, c));
+            Quiet(UiBuild.Image(icon, "Mag", 8, -6, 8, 14, c));
+            Quiet(UiBuild.Image(icon, "Grip", -8, -6, 7, 12, c));
+        }
+        else
+        {
+            Quiet(UiBuild.Image(icon, "Slide", 2, 6, 36, 10, c));
+            Quiet(UiBuild.Image(icon, "Grip", -8, -6, 10, 16, c));
+        }
+        return icon.gameObject;
     }
 
     static void BuildGold(Transform t, GameUI ui)
