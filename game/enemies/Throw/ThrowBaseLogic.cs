@@ -181,6 +181,8 @@ public class ThrowBaseLogic : MonoBehaviour
 
     public void DestroySelf()
     {
+        // Down already: it no longer stops bullets in the moment before it goes.
+        foreach (var c in GetComponentsInChildren<Collider>(true)) c.enabled = false;
         RemoveMovePoint();
         RemoveMonsterHpUI();
         KillDOTween();

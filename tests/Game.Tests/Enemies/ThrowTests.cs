@@ -268,6 +268,25 @@ public class ThrowTests
         }
     }
 
+    [Theory]
+    [InlineData(E_MonsterAITemp.ThrowExploder)]
+    [InlineData(E_MonsterAITemp.ThrowRocket)]
+    public void AThrowerHoldsAPropThatCannotBeShotAndTheRocketManCarriesALauncher(E_MonsterAITemp kind)
+    {
+        using var g = BattleFixture.Launch();
+        var (sg, m) = Thrower(g, Row(kind));
+        var hand = m.GetMonsterAnim()!.GetThrowTransform()!;
+        var prop = hand.GetComponentInChildren<ThrowBaseLogic>(true)!;
+        Assert.NotNull(prop);
+        Assert.False(prop.enabled);
+        Assert.All(prop.GetComponentsInChildren<Collider>(true), c => Assert.False(c.enabled));
+        Assert.NotEqual(nameof(E_Tag.FS_MonsterThrow), prop.gameObject.tag);
+        prop.Hurt(100);
+        Assert.False(prop.IsDie());
+        bool launcher = hand.parent!.Find("m_rock(Clone)") != null || Enumerable.Range(0, hand.parent!.childCount).Any(i => hand.parent.GetChild(i).name.StartsWith("m_rock"));
+        Assert.Equal(kind == E_MonsterAITemp.ThrowRocket, launcher);
+    }
+
     [Fact]
     public void ARowNamingANonNumberGivesAFlatShapeInsteadOfFailing()
     {

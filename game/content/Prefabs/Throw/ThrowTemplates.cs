@@ -12,6 +12,22 @@ public static class ThrowTemplates
         Resources.RegisterPrefab(CFunc.GetThrowPath((int)E_MonsterAITemp.ThrowExploder), BuildGrenade);
         Resources.RegisterPrefab(CFunc.GetThrowPath((int)E_MonsterAITemp.ThrowPaint), BuildBottle);
         Resources.RegisterPrefab(CFunc.GetThrowPath((int)E_MonsterAITemp.ThrowRocket), BuildRocket);
+        Resources.RegisterPrefab(LauncherPath, BuildLauncher);
+    }
+
+    /// <summary>The launcher a rocket monster carries on its shoulder.</summary>
+    public const string LauncherPath = "Prefabs/Throw/m_rock";
+
+    static GameObject BuildLauncher()
+    {
+        var root = new GameObject("m_rock");
+        var olive = ModelKit.Rgb(72, 80, 58);
+        ModelKit.Block(root.transform, "tube", new(0.14f, 0.14f, 0.9f), Vector3.Zero, olive);
+        ModelKit.Block(root.transform, "muzzle", new(0.18f, 0.18f, 0.08f), new(0, 0, 0.45f), ModelKit.Rgb(50, 52, 46));
+        ModelKit.Block(root.transform, "back", new(0.17f, 0.17f, 0.08f), new(0, 0, -0.45f), ModelKit.Rgb(50, 52, 46));
+        ModelKit.Block(root.transform, "grip", new(0.05f, 0.14f, 0.06f), new(0, -0.12f, 0.08f), ModelKit.Rgb(40, 40, 38));
+        ModelKit.Block(root.transform, "sight", new(0.04f, 0.06f, 0.1f), new(-0.08f, 0.09f, 0.12f), ModelKit.Rgb(40, 40, 38));
+        return root;
     }
 
     static GameObject Root<T>(string name, float hitRadius) where T : ThrowBaseLogic
