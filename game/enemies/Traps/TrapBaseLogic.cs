@@ -18,7 +18,8 @@ public class TrapBaseLogic : MonoBehaviour
     protected override void Awake()
     {
         _skillTrapPoint = null;
-        var save = CValue.managerConfig?.GetBattleSaveData() ?? CValue._battleSaveData;
+        // the running battle's snapshot (the stored one when no battle has started)
+        var save = CValue._battleSaveData ?? CValue.managerConfig?.GetBattleSaveData();
         if (save != null)
         {
             _sceneData = CValue.managerConfig?.GetSceneData(save.stage);

@@ -358,7 +358,7 @@ public class TrapTests
     }
 
     [Fact]
-    public void ANewBattleAtStageOneArmsNothingAndPlacesItsMapTrapsWithTheStagesLevel()
+    public void ANewBattleArmsNoAnchorAndPlacesItsMapTrapsAtTheStagesTrapLevel()
     {
         using var g = BattleFixture.Launch();
         var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot(stage: 3));
