@@ -103,6 +103,14 @@ public class BattleHudTests
         Assert.Equal(10 + data.Gold, ui._goldUI.GetGoldShowNum());
         Assert.Equal((10 + data.Gold).ToString(), ui._goldUI._text_goldnum!.text);
 
+        // coins aim at the point of the world that shows under the gold icon
+        var aim = ui._goldUI.GetImageIconPos();
+        var onScreen = sg.GetCamera()!.WorldToScreenPoint(aim);
+        var icon = RectTransformUtility.WorldToScreenPoint(CValue.uiRoot._camera, ui._goldUI._tranGoldImage!.position);
+        Assert.Equal(icon.X, onScreen.X, 0);
+        Assert.Equal(icon.Y, onScreen.Y, 0);
+        Assert.True(icon.X > Screen.width * 0.6f && icon.Y > Screen.height * 0.85f, $"the gold icon sits top right, at {icon}");
+
         // the next turn turns the pending level-up into a skill choice
         int choices = sg.SkillChoicesQueued;
         Assert.True(g.StepUntil(() => { BattleFixture.KillAll(sg); return sg.GetCurTurn() == 2; }, 30 * 60));

@@ -253,3 +253,47 @@ public class ChangGunUITests
         Assert.False(ui.IsGunF());
     }
 }
+
+public class HeadShotUITests
+{
+    [Theory]
+    // streak, voice (0: one of 6..8), tier
+    [InlineData(1, 1, 1)]
+    [InlineData(4, 4, 1)]
+    [InlineData(5, 5, 2)]
+    [InlineData(7, 7, 2)]
+    [InlineData(8, 8, 3)]
+    [InlineData(9, 0, 3)]
+    public void TheBadgeTakesItsVoiceAndTierFromTheStreak(int streak, int voice, int tier)
+    {
+        using var g = BattleFixture.Launch();
+        var go = CValue.managerPool.Pop(E_Pool.HeadShotUI)!;
+        var badge = go.GetComponent<HeadShotUI>()!;
+        badge.Show(0, streak);
+        if (voice > 0) Assert.Equal(voice, badge.LastVoice);
+        else Assert.InRange(badge.LastVoice, 6, 8);
+        Assert.Equal(tier, badge.LastTier);
+        Assert.Equal("x" + streak, badge._text!.text);
+        Assert.Equal(HeadShotUI.TierColor(tier), badge._text.color);
+    }
+
+    [Fact]
+    public void TheBadgeFadesAndGoesBackToThePoolAlsoWhileTheGameIsPaused()
+    {
+        using var g = BattleFixture.Launch();
+        var pool = CValue.managerPool;
+        var go = pool.Pop(E_Pool.HeadShotUI)!;
+        int left = pool.CountInStack(E_Pool.HeadShotUI);
+        var badge = go.GetComponent<HeadShotUI>()!;
+        Time.timeScale = 0;
+        badge.Show(0, 3);
+        g.StepSeconds(0.7f);
+        Assert.Equal(1f, badge._canvasGroup!.alpha, 3);
+        g.StepSeconds(0.9f);
+        Assert.Equal(0f, badge._canvasGroup.alpha, 3);
+        Assert.Equal(left, pool.CountInStack(E_Pool.HeadShotUI));
+        g.StepSeconds(5.1f);
+        Assert.Equal(left + 1, pool.CountInStack(E_Pool.HeadShotUI));
+        Time.timeScale = 1;
+    }
+}

@@ -6,12 +6,14 @@ public static class FloatTextTemplates
 {
     public const string FloatHpPath = "Prefabs/UI/FloatHpUI3D";
     public const string FloatCriticalPath = "Prefabs/UI/FloatCriticalUI";
+    public const string HeadShotPath = "Prefabs/UI/HeadShotUI";
     public const int SortingOrder = 3;
 
     public static void Register()
     {
         Resources.RegisterPrefab(FloatHpPath, BuildFloatHp);
         Resources.RegisterPrefab(FloatCriticalPath, BuildCritical);
+        Resources.RegisterPrefab(HeadShotPath, BuildHeadShot);
     }
 
     static (GameObject root, RectTransform label) Layer(string name, float w, float h)
@@ -37,6 +39,24 @@ public static class FloatTextTemplates
         ui._text_num = num;
         // the shadow follows the number's text
         root.AddComponent<TextShadow>().Bind(num, shadow);
+        return root;
+    }
+
+    // The badge above the sight: a dark ribbon with a red splash, "HEADSHOT" and the streak.
+    static GameObject BuildHeadShot()
+    {
+        var root = new GameObject("HeadShotUI", typeof(RectTransform));
+        root.AddComponent<Canvas>().sortingOrder = SortingOrder + 3;
+        var ui = root.AddComponent<HeadShotUI>();
+        var badge = UiBuild.Rect(root.transform, "Badge", 0, 170, 420, 90);
+        ui._canvasGroup = badge.gameObject.AddComponent<CanvasGroup>();
+        ui._canvasGroup.blocksRaycasts = false;
+        ui._image_blood = UiBuild.Image(badge, "Blood", -120, 0, 110, 80, new Color(0.7f, 0.05f, 0.05f, 0.8f), rounded: true);
+        ui._image_blood.raycastTarget = false;
+        ui._image = UiBuild.Image(badge, "Ribbon", 20, 0, 360, 64, new Color(0.07f, 0.08f, 0.11f, 0.75f), rounded: true);
+        ui._image.raycastTarget = false;
+        UiBuild.Text(badge, "Label", -10, 0, 260, 60, 40, new Color(1f, 0.95f, 0.9f, 1f)).text = "HEADSHOT";
+        ui._text = UiBuild.Text(badge, "Count", 150, 0, 100, 60, 40, Color.white, TextAnchor.MiddleLeft);
         return root;
     }
 
