@@ -33,6 +33,9 @@ public partial class SceneGame
         _hud.ClearBattleLevelup();
     }
 
+    /// <summary>Snapshot writes made for skill choices (counted in <see cref="SavesWritten"/> too).</summary>
+    public int SkillChoiceSavesWritten { get; private set; }
+
     /// <summary>The offer of a choice that was open when the battle was left (empty when none).</summary>
     public List<int> GetListRecoverSkillSelect() => _listRecoverSkillSelect;
     public void ClearListRecoverSkillSelect() => _listRecoverSkillSelect.Clear();
@@ -44,6 +47,7 @@ public partial class SceneGame
     /// </summary>
     public void SetSkillSelectBattleSaveData(bool isSelect, int index, List<int>? listSkillId)
     {
+        SkillChoiceSavesWritten++;
         int owed = isSelect ? Math.Max(index - 1, 0) : Math.Max(index, 0);
         var offer = isSelect ? new List<int>() : new List<int>(listSkillId ?? new List<int>());
         // The writer reads the owed count from the widget and the offer from the controller's copy; both are

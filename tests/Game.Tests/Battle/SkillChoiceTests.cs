@@ -60,7 +60,12 @@ public class SkillChoiceTests
         g.Step(5);
         Assert.Null(Open<PopupSkillChoose>());
 
-        Assert.True(g.StepUntil(() => { BattleFixture.KillAll(sg); return sg.GetCurTurn() == 2; }, 30 * 60));
+        // kills by hand: the fixture's KillAll would play the choice itself
+        Assert.True(g.StepUntil(() =>
+        {
+            foreach (var m in sg.GetListMonsterLive().ToList()) if (m.IsCanHurt()) m.HurtDead(m.transform.position);
+            return sg.GetCurTurn() == 2;
+        }, 30 * 60));
         // the rest of the turn's kills may have brought more levels: one choice each, the highest index first
         int n = sg.SkillChoicesQueued;
         Assert.True(n >= 1);
