@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Game;
 
 // The end of a battle, the snapshot and the world pause, as far as the turn flow needs them.
@@ -33,7 +35,11 @@ public partial class SceneGame
         }
         RemoveMonsterLive(m);
         // The battle's final kill: whatever is still in the air comes down harmlessly.
-        if (_cur_turn >= _max_turn && _cur_wave_index < 0 && _list_comMonster.Count == 0) _moveControlLogic?.ClearAllThrow();
+        if (_cur_turn >= _max_turn && _cur_wave_index < 0 && _list_comMonster.Count == 0)
+        {
+            _moveControlLogic?.ClearAllThrow();
+            Time.timeScale = 0.2f;   // the final kill in slow motion; the victory sequence restores it
+        }
     }
 
     void ForEachThrow(Action<ThrowBaseLogic> action)
@@ -43,29 +49,124 @@ public partial class SceneGame
             foreach (var t in p.GetListThrow().ToList()) if (t != null) action(t);
     }
 
-    /// <summary>The victory sequence; <paramref name="isReplay"/> replays a won snapshot without its opening zoom.</summary>
-    public void GameSuccess(bool isReplay)
+    /// <summary>Where the result screen's template is registered.</summary>
+    public const string ResultPath = "Prefabs/Popup/PopupResultUI";
+
+    /// <summary>
+    /// The victory sequence on real time: the camera follows the last monster for a second (skipped when
+    /// <paramref name="isStart"/> replays a won snapshot), then, 3 s after the start, time runs normally
+    /// again, the fighter cheers and, 5 s later, the result screen opens.
+    /// </summary>
+    public void GameSuccess(bool isStart)
     {
-        if (_isGameOver && !isReplay) return;
+        if (_isGameOver && !isStart) return;
+        SetGameSuccessBattleSaveData();
+        if (IsWorldPause()) EndWorldPause();
+        _gameUI.SetShieldActive(true);
+        var point = _moveControlLogic?.GetCurMovePoint();
+        int dir = point?.Dir ?? 0;
+        var posCamera = point?.PosCamera ?? Vector3.Zero;
         _isGameOver = true;
         VictoryStarted = true;
-        _gameUI.SetShieldActive(true);
-        var s = CValue._battleSaveData;
-        s.isGameSuccess = true;
-        SetBattleSaveData();
-        _moveControlLogic?.GetFighterLogic()?.PlayWin(2.4f);
+        StartCoroutine(VictorySequence(isStart, dir, posCamera));
     }
 
-    /// <summary>The fighter died: the battle is over (the revive offer builds on this).</summary>
+    IEnumerator VictorySequence(bool isStart, int dir, Vector3 posCamera)
+    {
+        if (!isStart)
+        {
+            _moveControlLogic?.ZoomGameSuccessCamera(1f, new Vector3(posCamera.X, posCamera.Y, 0));
+            yield return new WaitForSecondsRealtime(3f);
+        }
+        Time.timeScale = 1f;
+        var back = dir == 1 ? new Vector3(0, posCamera.Y, posCamera.Z) : posCamera;
+        _moveControlLogic?.ZoomGameOverCamera(1f, back, Vector3.Zero);
+        _moveControlLogic?.GetFighterLogic()?.PlayWin(-1);
+        CValue.managerAudio?.PlayGameSuccess();
+        yield return new WaitForSecondsRealtime(5f);
+        OpenResult(true);
+    }
+
+    /// <summary>
+    /// The fighter died. The snapshot is written marked lost; while the battle's revive is unused the
+    /// offer takes it (whether it is accepted or not), the fighter is hidden and the revive popup opens;
+    /// otherwise the defeat sequence runs.
+    /// </summary>
     public void GameFailByRoleDie()
     {
         if (_isGameOver) return;
-        _isGameOver = true;
+        SetGameDieBattleSaveData();
+        if (_curtimes_revive < _maxtimes_revice)
+        {
+            _curtimes_revive++;
+            StartCoroutine(CAction.DelayTime(0.1f, true, () =>
+            {
+                var f = _moveControlLogic?.GetFighterLogic();
+                if (f != null && !_isReviveing) f.gameObject.SetActive(false);
+            }));
+            RevivePopup = CValue.managerPopup?.ShowBySingle(PopupGameRevive._path);
+            if (RevivePopup == null) { Debug.LogError("The revive popup is missing; the battle is lost."); GameOver(); }
+        }
+        else GameOver();
+        CValue.managerSDK?.AFReport_TurnFail(0, _cur_stage, _cur_turn);
+    }
+
+    /// <summary>The revive popup opened by the last death, while it is open.</summary>
+    public GameObject? RevivePopup { get; private set; }
+
+    /// <summary>The defeat sequence: the camera swings round the fallen fighter and the result screen opens 5 s later.</summary>
+    public void GameOver()
+    {
+        if (DefeatStarted) return;
+        DefeatStarted = true;
+        if (IsWorldPause()) EndWorldPause();
         _gameUI.SetShieldActive(true);
-        var s = CValue._battleSaveData;
-        s.isGameOver = true;
+        var point = _moveControlLogic?.GetCurMovePoint();
+        float a = (point?.Dir ?? 0) == 0 ? -90f : 90f;
+        _moveControlLogic?.ZoomGameOverCamera(2.5f, new Vector3(0, 0.7f, -4.2f), new Vector3(0, a, 0));
+        var f = _moveControlLogic?.GetFighterLogic();
+        if (f != null) { f.gameObject.SetActive(true); f.PlayGameOver(5); }
+        _isGameOver = true;
+        StartCoroutine(DefeatSequence());
+    }
+
+    IEnumerator DefeatSequence()
+    {
+        yield return new WaitForSeconds(5f);
+        OpenResult(false);
+    }
+
+    public bool DefeatStarted { get; private set; }
+    /// <summary>Set once the battle has handed over to the result screen: (stage, turn, success).</summary>
+    public (int stage, int turn, bool success)? ResultHandedOver { get; private set; }
+
+    /// <summary>Opens the result screen and fills it in. The screen is found by its type name so a build
+    /// without it still ends the battle cleanly (logged).</summary>
+    void OpenResult(bool success)
+    {
+        if (ResultHandedOver != null) return;
+        ResultHandedOver = (_cur_stage, _cur_turn, success);
+        var obj = CValue.managerPopup?.ShowBySingle(ResultPath);
+        var screen = obj?.GetComponents<MonoBehaviour>().FirstOrDefault(c => c.GetType().Name == "ResultUI");
+        var fill = screen?.GetType().GetMethod("UpdateData", new[] { typeof(int), typeof(int), typeof(bool) });
+        if (fill == null) { Debug.LogError("The result screen is not available; the battle ends without it."); return; }
+        fill.Invoke(screen, new object[] { _cur_stage, _cur_turn, success });
+    }
+
+    /// <summary>The snapshot marked won on disk; in memory the mark is taken off again.</summary>
+    public void SetGameSuccessBattleSaveData()
+    {
+        CValue._battleSaveData.isGameSuccess = true;
         SetBattleSaveData();
-        _moveControlLogic?.GetFighterLogic()?.PlayDie(1.5f);
+        CValue._battleSaveData.isGameSuccess = false;
+    }
+
+    /// <summary>The snapshot marked lost on disk; in memory the mark is taken off again.</summary>
+    public void SetGameDieBattleSaveData()
+    {
+        CValue._battleSaveData.isGameOver = true;
+        SetBattleSaveData();
+        CValue._battleSaveData.isGameOver = false;
     }
 
     /// <summary>Writes the battle's running values into the snapshot and saves it.</summary>
@@ -126,8 +227,10 @@ public partial class SceneGame
     }
 
     /// <summary>
-    /// Brings the fighter back: eight seconds of invincibility, full hit points, a full magazine and no splashes.
-    /// Called when an extra life is used up (and by the revive offer).
+    /// Brings the fighter back: eight seconds of invincibility, full hit points, a full magazine and no
+    /// splashes; the guns go to the back while the reborn animation plays, monsters near the fighter are
+    /// pushed back and all live ones weakened, then the fighter takes its gun again. Called after the
+    /// revive popup's ad and when an extra life is used up.
     /// </summary>
     public void SetRoleRevive()
     {
@@ -135,8 +238,78 @@ public partial class SceneGame
         fighter?.SetInvincible(8000);
         if (fighter != null) fighter.SetRevive();
         else { _gameUI._roleHpUI.SetCurHp(_gameUI._roleHpUI.GetMaxHp(), 0); _gameUI._roleHurtUI.Clear(); }
+        _frontSightUI?.FullBullet();
         _gameUI._splashUI.Clear();
+        _gameUI.SetShieldActive(true);
+        _moveControlLogic?.ZoomOutCamera();
+        _moveControlLogic?.ResumeCameraAngle(0.5f);
+        _isReviveing = true;
+        fighter?.PlayReborn();
+        CValue.managerAudio?.PlayRevive();
+        GameObject? effect = null;
+        var template = Resources.Load<GameObject>("Prefabs/Effect/S_reborn");
+        if (template != null && fighter != null)
+        {
+            effect = Instantiate(template, _parentMonster.transform, false);
+            effect.transform.position = fighter.transform.position;
+        }
+        var anim = fighter?.GetFighterAnim();
+        int idF = CValue._gunF?.TempId ?? 0, idS = CValue._gunS?.TempId ?? 0;
+        anim?.SetAllGunState(0, new List<int> { idF, idS });
         RevivesDone++;
+        StartCoroutine(ReviveSequence(effect, anim, idF, idS));
+        CValue.managerSDK?.AFReport_TurnFail(1, _cur_stage, _cur_turn);
+    }
+
+    IEnumerator ReviveSequence(GameObject? effect, FighterAnim? anim, int idF, int idS)
+    {
+        yield return new WaitForSeconds(2f);
+        RevivePushbackMonster();
+        ReviveMonsterHp();
+        yield return new WaitForSeconds(0.5f);
+        if (anim) anim!.SetAllGunState(_useGunF ? idF : idS, new List<int> { _useGunF ? idS : idF });
+        yield return new WaitForSeconds(0.5f);
+        if (effect) Destroy(effect!);
+        _gameUI.SetShieldActive(false);
+        _isReviveing = false;
+        // a death during the revive's last moments has already taken over the fighter
+        if (!_isGameOver) _moveControlLogic?.GetFighterLogic()?.PlayIdle();
+    }
+
+    /// <summary>Raises the battle's revive limit (1 by default).</summary>
+    public void AddMaxReviveTimes(int num) => _maxtimes_revice += num;
+
+    /// <summary>Every walking or attacking monster within reach of the fighter is beaten back.</summary>
+    public void RevivePushbackMonster()
+    {
+        var cfg = CValue.managerConfig;
+        float push = cfg?.GetGlobalData(E_Global.ReviveBeatDistance)?.Value ?? 5f;
+        float reach = cfg?.GetGlobalData(E_Global.ReviveTriggerBeatDistance)?.Value ?? 5f;
+        var fighter = _moveControlLogic?.GetFighterLogic();
+        if (fighter == null) return;
+        var at = fighter.transform.position;
+        foreach (var m in _list_comMonster.ToList())
+        {
+            if (m == null || !m.IsCanHurt()) continue;
+            if (Vector3.Distance(m.transform.position, at) <= reach) m.AddBuffBeatBack(2000, push);
+        }
+    }
+
+    /// <summary>The revive factor applies to every live monster and, for the rest of the turn, to those still to come.</summary>
+    public void ReviveMonsterHp()
+    {
+        _factorReviveHp = CValue.managerConfig?.GetGlobalData(E_Global.FactorReviveHp)?.Value ?? 1f;
+        foreach (var m in _list_comMonster.ToList())
+            if (m != null && !m.GetState(E_MonsterState.Die)) SetMonsterHpRadio(m, _factorReviveHp);
+    }
+
+    /// <summary>Scales one monster's body, shield and bucket by the revive factor in force (the argument is not used).</summary>
+    public void SetMonsterHpRadio(MonsterLogic monsterLogic, float factor)
+    {
+        monsterLogic.SetHpRadio(_factorReviveHp);
+        var anim = monsterLogic.GetComponentInChildren<MonsterAnim>();
+        anim?.GetMonsterPart(E_MonsterPart.Shield)?.SetHpRadio(_factorReviveHp);
+        anim?.GetMonsterPart(E_MonsterPart.Bucket)?.SetHpRadio(_factorReviveHp);
     }
 
     public int RevivesDone { get; private set; }

@@ -362,7 +362,12 @@ public partial class SceneGame : MonoBehaviour
         }
     }
 
-    public void GamePause() => SetPauseLogic(true);
+    /// <summary>The pause button: the pause popup, which pauses the battle logic itself.</summary>
+    public void GamePause()
+    {
+        if (_isGameOver) return;
+        if (CValue.managerPopup?.ShowBySingle(PopupGamePause._path) == null) SetPauseLogic(true);
+    }
 
     // ---- headshot streak ----
 

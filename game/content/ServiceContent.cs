@@ -10,6 +10,7 @@ public static class ServiceContent
         MainScene.Register();
         PropTemplates.Register();
         PopupTemplates.Register();
+        BattlePopupTemplates.Register();
         DebrisTemplates.Register();
         AuraTemplates.Register();
         EffectTemplates.Register();

@@ -44,4 +44,8 @@ internal static class BattleFixture
             if (m.IsCanHurt()) { m.HurtDead(m.transform.position); n++; }
         return n;
     }
+
+    /// <summary>The snapshot as written on disk.</summary>
+    public static BattleSaveData DiskSnapshot()
+        => JsonUtility.FromJson<BattleSaveData>(File.ReadAllText(CValue.managerConfig.GetBattleSaveDataPath()))!;
 }

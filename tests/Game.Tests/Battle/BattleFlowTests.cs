@@ -99,7 +99,7 @@ public class BattleEndingTests
         Assert.Equal(0, sg.GetStageData()!.NextPathIndex);
         Assert.True(g.StepUntil(() => { BattleFixture.KillAll(sg); return sg.VictoryStarted; }, 30 * 120));
         Assert.Equal(0, sg.GetBattleState().StagePassShown);
-        Assert.True(CValue._battleSaveData.isGameSuccess);
+        Assert.True(BattleFixture.DiskSnapshot().isGameSuccess);
         Assert.False(sg.GetMoveControlLogic().GetFighterLogic()!.PlayIdle());
     }
 }

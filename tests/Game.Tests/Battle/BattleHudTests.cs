@@ -150,7 +150,10 @@ public class BattleHudTests
     public void DamageToZeroWithAnExtraLifeRevivesAtOnceAndWithoutOneTheFighterDies()
     {
         using var g = BattleFixture.Launch();
-        var sg = BattleFixture.Enter(g, Snapshot(max: 1000, cur: 300, lives: 1));
+        // the battle's revive offer already used, so the second death ends the battle
+        var save = Snapshot(max: 1000, cur: 300, lives: 1);
+        save.reviveTimes = 1;
+        var sg = BattleFixture.Enter(g, save);
         var ui = sg.GetGameUI();
         g.StepSeconds(1);
         var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
@@ -171,8 +174,9 @@ public class BattleHudTests
         Assert.True(sg.IsGameOver());
         Assert.True(ui.IsShield());
         Assert.Equal(1f, ui._roleHurtUI.DieAlpha, 3);
-        Assert.True(CValue._battleSaveData.isGameOver);
-        Assert.Equal(0, CValue._battleSaveData.curHp);
+        var disk = BattleFixture.DiskSnapshot();
+        Assert.True(disk.isGameOver);
+        Assert.Equal(0, disk.curHp);
     }
 
     [Fact]
@@ -185,7 +189,9 @@ public class BattleHudTests
         g.Tap(670, 50);
         g.Step();
         Assert.Equal(0f, Time.timeScale);
-        sg.SetPauseLogic(false);
+        CValue.managerPopup.GetComponentInChildren<PopupGamePause>()!.OnBtnResume();
+        Assert.True(g.StepUntil(() => !CValue.managerPopup.HasPopupLayer(), 60));
+        Assert.Equal(1f, Time.timeScale);
         g.Tap(670, 134);
         g.Step();
         Assert.Equal(ManagerLocalization.GetTextById(126), CValue.managerFloat.LastTip);

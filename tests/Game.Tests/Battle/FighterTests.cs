@@ -71,6 +71,7 @@ public class FighterTests
         using var g = BattleFixture.Launch();
         var save = BattleFixture.NewSnapshot();
         save.maxHp = save.curHp = 100;
+        save.reviveTimes = 1;   // the battle's revive already used: death ends it
         var sg = BattleFixture.Enter(g, save);
         var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
         fighter.SetInvincible(500);
@@ -82,7 +83,7 @@ public class FighterTests
         fighter.Hurt(80);
         Assert.True(fighter.IsDie());
         Assert.True(sg.IsGameOver());
-        Assert.True(CValue._battleSaveData.isGameOver);
+        Assert.True(BattleFixture.DiskSnapshot().isGameOver);
         fighter.Hurt(10);
         Assert.Equal(0, sg.GetBattleState().curHp);
         Assert.False(fighter.PlayIdle());

@@ -1,0 +1,192 @@
+using Engine.Testing;
+using Game;
+
+namespace Game.Tests.Battle;
+
+/// <summary>Death, the revive offer, revive, defeat, victory and the replay of a won or lost snapshot, end to end.</summary>
+public class BattleDeathReviveTests
+{
+    static PopupGameRevive? Revive() => CValue.managerPopup.GetComponentInChildren<PopupGameRevive>();
+
+    static (HeadlessGame g, SceneGame sg, FighterLogic f) StartAndDie(int reviveTimes = 0)
+    {
+        var g = BattleFixture.Launch();
+        var save = BattleFixture.NewSnapshot();
+        save.reviveTimes = reviveTimes;
+        var sg = BattleFixture.Enter(g, save);
+        g.StepSeconds(1);
+        var f = sg.GetMoveControlLogic().GetFighterLogic()!;
+        f.Hurt(5000);
+        return (g, sg, f);
+    }
+
+    [Fact]
+    public void DeathWithTheReviveUnusedOffersItPausedAndTheAdRevivesAndSaves()
+    {
+        var (g, sg, f) = StartAndDie();
+        using var _ = g;
+        var disk = BattleFixture.DiskSnapshot();
+        Assert.True(disk.isGameOver);
+        Assert.Equal(0, disk.reviveTimes);
+        var popup = Revive();
+        Assert.NotNull(popup);
+        Assert.False(sg.IsGameOver());
+        g.Step(5);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(f.gameObject.activeSelf);
+        Assert.Equal("5", popup!._text_time!.text);
+        g.StepSeconds(2.5f);
+        Assert.Equal("3", popup._text_time.text);
+
+        CValue.isSkipAd = true;
+        popup.OnBtnRevive();
+        float left = popup._time;
+        Assert.True(g.StepUntil(() => sg.RevivesDone == 1, 30 * 5));
+        Assert.Equal(left, popup._time);
+        Assert.True(g.StepUntil(() => Revive() == null, 30));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(sg.GetGameUI()._roleHpUI.GetMaxHp(), sg.GetGameUI()._roleHpUI.GetCurHp());
+        Assert.True(f.IsInvincible());
+        Assert.True(sg.IsReviveing());
+        g.StepSeconds(0.5f);
+        Assert.True(f.gameObject.activeSelf);
+        disk = BattleFixture.DiskSnapshot();
+        Assert.False(disk.isGameOver);
+        Assert.Equal(1, disk.reviveTimes);
+        Assert.True(g.StepUntil(() => !sg.IsReviveing(), 30 * 4));
+        Assert.False(sg.GetGameUI().IsShield());
+        Assert.False(sg.IsGameOver());
+
+        // the second death has no offer: defeat, and the result 5 s later
+        g.StepSeconds(8);
+        f.Hurt(5000);
+        Assert.Null(Revive());
+        Assert.True(sg.DefeatStarted);
+        Assert.True(sg.IsGameOver());
+        g.StepSeconds(4.8f);
+        Assert.Null(sg.ResultHandedOver);
+        Assert.True(g.StepUntil(() => sg.ResultHandedOver != null, 10));
+        Assert.False(sg.ResultHandedOver!.Value.success);
+    }
+
+    [Theory]
+    [InlineData("cancel")]
+    [InlineData("countdown")]
+    [InlineData("ad closed without reward")]
+    public void DecliningOrLettingTheOfferRunOutLosesTheBattle(string how)
+    {
+        var (g, sg, f) = StartAndDie();
+        using var _ = g;
+        var popup = Revive()!;
+        g.Step(3);
+        if (how == "cancel") popup.OnBtnCancel();
+        if (how == "ad closed without reward")
+        {
+            var ads = (DesktopAdMediationSdk)CValue.managerSDK.Services.Mediation;
+            Assert.True(g.StepUntil(() => CValue.managerSDK.IsReadyRewardAd(), 30 * 3));
+            float left = popup._time;
+            popup.OnBtnRevive();
+            Assert.True(popup._isClickRevive);
+            g.Step(10);
+            Assert.Equal(left, popup._time);
+            ads.Close();
+            Assert.True(g.StepUntil(() => !popup._isClickRevive, 30 * 3));
+            Assert.False(popup._click_shield!.activeSelf);
+            Assert.True(g.StepUntil(() => sg.DefeatStarted, 30 * 6));
+        }
+        if (how == "countdown")
+        {
+            // the countdown runs at time scale 0 and holds 0 for half a second first
+            g.StepSeconds(5.1f);
+            Assert.Equal("0", popup._text_time!.text);
+            Assert.False(sg.DefeatStarted);
+            Assert.True(g.StepUntil(() => sg.DefeatStarted, 30));
+        }
+        Assert.True(sg.DefeatStarted);
+        Assert.True(f.gameObject.activeSelf);
+        Assert.True(g.StepUntil(() => Revive() == null, 30));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0, sg.RevivesDone);
+        Assert.True(g.StepUntil(() => sg.ResultHandedOver != null, 30 * 6));
+    }
+
+    [Fact]
+    public void TheLastKillRunsTheVictoryInSlowMotionThenHandsOverToTheResult()
+    {
+        using var g = BattleFixture.Launch();
+        int turns = CValue.managerConfig.GetStageTurnCount(1);
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot(turn: turns));
+        Assert.True(g.StepUntil(() => { BattleFixture.KillAll(sg); return sg.VictoryStarted; }, 30 * 200));
+        Assert.Equal(0.2f, Time.timeScale, 3);
+        Assert.True(BattleFixture.DiskSnapshot().isGameSuccess);
+        Assert.False(CValue._battleSaveData.isGameSuccess);
+        Assert.True(sg.GetGameUI().IsShield());
+        g.StepSeconds(2.8f);
+        Assert.Equal(0.2f, Time.timeScale, 3);
+        g.StepSeconds(0.4f);
+        Assert.Equal(1f, Time.timeScale);
+        g.StepSeconds(4.7f);
+        Assert.Null(sg.ResultHandedOver);
+        Assert.True(g.StepUntil(() => sg.ResultHandedOver != null, 15));
+        Assert.Equal((1, turns, true), sg.ResultHandedOver!.Value);
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 0)]
+    [InlineData(false, 1)]
+    public void ASnapshotMarkedWonOrLostReplaysItsEnding(bool won, int reviveTimes)
+    {
+        using var g = BattleFixture.Launch();
+        var save = BattleFixture.NewSnapshot(turn: 3);
+        save.isGameSuccess = won; save.isGameOver = !won; save.reviveTimes = reviveTimes;
+        var sg = BattleFixture.Enter(g, save);
+        var disk = BattleFixture.DiskSnapshot();
+        Assert.Equal(won, disk.isGameSuccess);
+        Assert.Equal(!won, disk.isGameOver);
+        if (won)
+        {
+            // no zoom: the result opens 5 s after the start
+            g.StepSeconds(4.7f);
+            Assert.Null(sg.ResultHandedOver);
+            Assert.True(g.StepUntil(() => sg.ResultHandedOver != null, 20));
+            Assert.True(sg.ResultHandedOver!.Value.success);
+        }
+        else if (reviveTimes == 0)
+        {
+            Assert.NotNull(Revive());
+            Assert.False(sg.DefeatStarted);
+        }
+        else
+        {
+            Assert.Null(Revive());
+            Assert.True(sg.DefeatStarted);
+        }
+    }
+
+    [Fact]
+    public void ThePausePopupPausesResumesAndAsksBeforeLeaving()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        g.StepSeconds(1);
+        sg.GetGameUI().OnBtnPause();
+        g.Step(5);
+        var pause = CValue.managerPopup.GetComponentInChildren<PopupGamePause>()!;
+        Assert.NotNull(pause);
+        Assert.Equal(0f, Time.timeScale);
+
+        pause.OnBtnMain();
+        g.Step(5);
+        var confirm = CValue.managerPopup.GetComponentInChildren<PopupGotoMainConfirm>()!;
+        confirm.OnBtnNo();
+        Assert.True(g.StepUntil(() => CValue.managerPopup.GetComponentInChildren<PopupGotoMainConfirm>() == null, 30));
+        Assert.NotNull(CValue.managerPopup.GetComponentInChildren<PopupGamePause>());
+        Assert.Equal(0f, Time.timeScale);
+
+        pause.OnBtnResume();
+        Assert.True(g.StepUntil(() => !CValue.managerPopup.HasPopupLayer(), 30));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Empty(g.Errors);
+    }
+}
