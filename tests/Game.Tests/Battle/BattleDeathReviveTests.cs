@@ -189,4 +189,33 @@ public class BattleDeathReviveTests
         Assert.Equal(1f, Time.timeScale);
         Assert.Empty(g.Errors);
     }
+
+    [Fact]
+    public void ThePausePopupLaysTwelveSkillsOutFiveToARowAndYesGoesToTheMainScene()
+    {
+        using var g = BattleFixture.Launch();
+        var (sg, skill) = SkillFixture.Enter(g, BattleFixture.NewSnapshot());
+        for (int i = 0; i < 12; i++)
+        {
+            SkillFixture.Put(9500 + i, E_SkillType.MoreGold, add: 1);
+            skill.AddSkill(9500 + i, false);
+        }
+        Assert.Equal(12, skill.GetShowSkillIds().Count);
+        sg.GamePause();
+        g.Step(5);
+        var pause = CValue.managerPopup.GetComponentInChildren<PopupGamePause>()!;
+        var group = pause._skillDisplayGroup!.transform;
+        Assert.Equal(12, group.childCount);
+        Assert.Equal(new Vector3(-230, -100, 0), group.GetChild(0).localPosition);
+        Assert.Equal(new Vector3(230, -100, 0), group.GetChild(4).localPosition);
+        Assert.Equal(new Vector3(-230, -215, 0), group.GetChild(5).localPosition);
+        Assert.Equal(new Vector3(-115, -330, 0), group.GetChild(11).localPosition);
+        Assert.Equal(0.45f, group.GetChild(11).localScale.X, 3);
+
+        pause.OnBtnMain();
+        g.Step(5);
+        CValue.managerPopup.GetComponentInChildren<PopupGotoMainConfirm>()!.OnBtnYes();
+        Assert.True(g.StepUntil(() => CValue.managerScene.GetCurScene() == E_Scene.Main && !CValue.managerPopup.HasPopupLayer(), 30 * 10));
+        Assert.Equal(1f, Time.timeScale);
+    }
 }
