@@ -218,4 +218,52 @@ public class BattleDeathReviveTests
         Assert.True(g.StepUntil(() => CValue.managerScene.GetCurScene() == E_Scene.Main && !CValue.managerPopup.HasPopupLayer(), 30 * 10));
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Fact]
+    public void TwoSecondsAfterARevivePushesNearMonstersBackAndLiveOnesKeepTheReviveFactorOfTheirHitPoints()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        Assert.True(g.StepUntil(() => sg.GetListMonsterLive().Count(m => m.IsCanHurt()) >= 1, 30 * 20));
+        var before = sg.GetListMonsterLive().Where(m => m.IsCanHurt()).ToDictionary(m => m, m => m.GetMaxHp());
+        var f = sg.GetMoveControlLogic().GetFighterLogic()!;
+        f.Hurt(1e9f);
+        CValue.isSkipAd = true;
+        g.Step(3);
+        Revive()!.OnBtnRevive();
+        Assert.True(g.StepUntil(() => sg.RevivesDone == 1, 30 * 5));
+        g.StepSeconds(1.8f);
+        foreach (var (m, hp) in before) Assert.Equal(hp, m.GetMaxHp(), 3);
+        g.StepSeconds(0.4f);
+        float factor = CValue.managerConfig.GetGlobalData(E_Global.FactorReviveHp)!.Value;
+        foreach (var (m, hp) in before)
+            if (!m.GetState(E_MonsterState.Die)) Assert.Equal(hp * factor, m.GetMaxHp(), 3);
+        Assert.Equal(1000, sg.GetGameUI()._roleHpUI.GetCurHp());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheResumeOfferStartsTheBattleOrDeletesTheSnapshot(bool yes)
+    {
+        using var g = BattleFixture.Launch();
+        var save = BattleFixture.NewSnapshot(turn: 2);
+        CValue.managerConfig.SaveBattleSaveData(save);
+        var obj = CValue.managerPopup.ShowBySingle(PopupBattleContinue._path)!;
+        var popup = obj.GetComponent<PopupBattleContinue>()!;
+        popup.Init(save);
+        g.Step(5);
+        if (yes) popup.OnBtnYes(); else popup.OnBtnNo();
+        Assert.True(g.StepUntil(() => !CValue.managerPopup.HasPopupLayer(), 30));
+        if (yes)
+        {
+            Assert.True(g.StepUntil(() => CValue.sceneGame != null && CValue.sceneGame.GetStageData() != null, 300));
+            Assert.Equal(2, CValue.sceneGame.GetCurTurn());
+        }
+        else
+        {
+            Assert.False(File.Exists(CValue.managerConfig.GetBattleSaveDataPath()));
+            Assert.Null(CValue.managerConfig.GetBattleSaveData());
+        }
+    }
 }
