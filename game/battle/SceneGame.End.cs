@@ -303,14 +303,9 @@ public partial class SceneGame
             if (m != null && !m.GetState(E_MonsterState.Die)) SetMonsterHpRadio(m, _factorReviveHp);
     }
 
-    /// <summary>Scales one monster's body, shield and bucket by the revive factor in force (the argument is not used).</summary>
-    public void SetMonsterHpRadio(MonsterLogic monsterLogic, float factor)
-    {
-        monsterLogic.SetHpRadio(_factorReviveHp);
-        var anim = monsterLogic.GetComponentInChildren<MonsterAnim>();
-        anim?.GetMonsterPart(E_MonsterPart.Shield)?.SetHpRadio(_factorReviveHp);
-        anim?.GetMonsterPart(E_MonsterPart.Bucket)?.SetHpRadio(_factorReviveHp);
-    }
+    /// <summary>Scales one monster by the revive factor in force (the argument is not used); the monster's own
+    /// scaling takes its shield and bucket along, once.</summary>
+    public void SetMonsterHpRadio(MonsterLogic monsterLogic, float factor) => monsterLogic.SetHpRadio(_factorReviveHp);
 
     public int RevivesDone { get; private set; }
 
