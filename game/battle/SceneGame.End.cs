@@ -182,6 +182,7 @@ public partial class SceneGame
         s.maxHp = ui._roleHpUI.GetMaxHp(); s.curHp = ui._roleHpUI.GetCurHp(); s.lifeTimes = ui._roleHpUI.GetLifeTimes();
         s.useGunF = _useGunF;
         s.gunF = CValue._gunF; s.gunS = CValue._gunS;
+        s.gunTF = CValue._gunTF; s.gunTS = CValue._gunTS;   // the trial gun's backups (absent without one)
         s.listRecoverSkillSelect = new List<int>(_listRecoverSkillSelect);
         SetTrapSaveData(s);
         SetSkillTrapSaveData(s);
