@@ -182,6 +182,7 @@ public partial class SceneGame
         s.maxHp = ui._roleHpUI.GetMaxHp(); s.curHp = ui._roleHpUI.GetCurHp(); s.lifeTimes = ui._roleHpUI.GetLifeTimes();
         s.useGunF = _useGunF;
         s.gunF = CValue._gunF; s.gunS = CValue._gunS;
+        s.gunTF = CValue._gunTF; s.gunTS = CValue._gunTS;   // the trial gun's backups (absent without one)
         s.listRecoverSkillSelect = new List<int>(_listRecoverSkillSelect);
         SetTrapSaveData(s);
         SetSkillTrapSaveData(s);
@@ -303,14 +304,9 @@ public partial class SceneGame
             if (m != null && !m.GetState(E_MonsterState.Die)) SetMonsterHpRadio(m, _factorReviveHp);
     }
 
-    /// <summary>Scales one monster's body, shield and bucket by the revive factor in force (the argument is not used).</summary>
-    public void SetMonsterHpRadio(MonsterLogic monsterLogic, float factor)
-    {
-        monsterLogic.SetHpRadio(_factorReviveHp);
-        var anim = monsterLogic.GetComponentInChildren<MonsterAnim>();
-        anim?.GetMonsterPart(E_MonsterPart.Shield)?.SetHpRadio(_factorReviveHp);
-        anim?.GetMonsterPart(E_MonsterPart.Bucket)?.SetHpRadio(_factorReviveHp);
-    }
+    /// <summary>Scales one monster by the revive factor in force (the argument is not used); the monster's own
+    /// scaling takes its shield and bucket along, once.</summary>
+    public void SetMonsterHpRadio(MonsterLogic monsterLogic, float factor) => monsterLogic.SetHpRadio(_factorReviveHp);
 
     public int RevivesDone { get; private set; }
 

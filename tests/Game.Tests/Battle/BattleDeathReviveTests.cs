@@ -189,4 +189,81 @@ public class BattleDeathReviveTests
         Assert.Equal(1f, Time.timeScale);
         Assert.Empty(g.Errors);
     }
+
+    [Fact]
+    public void ThePausePopupLaysTwelveSkillsOutFiveToARowAndYesGoesToTheMainScene()
+    {
+        using var g = BattleFixture.Launch();
+        var (sg, skill) = SkillFixture.Enter(g, BattleFixture.NewSnapshot());
+        for (int i = 0; i < 12; i++)
+        {
+            SkillFixture.Put(9500 + i, E_SkillType.MoreGold, add: 1);
+            skill.AddSkill(9500 + i, false);
+        }
+        Assert.Equal(12, skill.GetShowSkillIds().Count);
+        sg.GamePause();
+        g.Step(5);
+        var pause = CValue.managerPopup.GetComponentInChildren<PopupGamePause>()!;
+        var group = pause._skillDisplayGroup!.transform;
+        Assert.Equal(12, group.childCount);
+        Assert.Equal(new Vector3(-230, -100, 0), group.GetChild(0).localPosition);
+        Assert.Equal(new Vector3(230, -100, 0), group.GetChild(4).localPosition);
+        Assert.Equal(new Vector3(-230, -215, 0), group.GetChild(5).localPosition);
+        Assert.Equal(new Vector3(-115, -330, 0), group.GetChild(11).localPosition);
+        Assert.Equal(0.45f, group.GetChild(11).localScale.X, 3);
+
+        pause.OnBtnMain();
+        g.Step(5);
+        CValue.managerPopup.GetComponentInChildren<PopupGotoMainConfirm>()!.OnBtnYes();
+        Assert.True(g.StepUntil(() => CValue.managerScene.GetCurScene() == E_Scene.Main && !CValue.managerPopup.HasPopupLayer(), 30 * 10));
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void TwoSecondsAfterARevivePushesNearMonstersBackAndLiveOnesKeepTheReviveFactorOfTheirHitPoints()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        Assert.True(g.StepUntil(() => sg.GetListMonsterLive().Count(m => m.IsCanHurt()) >= 1, 30 * 20));
+        var before = sg.GetListMonsterLive().Where(m => m.IsCanHurt()).ToDictionary(m => m, m => m.GetMaxHp());
+        var f = sg.GetMoveControlLogic().GetFighterLogic()!;
+        f.Hurt(1e9f);
+        CValue.isSkipAd = true;
+        g.Step(3);
+        Revive()!.OnBtnRevive();
+        Assert.True(g.StepUntil(() => sg.RevivesDone == 1, 30 * 5));
+        g.StepSeconds(1.8f);
+        foreach (var (m, hp) in before) Assert.Equal(hp, m.GetMaxHp(), 3);
+        g.StepSeconds(0.4f);
+        float factor = CValue.managerConfig.GetGlobalData(E_Global.FactorReviveHp)!.Value;
+        foreach (var (m, hp) in before)
+            if (!m.GetState(E_MonsterState.Die)) Assert.Equal(hp * factor, m.GetMaxHp(), 3);
+        Assert.Equal(1000, sg.GetGameUI()._roleHpUI.GetCurHp());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheResumeOfferStartsTheBattleOrDeletesTheSnapshot(bool yes)
+    {
+        using var g = BattleFixture.Launch();
+        var save = BattleFixture.NewSnapshot(turn: 2);
+        CValue.managerConfig.SaveBattleSaveData(save);
+        var obj = CValue.managerPopup.ShowBySingle(PopupBattleContinue._path)!;
+        var popup = obj.GetComponent<PopupBattleContinue>()!;
+        popup.Init(save);
+        g.Step(5);
+        if (yes) popup.OnBtnYes(); else popup.OnBtnNo();
+        Assert.True(g.StepUntil(() => !CValue.managerPopup.HasPopupLayer(), 30));
+        if (yes)
+        {
+            Assert.True(g.StepUntil(() => CValue.sceneGame != null && CValue.sceneGame.GetStageData() != null, 300));
+            Assert.Equal(2, CValue.sceneGame.GetCurTurn());
+        }
+        else
+        {
+            Assert.False(File.Exists(CValue.managerConfig.GetBattleSaveDataPath()));
+            Assert.Null(CValue.managerConfig.GetBattleSaveData());
+        }
+    }
 }
