@@ -1,0 +1,72 @@
+using Engine.Testing;
+using Game;
+
+namespace Game.Tests.Battle;
+
+/// <summary>A battle hands over to the result screen; collecting pays out and leaves for the main scene.</summary>
+public class ResultScreenTests
+{
+    static void TapOn(HeadlessGame g, Component c) { var p = c.transform.position; g.Tap(p.X, 1280f - p.Y); }
+
+    static (SceneGame sg, ResultUI ui) EndBattle(HeadlessGame g, bool suc, int gold, int exp)
+    {
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot(1, 3));
+        sg._gameUI._goldUI.SetGoldNum(gold);
+        sg._gameUI._battleExpUI.Init(1, exp, 0);
+        var ui = ResultUI.Open(sg.GetCurStage(), sg.GetCurTurn(), suc);
+        Assert.NotNull(ui);
+        return (sg, ui!);
+    }
+
+    [Fact]
+    public void CollectingOnceAfterAWinPaysTheGoldAndExperienceAndReachesTheMainScene()
+    {
+        using var g = BattleFixture.Launch();
+        var save = CValue.managerConfig.GetSaveData();
+        long gold0 = save.gold;
+        int exp0 = save.roleExp;
+        var (sg, ui) = EndBattle(g, true, 120, 40);
+
+        g.Step(2);
+        Assert.Equal(0f, Time.timeScale);                                  // the battle stands still behind the screen
+        Assert.Equal(ManagerLocalization.GetTextById(ResultUI.TextVictory), ui.titleText!.text);
+        Assert.Equal("3", ui.waveText!.text);
+        Assert.False(ui.exitBtn!.gameObject.activeSelf);                   // collect-once comes after the panels
+        Assert.Equal((2, 1), (save.progressStage, save.progressTurn));   // the stage is won: on to the next one
+        Assert.True(g.StepUntil(() => ui.exitBtn.gameObject.activeInHierarchy && ui.exitBtn.GetComponent<CanvasGroup>()!.alpha >= 1f, 30 * 5));
+        Assert.Equal("120", ui.goldText!.text);
+
+        TapOn(g, ui.exitBtn);
+        Assert.True(ui.IsClosing);
+        Assert.True(g.StepUntil(() => CValue.managerScene.GetCurScene() == E_Scene.Main, 30 * 20), $"scene {CValue.managerScene.GetCurScene()}");
+        Assert.Equal(gold0 + 120, save.gold);
+        Assert.Equal(exp0 + 40, save.roleExp);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(File.Exists(CValue.managerConfig.GetBattleSaveDataPath()));
+        CValue.managerConfig.ReadSaveData();
+        Assert.Equal(gold0 + 120, CValue.managerConfig.GetSaveData().gold);
+    }
+
+    [Fact]
+    public void TheAdTriplesTheGoldAndTheScreenPaysOnlyOnce()
+    {
+        using var g = BattleFixture.Launch();
+        CValue.isSkipAd = true;   // the ad is granted at once
+        var save = CValue.managerConfig.GetSaveData();
+        long gold0 = save.gold;
+        var (sg, ui) = EndBattle(g, false, 120, 0);
+        g.Step(15);   // past the opening animation: the ad button is live at once, before the panels end
+        // a fresh profile has cleared nothing: two waves is a new best
+        Assert.Equal(ManagerLocalization.GetTextById(ResultUI.TextNewBest), ui.titleText!.text);
+        Assert.Equal((1, 3), (save.progressStage, save.progressTurn));   // reaching turn 3 counts
+        Assert.Equal("2", ui.waveText!.text);                              // the wave in progress at death does not count
+
+        TapOn(g, ui.receiveBtn!);
+        Assert.True(ui.IsClosing);
+        ui.OnExitClick();                                                  // a late second way out pays nothing
+        ui.ReceiveGet();
+        Assert.True(g.StepUntil(() => CValue.managerScene.GetCurScene() == E_Scene.Main, 30 * 20));
+        Assert.Equal(gold0 + 360, save.gold);
+        Assert.Equal(360, save.lastGameGold);
+    }
+}
