@@ -141,7 +141,7 @@ public partial class SceneGame
     public (int stage, int turn, bool success)? ResultHandedOver { get; private set; }
 
     /// <summary>Opens the result screen and fills it in. The screen is found by its type name so a build
-    /// without it still ends the battle cleanly (logged).</summary>
+    /// without it still ends the battle cleanly (logged, back to the main scene).</summary>
     void OpenResult(bool success)
     {
         if (ResultHandedOver != null) return;
@@ -149,7 +149,15 @@ public partial class SceneGame
         var obj = CValue.managerPopup?.ShowBySingle(ResultPath);
         var screen = obj?.GetComponents<MonoBehaviour>().FirstOrDefault(c => c.GetType().Name == "ResultUI");
         var fill = screen?.GetType().GetMethod("UpdateData", new[] { typeof(int), typeof(int), typeof(bool) });
-        if (fill == null) { Debug.LogError("The result screen is not available; the battle ends without it."); return; }
+        if (fill == null)
+        {
+            // without a result screen the player is taken back to the main scene rather than left on a frozen battle
+            Debug.LogError("The result screen is not available; back to the main scene.");
+            if (obj != null) Destroy(obj);
+            Time.timeScale = 1f;
+            CValue.managerScene?.ChangeSceneAsync(E_Scene.Main, "");
+            return;
+        }
         fill.Invoke(screen, new object[] { _cur_stage, _cur_turn, success });
     }
 
