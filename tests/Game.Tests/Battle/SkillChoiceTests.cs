@@ -208,6 +208,56 @@ public class SkillChoiceTests
         Assert.NotNull(Open<PopupSkillChoose>());
     }
 
+    [Fact]
+    public void TheOwnedSkillsPanelSlidesUpWithFiveCardsARowAndSlidesBack()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = EnterWithPending(g, 1);
+        var choose = WaitChoice(g);
+        var skill = Skill(sg);
+        foreach (int id in new[] { 1, 2, 3, 4, 5, 7, 8 }) skill.AddSkill(id, false);
+        var rest = choose._skillDisplayUI!.localPosition;
+
+        TapOn(g, choose._btnSkillShow!);
+        Assert.True(choose._skillDisplay!.activeSelf);
+        Assert.False(choose._btnSkillShow!.interactable);
+        g.StepSeconds(0.7f);   // on real time, while the battle is paused
+        Assert.Equal(rest.Y + PopupSkillChoose.SkillDisplaySlide, choose._skillDisplayUI.localPosition.Y, 1);
+        Assert.True(choose._btnSkillHide!.interactable);
+        var cards = choose._skillDisplayGroup!.GetComponentsInChildren<BtnSkillUI>();
+        Assert.Equal(7, cards.Length);
+        Assert.Equal((-230f, -215f), (cards[5].transform.localPosition.X, cards[5].transform.localPosition.Y));
+        Assert.Equal((-115f, -215f), (cards[6].transform.localPosition.X, cards[6].transform.localPosition.Y));
+        Assert.All(cards, c => Assert.False(c._text_name!.gameObject.activeSelf || c.GetBtn()!.interactable));
+
+        TapOn(g, choose._btnSkillHide);
+        g.StepSeconds(0.7f);
+        Assert.Equal(rest.Y, choose._skillDisplayUI.localPosition.Y, 1);
+        Assert.False(choose._skillDisplay.activeSelf);
+        Assert.True(choose._btnSkillShow.interactable);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void AnAdClosedEarlyLeavesTheOfferAsItWas()
+    {
+        using var g = BattleFixture.Launch();
+        Assert.True(g.StepUntil(() => CValue.managerSDK.IsReadyRewardAd(), 200));
+        EnterWithPending(g, 1);
+        var choose = WaitChoice(g);
+        var ids = choose.Cards.Select(c => c.SkillId).ToList();
+        TapOn(g, choose._btnRefresh!);
+        g.Step(2);
+        var screen = CValue.managerSDK.GetComponentInChildren<Game.Content.AdPlaceholderScreen>()!;
+        Assert.True(screen.gameObject.activeSelf);
+        TapOn(g, screen.transform.Find("Close")!);
+        g.StepSeconds(1f);
+        Assert.False(screen.gameObject.activeSelf);
+        Assert.Equal(0, choose.Rerolls);
+        Assert.Equal(ids, choose.Cards.Select(c => c.SkillId));
+        Assert.Equal(ids, CValue._battleSaveData.listRecoverSkillSelect);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

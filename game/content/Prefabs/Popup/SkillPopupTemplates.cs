@@ -34,12 +34,13 @@ public static class SkillPopupTemplates
         var root = UiBuild.Node(null, name);
         var rt = (RectTransform)root.transform;
         rt.sizeDelta = new Vector2(w, h);
-        var edge = UiBuild.Image(rt, "Edge", 0, 0, w + 8, h + 8, CardEdge, rounded: true);
-        edge.raycastTarget = false;
-        var face = root.AddComponent<Image>();
-        face.color = CardFace; face.sprite = UiSprites.Rounded; face.type = Engine.Image.Type.Sliced;
+        // the card's own image is its rim; the face sits inside it
+        var rim = root.AddComponent<Image>();
+        rim.color = CardEdge; rim.sprite = UiSprites.Rounded; rim.type = Engine.Image.Type.Sliced;
+        UiBuild.Image(rt, "Face", 0, 0, w - 8, h - 8, CardFace, rounded: true).raycastTarget = false;
+        UiBuild.Image(rt, "Shine", 0, h / 2 - 50, w - 20, 84, new Color(1f, 1f, 1f, 0.05f), rounded: true).raycastTarget = false;
         var btn = root.AddComponent<Button>();
-        btn.targetGraphic = face;
+        btn.targetGraphic = rim;
         btn.colors = btn.colors with { disabledColor = Color.white };
         var card = root.AddComponent<BtnSkillUI>();
         card._btn = btn;
