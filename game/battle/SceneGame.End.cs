@@ -49,9 +49,6 @@ public partial class SceneGame
             foreach (var t in p.GetListThrow().ToList()) if (t != null) action(t);
     }
 
-    /// <summary>Where the result screen's template is registered.</summary>
-    public const string ResultPath = "Prefabs/Popup/PopupResultUI";
-
     /// <summary>
     /// The victory sequence on real time: the camera follows the last monster for a second (skipped when
     /// <paramref name="isStart"/> replays a won snapshot), then, 3 s after the start, time runs normally
@@ -140,17 +137,15 @@ public partial class SceneGame
     /// <summary>Set once the battle has handed over to the result screen: (stage, turn, success).</summary>
     public (int stage, int turn, bool success)? ResultHandedOver { get; private set; }
 
-    /// <summary>Opens the result screen and fills it in. The screen is found by its type name so a build
-    /// without it still ends the battle cleanly (logged).</summary>
+    /// <summary>Opens the result screen on its own and fills it in; should its template be missing (logged by
+    /// the screen) the player is taken back to the main scene rather than left on a frozen battle.</summary>
     void OpenResult(bool success)
     {
         if (ResultHandedOver != null) return;
         ResultHandedOver = (_cur_stage, _cur_turn, success);
-        var obj = CValue.managerPopup?.ShowBySingle(ResultPath);
-        var screen = obj?.GetComponents<MonoBehaviour>().FirstOrDefault(c => c.GetType().Name == "ResultUI");
-        var fill = screen?.GetType().GetMethod("UpdateData", new[] { typeof(int), typeof(int), typeof(bool) });
-        if (fill == null) { Debug.LogError("The result screen is not available; the battle ends without it."); return; }
-        fill.Invoke(screen, new object[] { _cur_stage, _cur_turn, success });
+        if (ResultUI.Open(_cur_stage, _cur_turn, success) != null) return;
+        Time.timeScale = 1f;
+        CValue.managerScene?.ChangeSceneAsync(E_Scene.Main, "");
     }
 
     /// <summary>The snapshot marked won on disk; in memory the mark is taken off again.</summary>

@@ -70,6 +70,7 @@ public partial class SceneGame : MonoBehaviour
     public bool MonsterTipLeft { get; private set; }
     public bool MonsterTipRight { get; private set; }
     public int SavesWritten { get; private set; }
+    /// <summary>Skill choices queued in this battle.</summary>
     public int SkillChoicesQueued { get; private set; }
     public string? LastBgm { get; private set; }
     public int EventChainsOpened { get; private set; }
@@ -302,13 +303,7 @@ public partial class SceneGame : MonoBehaviour
             if (!isStart) SetBattleSaveData();
             if (!(isStart && (save.isGameSuccess || save.isGameOver)))
             {
-                var skill = _moveControlLogic.GetFighterLogic()?.GetFighterSkill();
-                while (_hud.GetBattleLevelupCount() > 0)
-                {
-                    if (skill != null && skill.GetChoosePoolCount() > 2) SkillChoicesQueued++;
-                    _gameUI._battleExpUI.ReduceBattleLevelupCount(1);
-                }
-                _hud.ClearBattleLevelup();
+                QueueSkillChoices();
             }
             bool boss = _levelData != null && _levelData.IsBoss == 1;
             if (boss) _gameUI.ShowDangerUI(1f, 5f);

@@ -39,6 +39,7 @@ public static class BattleContent
         TrapTemplates.Register();
         GameUITemplate.Register();
         FloatTextTemplates.Register();
+        SkillPopupTemplates.Register();
         Resources.RegisterPrefab(MovePoint.ThrowTipPath, () =>
         {
             var root = new GameObject("S_point");

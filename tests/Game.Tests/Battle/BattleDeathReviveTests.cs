@@ -67,6 +67,7 @@ public class BattleDeathReviveTests
         Assert.Null(sg.ResultHandedOver);
         Assert.True(g.StepUntil(() => sg.ResultHandedOver != null, 10));
         Assert.False(sg.ResultHandedOver!.Value.success);
+        Assert.NotNull(CValue.managerPopup.GetComponentInChildren<ResultUI>());
     }
 
     [Theory]
@@ -129,6 +130,7 @@ public class BattleDeathReviveTests
         Assert.Null(sg.ResultHandedOver);
         Assert.True(g.StepUntil(() => sg.ResultHandedOver != null, 15));
         Assert.Equal((1, turns, true), sg.ResultHandedOver!.Value);
+        Assert.NotNull(CValue.managerPopup.GetComponentInChildren<ResultUI>());
     }
 
     [Theory]

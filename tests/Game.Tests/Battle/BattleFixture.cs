@@ -39,6 +39,7 @@ internal static class BattleFixture
     /// <summary>Ends every live monster through the controller's own removal path (a stand-in for shooting).</summary>
     public static int KillAll(SceneGame sg)
     {
+        PickSkillChoices();
         int n = 0;
         foreach (var m in sg.GetListMonsterLive().ToList())
             if (m.IsCanHurt()) { m.HurtDead(m.transform.position); n++; }
@@ -48,4 +49,17 @@ internal static class BattleFixture
     /// <summary>The snapshot as written on disk.</summary>
     public static BattleSaveData DiskSnapshot()
         => JsonUtility.FromJson<BattleSaveData>(File.ReadAllText(CValue.managerConfig.GetBattleSaveDataPath()))!;
+
+    /// <summary>Plays the open skill popups as a player in a hurry would: the first card, no upgrade, OK.</summary>
+    public static void PickSkillChoices()
+    {
+        var m = CValue.managerPopup;
+        if (m == null) return;
+        foreach (var p in m.GetComponentsInChildren<PopupSkillChoose>())
+            if (!p.IsClosing && !p._hasChoose && p.Cards.Count > 0) p.OnBtnSkill(0);
+        foreach (var p in m.GetComponentsInChildren<PopupSkillUpgrade>())
+            if (!p.IsClosing) p.OnBtnNo();
+        foreach (var p in m.GetComponentsInChildren<PopupSkillSure>())
+            if (!p.IsClosing && p._skillDataCur != null) p.OnBtnOK();
+    }
 }

@@ -4,7 +4,7 @@ namespace Game.Tests.Battle;
 
 public class MoveTests
 {
-    static void Settle(Engine.Testing.HeadlessGame g, SceneGame sg) => Assert.True(g.StepUntil(() => !sg.GetMoveControlLogic().IsMoveing(), 200));
+    static void Settle(Engine.Testing.HeadlessGame g, SceneGame sg) => Assert.True(g.StepUntil(() => { BattleFixture.PickSkillChoices(); return !sg.GetMoveControlLogic().IsMoveing(); }, 200));
 
     [Fact]
     public void TheFirstPlacementRunsWithoutWayPointsAndTheStepButtonsFollowTheIndex()
@@ -117,7 +117,8 @@ public class MoveTests
         Settle(g, sg);
         Assert.Equal(0, mc.GetCurIndex());
         Assert.True(g.StepUntil(() => { BattleFixture.KillAll(sg); return sg.GetCurTurn() == 7; }, 30 * 90));
-        Assert.Equal(1, sg.SavesWritten);
+        // skill choices opened by the kills' level-ups write their own snapshots
+        Assert.Equal(1, sg.SavesWritten - sg.SkillChoiceSavesWritten);
         var onDisk = File.ReadAllText(CValue.managerConfig.GetBattleSaveDataPath());
         Assert.Contains("\"turn\": 7", onDisk);
     }
