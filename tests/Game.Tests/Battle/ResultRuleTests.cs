@@ -98,4 +98,18 @@ public class ResultRuleTests
         Assert.Equal((stageAfter, turnAfter), (s.progressStage, s.progressTurn));
         Assert.Equal(newChapter, ResultUI.ReachedNewChapter());
     }
+
+    [Theory]
+    [InlineData(360, 1360)]
+    [InlineData(0, 1000)]
+    [InlineData(-40, 1000)]    // a bad stored value changes nothing
+    public void CheckGoldKeepsTheTotalAndClearsTheGoldWaitingToFly(int waiting, long goldAfter)
+    {
+        using var f = new ConfigFixture(Tables(), profile: s => { s.gold = goldAfter == 1000 ? 1000 : 1360; s.lastGameGold = waiting; });
+        SystemResult.CheckGold();
+        var s = f.Config.GetSaveData();
+        Assert.Equal(goldAfter, s.gold);
+        Assert.Equal(waiting > 0 ? 0 : waiting, s.lastGameGold);
+        if (waiting > 0) { f.Config.ReadSaveData(); Assert.Equal(0, f.Config.GetSaveData().lastGameGold); }
+    }
 }

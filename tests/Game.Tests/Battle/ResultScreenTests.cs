@@ -45,6 +45,19 @@ public class ResultScreenTests
         Assert.False(File.Exists(CValue.managerConfig.GetBattleSaveDataPath()));
         CValue.managerConfig.ReadSaveData();
         Assert.Equal(gold0 + 120, CValue.managerConfig.GetSaveData().gold);
+        save = CValue.managerConfig.GetSaveData();
+        Assert.Equal(120, save.lastGameGold);
+
+        // in the main scene the coins fly the gold into the top bar's counter
+        Assert.True(g.StepUntil(() => CValue.sceneMain != null, 30 * 10));
+        if (save.lastGameGold > 0) SystemResult.CheckGold();
+        var top = CValue.uiRoot.GetMainUI()!._mainTopUI!;
+        g.StepSeconds(2.5f);
+        Assert.Equal(CFunc.GetNumStringK(gold0 + 120, MainTopUI.FullCountBelow), top._text_gold!.text);
+        Assert.Equal(gold0 + 120, save.gold);
+        Assert.Equal(0, save.lastGameGold);
+        CValue.managerConfig.ReadSaveData();
+        Assert.Equal(0, CValue.managerConfig.GetSaveData().lastGameGold);
     }
 
     [Fact]

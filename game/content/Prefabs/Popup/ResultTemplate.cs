@@ -68,7 +68,11 @@ public static class ResultTemplate
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.fillOrigin = (int)Image.OriginHorizontal.Left;
-        slider.fillRect = (RectTransform)fill.transform;
+        // the slider stretches its fill over the bar: keep it inset by the bar's rim
+        var fillRt = (RectTransform)fill.transform;
+        UiBuild.Stretch(fillRt);
+        fillRt.sizeDelta = new Vector2(-8f, -8f);
+        slider.fillRect = fillRt;
         slider.value = 0f;
         p.slider1 = slider;
         p.stw = barBg.gameObject.AddComponent<SliderTween>();
