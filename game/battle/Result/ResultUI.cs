@@ -23,6 +23,8 @@ public class ResultUI : PopupBase
     public Text? waveText;
     public Text? lvText;
     public Text? titleText;
+    /// <summary>The ribbon behind the title, tinted by the outcome (optional).</summary>
+    public Image? titleBg;
     public Slider? slider1;
     public Transform? tween1, tween2;
     public Transform? tweenPos0, tweenPos1, tweenPos2;
@@ -108,6 +110,9 @@ public class ResultUI : PopupBase
         var save = CValue.managerConfig.GetSaveData();
         int title = TitleTextId(suc, stage, shown, save.progressStage, save.progressTurn - 1);
         if (titleText != null) titleText.text = ManagerLocalization.GetTextById(title);
+        if (titleBg != null)
+            titleBg.color = title == TextVictory ? new Color(0.16f, 0.5f, 0.26f, 1f)
+                : title == TextNewBest ? new Color(0.72f, 0.42f, 0.1f, 1f) : new Color(0.55f, 0.16f, 0.12f, 1f);
         TweenPos();
         tc?.GoChange(0, BattleGold, AddTimes);
         SliderChange(SystemCurrency.GetRoleLv(), SystemCurrency.GetRoleExp(), BattleExp);

@@ -82,4 +82,25 @@ public class ResultScreenTests
         Assert.Equal(gold0 + 360, save.gold);
         Assert.Equal(360, save.lastGameGold);
     }
+
+    [Fact]
+    public void TheVictorySequenceHandsOverToTheResultScreenAndCollectingClearsTheWonSnapshot()
+    {
+        using var g = BattleFixture.Launch();
+        var save = CValue.managerConfig.GetSaveData();
+        long gold0 = save.gold;
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot(1, 2));
+        sg._gameUI._goldUI.SetGoldNum(75);
+        sg.GameSuccess(false);
+        Assert.True(File.Exists(CValue.managerConfig.GetBattleSaveDataPath()));   // marked won until collected
+        ResultUI? ui = null;
+        Assert.True(g.StepUntil(() => (ui = EngineObject.FindObjectOfType<ResultUI>()) != null, 30 * 15));
+        Assert.Equal((1, 2, true), sg.ResultHandedOver);
+        Assert.Equal(ManagerLocalization.GetTextById(ResultUI.TextVictory), ui!.titleText!.text);
+        Assert.True(g.StepUntil(() => ui.exitBtn!.gameObject.activeInHierarchy && ui.exitBtn.GetComponent<CanvasGroup>()!.alpha >= 1f, 30 * 5));
+        TapOn(g, ui.exitBtn!);
+        Assert.True(g.StepUntil(() => CValue.managerScene.GetCurScene() == E_Scene.Main, 30 * 20));
+        Assert.Equal(gold0 + 75, save.gold);
+        Assert.False(File.Exists(CValue.managerConfig.GetBattleSaveDataPath()));
+    }
 }

@@ -31,7 +31,7 @@ public static class ResultTemplate
         // title with a glow and a ribbon, the chapter below it
         Quiet(UiBuild.Image(ui, "Glow", 0, 390, 420, 420, new Color(1f, 0.8f, 0.3f, 0.12f))).sprite = MainUISprites.Disc;
         Quiet(UiBuild.Image(ui, "RibbonEdge", 0, 390, 528, 118, UiBuild.PanelEdge, rounded: true));
-        Quiet(UiBuild.Image(ui, "Ribbon", 0, 390, 520, 110, new Color(0.55f, 0.16f, 0.12f, 1f), rounded: true));
+        p.titleBg = Quiet(UiBuild.Image(ui, "Ribbon", 0, 390, 520, 110, new Color(0.55f, 0.16f, 0.12f, 1f), rounded: true));
         p.titleText = UiBuild.Text(ui, "Title", 0, 392, 500, 100, 64, Victory);
         p.chapterLoc = UiBuild.LocText(ui, "Chapter", TextChapter, 0, 290, 500, 56, 36, Color.white);
         p.chapterText = p.chapterLoc.label;
