@@ -36,13 +36,23 @@ public partial class SceneMain : MonoBehaviour
     public void DoneLoad() { }
 
     /// <summary>
-    /// The start-up popups. Only the first entry after the app started may offer to resume the stored battle, so
-    /// the snapshot is kept then; every later entry (coming back from a battle) deletes it.
+    /// The start-up popups. Only the first entry after the app started offers to resume the stored battle;
+    /// every later entry (coming back from a battle) deletes the snapshot.
     /// </summary>
     void CheckPopup()
     {
         var cfg = CValue.managerConfig;
-        if (cfg != null && !CValue._isStartApp) cfg.ClearBattleSaveData();
+        if (cfg != null)
+        {
+            if (CValue._isStartApp)
+            {
+                var snapshot = cfg.GetBattleSaveData();
+                if (snapshot != null)
+                    CValue.managerPopup?.ShowByList(PopupBattleContinue._path,
+                        obj => obj?.GetComponent<PopupBattleContinue>()?.Init(snapshot), false);
+            }
+            else cfg.ClearBattleSaveData();
+        }
         CValue.managerPopup?.PopupList();
         CValue._isStartApp = false;
     }
