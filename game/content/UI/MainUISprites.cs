@@ -109,24 +109,7 @@ public static class MainUISprites
     static Sprite Get(string key, Func<float, float, Color> paint)
     {
         if (_cache.TryGetValue(key, out var s) && s) return s;
-        var tex = new Texture2D(Size, Size);
-        for (int py = 0; py < Size; py++)
-            for (int px = 0; px < Size; px++)
-            {
-                // 3 × 3 samples per pixel; colour is averaged over the covered samples only
-                float r = 0, g = 0, b = 0, a = 0;
-                for (int sy = 0; sy < 3; sy++)
-                    for (int sx = 0; sx < 3; sx++)
-                    {
-                        float x = ((px + (sx + 0.5f) / 3f) / Size) * 2f - 1f;
-                        float y = ((py + (sy + 0.5f) / 3f) / Size) * 2f - 1f;
-                        var c = paint(x, y);
-                        r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
-                    }
-                tex.SetPixel(px, py, a <= 0f ? Clear : new Color(r / a, g / a, b / a, a / 9f));
-            }
-        tex.Apply();
-        s = Sprite.Create(tex);
+        s = SpritePainter.Paint(Size, 3, paint);
         _cache[key] = s;
         return s;
     }
@@ -134,14 +117,5 @@ public static class MainUISprites
     static bool Circle(float x, float y, float r) => x * x + y * y <= r * r;
     static bool Box(float x, float y, float cx, float cy, float hw, float hh) => MathF.Abs(x - cx) <= hw && MathF.Abs(y - cy) <= hh;
 
-    static bool Inside(Vector2[] poly, float x, float y)
-    {
-        bool inside = false;
-        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
-        {
-            var a = poly[i]; var b = poly[j];
-            if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
-    }
+    static bool Inside(Vector2[] poly, float x, float y) => SpritePainter.Inside(poly, x, y);
 }

@@ -67,35 +67,12 @@ public static class SkillIcons
         }
     }
 
-    static bool Inside(Vector2[] poly, float x, float y)
-    {
-        bool inside = false;
-        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
-            if ((poly[i].Y > y) != (poly[j].Y > y) && x < (poly[j].X - poly[i].X) * (y - poly[i].Y) / (poly[j].Y - poly[i].Y) + poly[i].X)
-                inside = !inside;
-        return inside;
-    }
+    static bool Inside(Vector2[] poly, float x, float y) => SpritePainter.Inside(poly, x, y);
 
     static Sprite Get(string key, Func<float, float, Color> paint)
     {
         if (_cache.TryGetValue(key, out var s) && s) return s;
-        var tex = new Texture2D(Size, Size);
-        for (int py = 0; py < Size; py++)
-            for (int px = 0; px < Size; px++)
-            {
-                float r = 0, g = 0, b = 0, a = 0;
-                for (int sy = 0; sy < 2; sy++)
-                    for (int sx = 0; sx < 2; sx++)
-                    {
-                        float x = ((px + (sx + 0.5f) / 2f) / Size) * 2f - 1f;
-                        float y = ((py + (sy + 0.5f) / 2f) / Size) * 2f - 1f;
-                        var c = paint(x, y);
-                        r += c.r * c.a; g += c.g * c.a; b += c.b * c.a; a += c.a;
-                    }
-                tex.SetPixel(px, py, a <= 0f ? Clear : new Color(r / a, g / a, b / a, a / 4f));
-            }
-        tex.Apply();
-        s = Sprite.Create(tex);
+        s = SpritePainter.Paint(Size, 2, paint);
         _cache[key] = s;
         return s;
     }
