@@ -90,15 +90,7 @@ public sealed class MaxAdController : MonoBehaviour
         LoadRewardedAd();
     }
 
-    void OnRewardedAdFailedToDisplayEvent(AdInfo info)
-    {
-        LoadRewardedAd();
-        CValue.managerAudio?.InitAudioState();
-        var close = callbackClose;
-        callbackSuccess = null;
-        callbackClose = null;
-        close?.Invoke();
-    }
+    void OnRewardedAdFailedToDisplayEvent(AdInfo info) => EndShowing();
 
     void OnRewardedAdDisplayedEvent(AdInfo info)
     {
@@ -108,12 +100,15 @@ public sealed class MaxAdController : MonoBehaviour
 
     void OnRewardedAdClickedEvent(AdInfo info) { }
 
-    void OnRewardedAdDismissedEvent(AdInfo info)
+    void OnRewardedAdDismissedEvent(AdInfo info) => EndShowing();
+
+    /// <summary>A failed or hidden ad ends the showing: load the next one, restore the player's sound
+    /// switches and run the close action, dropping both actions first so that a reward arriving after
+    /// this can never run the success action on top of the close action.</summary>
+    void EndShowing()
     {
         LoadRewardedAd();
         CValue.managerAudio?.InitAudioState();
-        // Hidden ends the showing: a reward that arrives after this must not run the success action
-        // on top of the close action.
         var close = callbackClose;
         callbackSuccess = null;
         callbackClose = null;

@@ -50,13 +50,22 @@ public static class BattlePopupTemplates
 
     static GameObject BuildConfirm()
     {
-        var (root, ui, shield) = Frame("PopupGotoMainConfirm", 600, 420);
-        var p = root.AddComponent<PopupGotoMainConfirm>();
-        p._ui = ui.gameObject; p._action_shield = shield.gameObject;
-        UiBuild.LocText(ui, "Context", 9104, 0, 60, 520, 200, 34, Color.white);
-        p._btn_yes = LabelButton(ui, "Yes", 9105, 135, -130, 220, 80, UiBuild.Confirm);
-        p._btn_no = LabelButton(ui, "No", 9106, -135, -130, 220, 80, UiBuild.Cancel);
+        var (root, yes, no) = YesNo<PopupGotoMainConfirm>("PopupGotoMainConfirm", 9104, 34);
+        var p = root.GetComponent<PopupGotoMainConfirm>()!;
+        p._btn_yes = yes; p._btn_no = no;
         return root;
+    }
+
+    /// <summary>A question with Yes and No under it: the frame, the popup component wired to it, and the two buttons.</summary>
+    static (GameObject root, Button yes, Button no) YesNo<T>(string name, int textId, int fontSize) where T : PopupBase
+    {
+        var (root, ui, shield) = Frame(name, 600, 420);
+        var p = root.AddComponent<T>();
+        p._ui = ui.gameObject; p._action_shield = shield.gameObject;
+        UiBuild.LocText(ui, "Context", textId, 0, 60, 520, 200, fontSize, Color.white);
+        var yes = LabelButton(ui, "Yes", 9105, 135, -130, 220, 80, UiBuild.Confirm);
+        var no = LabelButton(ui, "No", 9106, -135, -130, 220, 80, UiBuild.Cancel);
+        return (root, yes, no);
     }
 
     static GameObject BuildRevive()
@@ -79,12 +88,9 @@ public static class BattlePopupTemplates
 
     static GameObject BuildContinue()
     {
-        var (root, ui, shield) = Frame("PopupBattleContinue", 600, 420);
-        var p = root.AddComponent<PopupBattleContinue>();
-        p._ui = ui.gameObject; p._action_shield = shield.gameObject;
-        UiBuild.LocText(ui, "Context", 9110, 0, 60, 520, 200, 36, Color.white);
-        p._btn_yes = LabelButton(ui, "Yes", 9105, 135, -130, 220, 80, UiBuild.Confirm);
-        p._btn_no = LabelButton(ui, "No", 9106, -135, -130, 220, 80, UiBuild.Cancel);
+        var (root, yes, no) = YesNo<PopupBattleContinue>("PopupBattleContinue", 9110, 36);
+        var p = root.GetComponent<PopupBattleContinue>()!;
+        p._btn_yes = yes; p._btn_no = no;
         return root;
     }
 }
