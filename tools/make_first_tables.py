@@ -38,7 +38,7 @@ for i, cn, en in [
     (119, "切换语言", "Change language"), (120, "确定要切换语言吗？", "Switch the language now?"),
     (126, "道具即将开放", "Items are coming soon"), (128, "需要账号等级 {0}", "Requires account level {0}"),
     (129, "确定要退出游戏吗？", "Do you really want to quit?"), (130, "再按一次退出", "Press again to quit"),
-    (131, "需要等级 {0}", "Requires level {0}"), (132, "按住举枪，拖动瞄准，对准目标自动开火", "Hold to raise the gun, drag to aim: it fires by itself"),
+    (131, "需要等级 {0}", "Requires level {0}"), (132, "按住举枪，拖动瞄准，对准目标自动开火", "Hold & drag to aim: auto fire"),
     (133, "首领来袭", "Boss incoming"), (20004, "该章节尚未开放", "This chapter is not open yet"),
 ]:
     T(i, cn, en)
