@@ -48,11 +48,16 @@ public class ResultScreenTests
         save = CValue.managerConfig.GetSaveData();
         Assert.Equal(120, save.lastGameGold);
 
-        // in the main scene the coins fly the gold into the top bar's counter
+        // in the main scene the coins fly the gold into the top bar's counter: it shows the old total first
         g.WaitUntil("CValue.sceneMain != null", () => CValue.sceneMain != null, 10);
-        if (save.lastGameGold > 0) SystemResult.CheckGold();
+        g.Step(1);
         var top = CValue.uiRoot.GetMainUI()!._mainTopUI!;
+        Assert.Equal(0, save.lastGameGold);
+        Assert.Equal(CFunc.GetNumStringK(gold0, MainTopUI.FullCountBelow), top._text_gold!.text);
+        var coins = top.GetComponentsInChildren<Game.Content.UiFlip>(true);
+        Assert.Equal(SystemResult.CoinCount, coins.Length);
         g.StepSeconds(2.5f);
+        Assert.All(coins, c => Assert.False(c));                           // every coin landed and went away
         Assert.Equal(CFunc.GetNumStringK(gold0 + 120, MainTopUI.FullCountBelow), top._text_gold!.text);
         Assert.Equal(gold0 + 120, save.gold);
         Assert.Equal(0, save.lastGameGold);
