@@ -25,7 +25,7 @@ public class NamedResourcesTests : IDisposable
     static readonly HashSet<string> NotYetBuilt = new()
     {
         "Prefabs/Effect/S_heal01", "Prefabs/Effect/S_heal02", "Prefabs/Effect/S_reborn", "Prefabs/Bullet/BulletSmallFire",
-        "Prefabs/UI/Main/FlyGold", "Prefabs/UI/MonsterHpUI", "Prefabs/Effect/S_explsion",
+        "Prefabs/UI/MonsterHpUI", "Prefabs/Effect/S_explsion",
         "Images/MainUI/gold", "Images/PopupUI/gold1", "Images/ItemUI/item_4",
         "Prefabs/Popup/PopupOfflineReward", "Prefabs/Popup/PopupSetting",
     };
