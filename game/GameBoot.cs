@@ -18,6 +18,8 @@ public static class GameBoot
         Content.Battle.BattleContent.Register();
         Content.MainUITemplate.Register();
         Content.ResultTemplate.Register();
+        Content.ProgressionSprites.Register();
+        Content.AwardUITemplate.Register();
         // Bare interface templates go last, for whatever path nothing richer has registered.
         Content.InterfaceTemplates.RegisterMissing();
         Content.ServiceContent.RegisterMissing();
