@@ -17,6 +17,7 @@ public static class GameBoot
         Content.ServiceContent.Register();
         Content.Battle.BattleContent.Register();
         Content.MainUITemplate.Register();
+        Content.FlyIconTemplates.Register();
         Content.ResultTemplate.Register();
         Content.ProgressionSprites.Register();
         Content.AwardUITemplate.Register();

@@ -51,6 +51,19 @@ public sealed class HeadlessGame : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps until <paramref name="condition"/> holds, for at most <paramref name="seconds"/> of game time;
+    /// when it never does, throws a <see cref="WaitTimeoutException"/> that says what was awaited, on which
+    /// frame and in which scene.
+    /// </summary>
+    public void WaitUntil(string what, Func<bool> condition, float seconds)
+    {
+        int frames = Math.Max(0, (int)MathF.Ceiling(seconds / _backend.FrameSeconds - 1e-4f));
+        if (StepUntil(condition, frames)) return;
+        throw new WaitTimeoutException($"timed out after {seconds:0.##} s ({frames} frames) waiting for: {what} " +
+            $"(frame {Frame}, scene \"{SceneManager.GetActiveScene().name}\")");
+    }
+
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / _backend.FrameSeconds - 1e-4f));
 
     // ---- pointer, in design-canvas points (720 × 1280, origin top left) ----
@@ -99,3 +112,6 @@ public sealed class HeadlessGame : IDisposable
         }
     }
 }
+
+/// <summary>What a headless wait throws when its condition never came true.</summary>
+public sealed class WaitTimeoutException(string message) : Exception(message);

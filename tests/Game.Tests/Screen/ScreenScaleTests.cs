@@ -92,7 +92,7 @@ public class ScreenScaleTests
             Resources.RootDirectory = GameFixture.ResourcesDir;
             SceneManager.LoadScene(GameBoot.Configure());
         });
-        Assert.True(g.StepUntil(() => CTools.isInitScreenScale, 10));
+        g.WaitUntil("CTools.isInitScreenScale", () => CTools.isInitScreenScale, 10 / 30f);
         Assert.Equal((721, 1560), (CTools.changeScaleWidth, CTools.changeScaleHeight));
         var fps = CValue.uiRoot.GetComponentInChildren<FpsUI>(true);
         Assert.NotNull(fps);
