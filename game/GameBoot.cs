@@ -8,10 +8,7 @@ public static class GameBoot
     /// <summary>Puts the game's own static state back to a fresh run, registers everything and returns the first scene.</summary>
     public static string Configure()
     {
-        CValue.Reset();
-        CTools.Reset();
-        ManagerLocalization.Reset();
-        MetaState.Reset();
+        GameStatics.ResetAll();
         Application.targetFrameRate = 30;
         Content.LaunchScene.Register();
         Content.ServiceContent.Register();

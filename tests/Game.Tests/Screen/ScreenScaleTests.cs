@@ -9,8 +9,7 @@ public class ScreenScaleTests
     static HeadlessGame Game(int w, int h)
     {
         var g = new HeadlessGame(width: w, height: h);
-        CTools.Reset();
-        CValue.Reset();
+        GameStatics.ResetAll();
         NotchSupportUtil.detector = null;
         return g;
     }
@@ -75,7 +74,7 @@ public class ScreenScaleTests
         Assert.Equal(1, CTools.initScaleWidth);
         Assert.Equal(721, CTools.changeScaleWidth);
 
-        CTools.Reset();
+        GameStatics.ResetAll();
         CTools.isOpenScreenScale = false;
         CTools.InitDesignContentScale();
         Assert.False(CTools.isInitScreenScale);

@@ -28,7 +28,7 @@ public class PopupTests
     static (HeadlessGame game, ManagerPopup popups) Setup(int width = 540, int height = 960)
     {
         var g = new HeadlessGame(width: width, height: height);
-        CValue.Reset();
+        GameStatics.ResetAll();
         foreach (var n in new[] { "A", "B", "C", "D" })
             Resources.RegisterPrefab("Prefabs/Popup/Test" + n, () => BuildPopup<PausingPopup>("Popup" + n));
         Resources.RegisterPrefab("Prefabs/Popup/NoCom", () => new GameObject("NoCom"));
