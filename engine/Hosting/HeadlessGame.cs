@@ -97,6 +97,9 @@ public sealed class HeadlessGame : IDisposable
     public void HoldKey(KeyCode k, bool held) { if (held) _backend.Pending.KeysHeld.Add(k); else _backend.Pending.KeysHeld.Remove(k); }
     public void Type(string text) => _backend.Pending.Text.Append(text);
 
+    /// <summary>The window is resized to <paramref name="width"/> × <paramref name="height"/> pixels (as a player drags its edge).</summary>
+    public void Resize(int width, int height) => Screen.SetSize(width, height);
+
     /// <summary>The app goes to the background (true) or returns (false).</summary>
     public void SetPaused(bool paused) => Runtime.BroadcastPause(paused);
 
