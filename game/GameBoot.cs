@@ -15,6 +15,7 @@ public static class GameBoot
         Content.Battle.BattleContent.Register();
         Content.MainUITemplate.Register();
         Content.FlyIconTemplates.Register();
+        Content.ChapterTemplates.Register();
         Content.ResultTemplate.Register();
         Content.ProgressionSprites.Register();
         Content.AwardUITemplate.Register();

@@ -90,7 +90,7 @@ public class MainSceneBtn : MonoBehaviour
         }
     }
 
-    // The chapter rewards and the tutorial are not part of this build yet: no reward waits and no tutorial runs.
-    static int GetAwardNum() => 0;
+    static int GetAwardNum() => SystemChapter.GetAwardNum();
+    // The tutorial is not part of this build yet: it never runs.
     static bool IsGuiding() => false;
 }
