@@ -26,6 +26,8 @@ public sealed class PostProcessVolume : Behaviour
     /// <summary>True when the volume changes the picture at all.</summary>
     public bool HasLook => desaturate > 0f || tint.a > 0f;
 
+    internal static void Reset() => _active.Clear();
+
     internal override void InternalActivated() { _active.Remove(this); _active.Add(this); }
     internal override void InternalDeactivated() => _active.Remove(this);
     internal override void InternalDestroy() => _active.Remove(this);
