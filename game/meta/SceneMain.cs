@@ -30,10 +30,23 @@ public partial class SceneMain : MonoBehaviour
         if (_tranOfflineReward != null) mainUI?.GetMainSystemMain()?.SetBtnOfflineRewardPos(_tranOfflineReward.position);
         CheckPopup();
         mainUI?.Check2rdDayGift();
+        _isSetUp = true;
+        if (_isDoneLoadWaiting) DoneLoad();
     }
 
-    /// <summary>Called by the scene switcher once the scene has loaded.</summary>
-    public void DoneLoad() { }
+    bool _isSetUp, _isDoneLoadWaiting;
+
+    /// <summary>
+    /// Called by the scene switcher once the scene has loaded: flies in the gold of the last battle. The
+    /// switcher calls it as the scene registers, before the menu is set up; the flight then waits for the
+    /// end of the set-up, so the counter it starts from is not redrawn to the full total under it.
+    /// </summary>
+    public void DoneLoad()
+    {
+        if (!_isSetUp) { _isDoneLoadWaiting = true; return; }
+        _isDoneLoadWaiting = false;
+        SystemResult.CheckGold();
+    }
 
     /// <summary>
     /// The start-up popups. Only the first entry after the app started offers to resume the stored battle;

@@ -9,7 +9,7 @@ internal static class BattleFixture
     public static HeadlessGame Launch(string? dataDir = null, int seed = 1)
     {
         var g = GameFixture.Launch(dataDir, seed);
-        Assert.True(g.StepUntil(() => CValue.managerConfig != null && CValue.managerConfig.GetSceneData(1) != null && CValue.managerSDK != null && CValue.managerSDK.IsInit(), 30));
+        g.WaitUntil("CValue.managerConfig != null && CValue.managerConfig.GetSceneData(1) != null && CValue.managerSDK != null && CValue.managerSDK.IsInit()", () => CValue.managerConfig != null && CValue.managerConfig.GetSceneData(1) != null && CValue.managerSDK != null && CValue.managerSDK.IsInit(), 1);
         return g;
     }
 
@@ -32,7 +32,7 @@ internal static class BattleFixture
         if (save.gunS != null) CValue._gunS = save.gunS;
         CValue.sceneGame = null!;
         CValue.managerScene.ChangeSceneAsync(E_Scene.Game, save.stage.ToString());
-        Assert.True(g.StepUntil(() => CValue.sceneGame != null && CValue.sceneGame.GetMoveControlLogic() != null && CValue.sceneGame.GetStageData() != null, 200));
+        g.WaitUntil("CValue.sceneGame != null && CValue.sceneGame.GetMoveControlLogic() != null && CValue.sceneGame.GetStageData() != null", () => CValue.sceneGame != null && CValue.sceneGame.GetMoveControlLogic() != null && CValue.sceneGame.GetStageData() != null, 200 / 30f);
         return CValue.sceneGame;
     }
 

@@ -26,7 +26,7 @@ public class AdControllerTests
             int n = fake.LoadRequestTimes.Count;
             float t0 = Time.time;
             fake.RaiseLoadFailed();
-            Assert.True(h.Game.StepUntil(() => fake.LoadRequestTimes.Count > n, 3000));
+            h.Game.WaitUntil("fake.LoadRequestTimes.Count > n", () => fake.LoadRequestTimes.Count > n, 100);
             return fake.LoadRequestTimes[^1] - t0;
         }
 
@@ -56,7 +56,7 @@ public class AdControllerTests
         h.Game.Step(120);
         Assert.Single(fake.LoadRequestTimes);
         Time.timeScale = 1f;
-        Assert.True(h.Game.StepUntil(() => fake.LoadRequestTimes.Count == 2, 100));
+        h.Game.WaitUntil("fake.LoadRequestTimes.Count == 2", () => fake.LoadRequestTimes.Count == 2, 100 / 30f);
     }
 
     /// <summary>Event sequences of one showing, and which of the two actions must run.</summary>
@@ -138,7 +138,7 @@ public class AdControllerTests
     {
         using var h = Desktop();
         var events = Record(h.DesktopAds);
-        Assert.True(h.Game.StepUntil(() => h.Sdk.IsReadyRewardAd(), 200), "the placeholder ad never loaded");
+        h.Game.WaitUntil("the placeholder ad never loaded", () => h.Sdk.IsReadyRewardAd(), 200 / 30f);
         events.Clear();
         Time.timeScale = 0f;   // ads are shown from paused screens; the placeholder runs on real time
         int s = 0, c = 0;
@@ -150,7 +150,7 @@ public class AdControllerTests
             Assert.True(h.DesktopAds.IsShowing);
             h.DesktopAds.Close();
         }
-        Assert.True(h.Game.StepUntil(() => !h.DesktopAds.IsShowing && s + c > 0, 300));
+        h.Game.WaitUntil("!h.DesktopAds.IsShowing && s + c > 0", () => !h.DesktopAds.IsShowing && s + c > 0, 10);
         h.Game.Step(2);
 
         var expected = how switch

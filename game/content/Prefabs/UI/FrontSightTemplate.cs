@@ -51,7 +51,6 @@ public static class FrontSightTemplate
         foreach (var (x, y) in new[] { (-1, 1), (1, 1), (-1, -1), (1, -1) })
             Quiet(UiBuild.Image(hit, "Mark", x * 15, y * 15, 7, 7, new Color(1f, 0.25f, 0.2f, 1f)));
 
-        // the headshot badge
         // where the pooled headshot badges show
         var tip = UiBuild.Rect(t, "Tip", 0, 170, 420, 90);
         ui._obj_tip = tip.gameObject;
@@ -75,16 +74,18 @@ public static class FrontSightTemplate
         ui._btn_bullet = UiBuild.Button(t, "BtnReload", 270, -400, 116, 116, new Color(0.16f, 0.18f, 0.24f, 0.85f));
         ((Image)ui._btn_bullet.targetGraphic!).sprite = Disc;
         ((Image)ui._btn_bullet.targetGraphic!).type = Image.Type.Simple;
-        UiBuild.Text(ui._btn_bullet.transform, "Label", 0, 0, 116, 50, 30, Color.white).text = "RELOAD";
+        UiBuild.LocText(ui._btn_bullet.transform, "Label", TextReload, 0, 0, 110, 50, 30, Color.white);
         ui._im_bulletProcess = Filled(ui._btn_bullet.transform, "Process", 116, new Color(1f, 0.82f, 0.3f, 0.95f), Circle);
         ui._im_bulletForbid = Quiet(UiBuild.Image(ui._btn_bullet.transform, "Forbid", 0, 0, 116, 116, new Color(0.85f, 0.15f, 0.12f, 0.6f)));
         ui._im_bulletForbid.sprite = Disc;
         ui._im_bulletForbid.gameObject.SetActive(false);
 
         ui._btn_changeGun = UiBuild.Button(t, "BtnChangeGun", 270, -270, 116, 84, new Color(0.16f, 0.18f, 0.24f, 0.85f));
-        UiBuild.Text(ui._btn_changeGun.transform, "Label", 0, 0, 116, 50, 28, Color.white).text = "SWAP";
+        UiBuild.LocText(ui._btn_changeGun.transform, "Label", TextSwap, 0, 0, 110, 50, 28, Color.white);
         return root;
     }
+
+    public const int TextSwap = 14002, TextReload = 14003, TextHeadshot = 14009;
 
     static T Quiet<T>(T g) where T : Graphic { g.raycastTarget = false; return g; }
 
