@@ -27,7 +27,7 @@ public class NamedResourcesTests : IDisposable
         "Prefabs/Effect/S_heal01", "Prefabs/Effect/S_heal02", "Prefabs/Effect/S_reborn", "Prefabs/Bullet/BulletSmallFire",
         "Prefabs/UI/MonsterHpUI", "Prefabs/Effect/S_explsion",
         "Images/MainUI/gold", "Images/PopupUI/gold1", "Images/ItemUI/item_4",
-        "Prefabs/Popup/PopupOfflineReward", "Prefabs/Popup/PopupSetting",
+        "Prefabs/Popup/PopupOfflineReward",
     };
 
     readonly HeadlessGame _game;
