@@ -17,6 +17,8 @@ public static class GameBoot
         Content.SettingTemplate.Register();
         Content.FlyIconTemplates.Register();
         Content.ResultTemplate.Register();
+        Content.ProgressionSprites.Register();
+        Content.AwardUITemplate.Register();
         // Bare interface templates go last, for whatever path nothing richer has registered.
         Content.InterfaceTemplates.RegisterMissing();
         Content.ServiceContent.RegisterMissing();

@@ -18,15 +18,14 @@ public class NamedResourcesTests : IDisposable
     static readonly HashSet<string> Prefixes = new()
     {
         "Config/auto/Monster", "Images/GameUI/HeadShot", "Images/GameUI/HeadShotBlood", "Images/MainUI/minSceneIcon",
+        "Images/ChestUI/quaBg", "Images/EquipUI/equipBg", "Images/EquipUI/bagBg", "Images/EquipUI/bagShineBg",
     };
     static bool IsPrefixOnly(string s) => s.EndsWith('/') || s.EndsWith('_') || Prefixes.Contains(s);
 
     // Named by code whose screen or effect is still being made; each must come off this list the day it loads.
     static readonly HashSet<string> NotYetBuilt = new()
     {
-        "Prefabs/Effect/S_heal01", "Prefabs/Effect/S_heal02", "Prefabs/Effect/S_reborn", "Prefabs/Bullet/BulletSmallFire",
         "Prefabs/UI/MonsterHpUI", "Prefabs/Effect/S_explsion",
-        "Images/MainUI/gold", "Images/PopupUI/gold1", "Images/ItemUI/item_4",
         "Prefabs/Popup/PopupOfflineReward",
     };
 
