@@ -14,15 +14,22 @@ public static class Program
   --data-dir DIR        keep the profile, snapshot and log in DIR
   --seed N              seed the random source
   --size WxH            window size (default 540x960)
-  --battle N            go straight into chapter N's battle once the game has started
+  --battle N            go straight into chapter N's battle once the game has started (headless, it plays itself)
+  --turn T              with --battle: start at turn T
+  --autoplay            with --battle: the battle plays itself in the window too
   --ui-sample           show the interface sample (labels, button, slider, scroll list) instead of the game
-  --press KEY@N[,...]   press keys at given frames (e.g. Escape@90,Escape@95)";
+  --press KEY@N[,...]   press keys at given frames (e.g. Escape@90,Escape@95)
+  --tap X:Y@N[,...]     tap design points (720x1280, y down) at given frames (e.g. 60:220@100)
+  --tutorial            (developer) turn the tutorial on
+  --developer           (developer) turn the developer panel on";
 
     public static int Main(string[] args)
     {
         bool headless = false; int? frames = null; string? shot = null; string? dataDir = null; int? seed = null;
-        int w = 540, h = 960; int battle = 0; bool uiSample = false;
+        int w = 540, h = 960; int battle = 0, turn = 1; bool uiSample = false, autoplay = false;
         var presses = new List<(KeyCode, int)>();
+        var taps = new List<(System.Numerics.Vector2, int)>();
+        bool tutorial = false, developer = false;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -37,7 +44,12 @@ public static class Program
                     case "--seed": seed = int.Parse(Next()); break;
                     case "--ui-sample": uiSample = true; break;
                     case "--press": presses.AddRange(ScriptedKeys.Parse(Next())); break;
+                    case "--tap": taps.AddRange(ScriptedKeys.ParseTaps(Next())); break;
+                    case "--tutorial": tutorial = true; break;
+                    case "--developer": developer = true; break;
                     case "--battle": battle = int.Parse(Next()); break;
+                    case "--turn": turn = int.Parse(Next()); if (turn < 1) throw new ArgumentException("--turn must be >= 1"); break;
+                    case "--autoplay": autoplay = true; break;
                     case "--size":
                         var parts = Next().Split('x');
                         w = int.Parse(parts[0]); h = int.Parse(parts[1]);
@@ -64,7 +76,11 @@ public static class Program
 
         var first = Game.GameBoot.Configure();
         if (uiSample) { UiSample.Register(); first = UiSample.SceneName; }
-        if (battle > 0) Game.Content.Battle.BattleQuickStart.Arm(battle);
+        if (battle > 0) Game.Content.Battle.BattleQuickStart.Arm(battle, turn);
+        if (battle > 0 && (headless || autoplay)) Game.Content.Battle.BattleAutoPlay.Arm();
+        // developer switches, set after the start-up has put the game's switches back to their defaults
+        if (tutorial) Game.CValue.isNoobGuide = true;
+        if (developer) Game.CValue.isCheat = true;
         SceneManager.LoadScene(first);
 
         var sw = Stopwatch.StartNew();
@@ -73,7 +89,7 @@ public static class Program
             int errors = 0;
             Debug.Logged += e => { if (e.Level == LogLevel.Error) Interlocked.Increment(ref errors); };
             var backend = new HeadlessBackend(w, h);
-            int ran = GameHost.Run(presses.Count > 0 ? new ScriptedKeys(backend, presses) : backend, frames);
+            int ran = GameHost.Run(presses.Count + taps.Count > 0 ? new ScriptedKeys(backend, presses, taps) : backend, frames);
             sw.Stop();
             Console.WriteLine($"headless: {ran} frames, {Time.unscaledTime:0.0} s of game time, scene '{SceneManager.GetActiveScene().name}', {errors} errors logged, {sw.Elapsed.TotalMilliseconds:0} ms real");
             return 0;
@@ -88,7 +104,7 @@ public static class Program
         }
         UiRenderer.Register();
         if (shot != null && frames != null) window.RequestScreenshot(Path.GetFullPath(shot), frames.Value);
-        GameHost.Run(presses.Count > 0 ? new ScriptedKeys(window, presses) : window, frames);
+        GameHost.Run(presses.Count + taps.Count > 0 ? new ScriptedKeys(window, presses, taps) : window, frames);
         if (shot == null) return 0;
         if (File.Exists(shot)) { Console.WriteLine($"screenshot: {shot}"); return 0; }
         Console.Error.WriteLine("screenshot: not written");
