@@ -205,9 +205,10 @@ public static class ChapterTemplates
         row.queImg2 = Q(UiBuild.Image(got, "QuaBg", -180, 0, 120, 120, new Color(1f, 1f, 1f, 0.6f)));
         row.itemIcon2 = Q(UiBuild.Image(got, "Icon", -180, 4, 92, 92, new Color(1f, 1f, 1f, 0.6f)));
         row.itemNum2 = UiBuild.Text(got, "Num", -180, -44, 116, 30, 24, Color.white);
-        row.wave20 = UiBuild.Text(got, "Wave", 0, 30, 220, 40, 26, Ink, TextAnchor.MiddleLeft);
+        row.wave20 = UiBuild.Text(got, "WaveTag", 260, 58, 120, 22, 15, new Color(0.3f, 0.3f, 0.32f, 0.55f), TextAnchor.MiddleRight);
+        row.wave20Loc = Loc(got, "Wave", TextWave, 0, 34, 220, 44, 32, Ink, TextAnchor.MiddleLeft);
         Q(UiBuild.Image(got, "Tick", 190, 0, 56, 56, Color.white)).sprite = ChapterArt.Tick;
-        Loc(got, "Claimed", TextClaimed, 0, -22, 220, 40, 28, Ink, TextAnchor.MiddleLeft);
+        Loc(got, "Claimed", TextClaimed, 0, -22, 220, 40, 28, new Color(0.2f, 0.45f, 0.25f, 1f), TextAnchor.MiddleLeft);
         row.awardGotPanel = got.gameObject;
 
         // where the player stands: a bubble by the progress line (the map takes it from the chapter-1 row)

@@ -44,6 +44,8 @@ public class ChapterItemUI : MonoBehaviour
     public Image? queImg1, itemIcon1;
     public GameObject? awardGotPanel;
     public Text? itemNum2, wave20;
+    /// <summary>The claimed view's localized wave label (may be empty).</summary>
+    public Localization? wave20Loc;
     public Image? queImg2, itemIcon2;
     public GameObject? curWavePanel;
     public Text? curWave;
@@ -143,6 +145,7 @@ public class ChapterItemUI : MonoBehaviour
         waveText10Loc?.SetText(w);
         if (waveText11 != null) waveText11.text = "wave:" + w;
         if (wave20 != null) wave20.text = "wave:" + w;
+        wave20Loc?.SetText(w);
 
         var cfg = CValue.managerConfig;
         if (data.RewardType == 1)
