@@ -17,7 +17,9 @@ public sealed class Options
   --data-dir DIR        keep the profile, snapshot and log in DIR
   --seed N              seed the random source
   --size WxH            window size (default 540x960)
-  --battle N            go straight into chapter N's battle once the game has started
+  --battle N            go straight into chapter N's battle once the game has started (headless, it plays itself)
+  --turn T              with --battle: start at turn T
+  --autoplay            with --battle: the battle plays itself in the window too
   --ui-sample           show the interface sample (labels, button, slider, scroll list) instead of the game
   --press KEY@N[,...]   press keys at given frames (e.g. Escape@90,Escape@95)
   --tap X:Y@N[,...]     tap design points (720x1280, y down) at given frames (e.g. 60:220@100)
@@ -27,11 +29,11 @@ public sealed class Options
     /// <summary>Smallest and largest window side, in pixels.</summary>
     public const int MinSide = 64, MaxSide = 16384;
 
-    public bool Help, Headless, UiSample, Tutorial, Developer;
+    public bool Help, Headless, UiSample, Tutorial, Developer, Autoplay;
     public int? Frames, Seed;
     public string? Screenshot, DataDir;
     public int Width = 540, Height = 960;
-    public int Battle;
+    public int Battle, Turn = 1;
     public readonly List<(KeyCode, int)> Presses = new();
     public readonly List<(Vector2, int)> Taps = new();
 
@@ -57,6 +59,8 @@ public sealed class Options
                     case "--tutorial": o.Tutorial = true; break;
                     case "--developer": o.Developer = true; break;
                     case "--battle": o.Battle = Int(flag, Next(), 1, int.MaxValue); break;
+                    case "--turn": o.Turn = Int(flag, Next(), 1, int.MaxValue); break;
+                    case "--autoplay": o.Autoplay = true; break;
                     case "--size": (o.Width, o.Height) = Size(flag, Next()); break;
                     case "-h": case "--help": o.Help = true; return o;
                     default: throw new BadFlagException($"unknown option {flag}");
