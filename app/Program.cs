@@ -16,13 +16,15 @@ public static class Program
   --size WxH            window size (default 540x960)
   --battle N            go straight into chapter N's battle once the game has started
   --ui-sample           show the interface sample (labels, button, slider, scroll list) instead of the game
-  --press KEY@N[,...]   press keys at given frames (e.g. Escape@90,Escape@95)";
+  --press KEY@N[,...]   press keys at given frames (e.g. Escape@90,Escape@95)
+  --tap XxY@N[,...]     tap the pointer at design points (720 x 1280, y down) at given frames (e.g. 120x1210@90)";
 
     public static int Main(string[] args)
     {
         bool headless = false; int? frames = null; string? shot = null; string? dataDir = null; int? seed = null;
         int w = 540, h = 960; int battle = 0; bool uiSample = false;
         var presses = new List<(KeyCode, int)>();
+        var taps = new List<(System.Numerics.Vector2, int)>();
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -37,6 +39,7 @@ public static class Program
                     case "--seed": seed = int.Parse(Next()); break;
                     case "--ui-sample": uiSample = true; break;
                     case "--press": presses.AddRange(ScriptedKeys.Parse(Next())); break;
+                    case "--tap": taps.AddRange(ScriptedKeys.ParseTaps(Next())); break;
                     case "--battle": battle = int.Parse(Next()); break;
                     case "--size":
                         var parts = Next().Split('x');
@@ -73,7 +76,7 @@ public static class Program
             int errors = 0;
             Debug.Logged += e => { if (e.Level == LogLevel.Error) Interlocked.Increment(ref errors); };
             var backend = new HeadlessBackend(w, h);
-            int ran = GameHost.Run(presses.Count > 0 ? new ScriptedKeys(backend, presses) : backend, frames);
+            int ran = GameHost.Run(presses.Count + taps.Count > 0 ? new ScriptedKeys(backend, presses, taps) : backend, frames);
             sw.Stop();
             Console.WriteLine($"headless: {ran} frames, {Time.unscaledTime:0.0} s of game time, scene '{SceneManager.GetActiveScene().name}', {errors} errors logged, {sw.Elapsed.TotalMilliseconds:0} ms real");
             return 0;
@@ -87,7 +90,7 @@ public static class Program
             return 1;
         }
         UiRenderer.Register();
-        GameHost.Run(presses.Count > 0 ? new ScriptedKeys(window, presses) : window, frames, n =>
+        GameHost.Run(presses.Count + taps.Count > 0 ? new ScriptedKeys(window, presses, taps) : window, frames, n =>
         {
             if (shot != null && frames != null && n == frames.Value - 1) window.RequestScreenshot(Path.GetFullPath(shot));
         });

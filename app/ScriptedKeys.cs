@@ -2,15 +2,35 @@ using Engine;
 
 namespace App;
 
-/// <summary>Presses keys at given frames on top of a backend's own input, for reproducible runs and
-/// screenshots ("Escape@90,Escape@95": Escape in frames 90 and 95).</summary>
+/// <summary>Presses keys and taps the pointer at given frames on top of a backend's own input, for
+/// reproducible runs and screenshots ("Escape@90,Escape@95": Escape in frames 90 and 95; "120x1210@90": a
+/// tap at design point (120, 1210), y down, pressed in frame 90 and released in frame 91).</summary>
 public sealed class ScriptedKeys : IHostBackend
 {
     readonly IHostBackend _inner;
     readonly List<(KeyCode key, int frame)> _presses;
+    readonly List<(System.Numerics.Vector2 at, int frame)> _taps;
     int _frame;
 
-    public ScriptedKeys(IHostBackend inner, List<(KeyCode key, int frame)> presses) { _inner = inner; _presses = presses; }
+    public ScriptedKeys(IHostBackend inner, List<(KeyCode key, int frame)> presses, List<(System.Numerics.Vector2, int)>? taps = null)
+    { _inner = inner; _presses = presses; _taps = taps ?? new(); }
+
+    /// <summary>Parses "XxY@frame" items separated by commas: design points, y down.</summary>
+    public static List<(System.Numerics.Vector2, int)> ParseTaps(string text)
+    {
+        var list = new List<(System.Numerics.Vector2, int)>();
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        foreach (var item in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var parts = item.Split('@');
+            var xy = parts[0].Split('x');
+            if (parts.Length != 2 || xy.Length != 2 || !float.TryParse(xy[0], System.Globalization.NumberStyles.Float, inv, out var x)
+                || !float.TryParse(xy[1], System.Globalization.NumberStyles.Float, inv, out var y) || !int.TryParse(parts[1], out var frame) || frame < 1)
+                throw new ArgumentException($"--tap: '{item}' is not XxY@FRAME");
+            list.Add((new System.Numerics.Vector2(x, y), frame));
+        }
+        return list;
+    }
 
     /// <summary>Parses "Key@frame" items separated by commas; key names are those of <see cref="KeyCode"/>.</summary>
     public static List<(KeyCode, int)> Parse(string text)
@@ -34,6 +54,11 @@ public sealed class ScriptedKeys : IHostBackend
         _frame++;
         foreach (var (key, frame) in _presses)
             if (frame == _frame) input.KeysPressed.Add(key);
+        foreach (var (at, frame) in _taps)
+        {
+            if (frame == _frame) { input.PointerPixels = Screen.DesignToPixels(at); input.PointerDown = true; }
+            else if (frame + 1 == _frame) { input.PointerPixels = Screen.DesignToPixels(at); input.PointerDown = false; }
+        }
         return dt;
     }
 
