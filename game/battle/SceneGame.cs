@@ -80,6 +80,7 @@ public partial class SceneGame : MonoBehaviour
     {
         CValue.sceneGame = this;
         if (_gameUI == null) _gameUI = GameUI.Attach();
+        if (_movePointUI == null) _movePointUI = _gameUI._movePointUI!;
         _hud = new BattleHudState(_gameUI);
     }
 

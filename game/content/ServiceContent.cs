@@ -14,6 +14,7 @@ public static class ServiceContent
         DebrisTemplates.Register();
         AuraTemplates.Register();
         EffectTemplates.Register();
+        FighterEffectTemplates.Register();
         BulletTemplates.Register();
         Audio.SoundClips.Register();
     }

@@ -230,6 +230,7 @@ public class FighterLogic : MonoBehaviour
 
     public Vector3 GetGunFirePoint() => _fighterAnim?.GetGunFirePoint()?.position ?? Vector3.Zero;
 
+    /// <summary>The muzzle flash of the gun in hand (its crit flash on a crit) at the muzzle; it goes away when it stops.</summary>
     public void AddShootFire(bool isCrit)
     {
         var p = _fighterAnim?.GetGunFirePoint();
@@ -238,6 +239,14 @@ public class FighterLogic : MonoBehaviour
         var go = Instantiate(tpl, p);
         go.transform.localPosition = Vector3.Zero;
         go.transform.localEulerAngles = new Vector3(0, 180, 0);
+        PlayUnpooled(go);
+    }
+
+    // An effect made without the pool plays at once and is destroyed when it stops.
+    static void PlayUnpooled(GameObject go)
+    {
+        var fx = go.GetComponent<ParticalEffect>() ?? go.AddComponent<ParticalEffect>();
+        fx.Init(E_Pool.None, "");
     }
 
     public void ClearShootFire()
@@ -248,18 +257,14 @@ public class FighterLogic : MonoBehaviour
     }
 
     public void AddBulletShell(int gunTempId) => _fighterAnim?.AddBulletShell(gunTempId);
-    public void AddEffectLevelup() { }
-    /// <summary>The heal effect under the fighter (the big one for a strong heal); it goes away when it stops.</summary>
+    public const string LevelupPath = "Prefabs/Effect/S_levelup", HealPath = "Prefabs/Effect/S_heal01", HealBigPath = "Prefabs/Effect/S_heal02";
+
+    /// <summary>The battle level-up glow at the fighter's feet (pooled).</summary>
+    public void AddEffectLevelup() => CFunc.CreateParticalEffect(LevelupPath, transform, Vector3.Zero, Vector3.Zero, true);
+
+    /// <summary>The heal effect under the fighter (the big one for a strong heal); it is destroyed, not pooled, when it stops.</summary>
     public void AddEffectAddhp(bool isBig)
-    {
-        var tpl = Resources.Load<GameObject>(isBig ? "Prefabs/Effect/S_heal02" : "Prefabs/Effect/S_heal01");
-        if (tpl == null) return;
-        var go = Instantiate(tpl, transform);
-        go.transform.localPosition = Vector3.Zero;
-        var ps = go.GetComponent<ParticleSystem>();
-        if (ps != null) ps.main.stopAction = ParticleSystemStopAction.Destroy;
-        else Destroy(go, 3f);
-    }
+        => CFunc.CreateParticalEffect(isBig ? HealBigPath : HealPath, transform, Vector3.Zero, Vector3.Zero, true)?.SetPath("");
 
     /// <summary>The kill-streak aura: the stacks of the kill-damage skill against its limit, hidden without the skill.</summary>
     public void SetKillAddAtkEffect()

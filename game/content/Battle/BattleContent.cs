@@ -90,15 +90,5 @@ public static class BattleContent
         return WithPlayer(FighterModel.Build(guns, heads, bodies));
     }
 
-    static GameObject BuildHpBar()
-    {
-        var root = new GameObject("MonsterHpUI3D");
-        var bar = root.AddComponent<MonsterHpUI3D>();
-        var back = ModelKit.Block(root.transform, "back", new(0.84f, 0.1f, 0.02f), Vector3.Zero, ModelKit.Rgb(30, 30, 30));
-        back.GetComponent<MeshRenderer>()!.castShadows = false;
-        var fill = ModelKit.Block(root.transform, "fill", new(0.8f, 0.07f, 0.02f), new(0, 0, -0.01f), ModelKit.Rgb(220, 40, 30));
-        fill.GetComponent<MeshRenderer>()!.castShadows = false;
-        bar._fill = fill.transform;
-        return root;
-    }
+    static GameObject BuildHpBar() => HpBarTemplate.Build("MonsterHpUI3D", ModelKit.Rgb(220, 40, 30));
 }

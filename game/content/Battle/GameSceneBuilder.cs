@@ -4,7 +4,7 @@ namespace Game.Content.Battle;
 
 /// <summary>Builds a battle scene ("Game" + stage number) from its map data: light and sky, ground and
 /// scenery, the stand points, spawn markers and trap anchors, the moving base with the fighter holder and
-/// camera rig, and the battle controller with its sight and step buttons.</summary>
+/// camera rig, and the battle controller with its sight (the step buttons are the battle interface's).</summary>
 public static class GameSceneBuilder
 {
     public static void Build(BattleMapData map)
@@ -110,6 +110,5 @@ public static class GameSceneBuilder
         sg._moveControl = baseObj; sg._cameraControl = rig; sg._objCamera = camObj;
         sg._parentMonster = monsters; sg._parentGun = gun; sg._parentMonsterPoint = markers; sg._parentSkillPoint = skill; sg._parentTrap = traps;
         sg._frontSightUI = FrontSightUI.Attach();
-        sg._movePointUI = ctl.AddComponent<MovePointUI>();
     }
 }

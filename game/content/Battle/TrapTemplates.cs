@@ -169,15 +169,5 @@ public static class TrapTemplates
         return root;
     }
 
-    static GameObject BuildHpBar()
-    {
-        var root = new GameObject("TrapHpUI3D");
-        var bar = root.AddComponent<MonsterHpUI3D>();
-        var back = ModelKit.Block(root.transform, "back", new(0.84f, 0.1f, 0.02f), Vector3.Zero, ModelKit.Rgb(30, 30, 30));
-        back.GetComponent<MeshRenderer>()!.castShadows = false;
-        var fill = ModelKit.Block(root.transform, "fill", new(0.8f, 0.07f, 0.02f), new(0, 0, -0.01f), ModelKit.Rgb(60, 200, 70));
-        fill.GetComponent<MeshRenderer>()!.castShadows = false;
-        bar._fill = fill.transform;
-        return root;
-    }
+    static GameObject BuildHpBar() => HpBarTemplate.Build("TrapHpUI3D", ModelKit.Rgb(60, 200, 70));
 }

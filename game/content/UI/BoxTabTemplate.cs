@@ -26,8 +26,8 @@ public static class BoxTabTemplate
         var day = UiBuild.Rect(tab, "DayGift", 0, 372, 680, 220);
         Quiet(UiBuild.Image(day, "Edge", 0, 0, 686, 226, new Color(UiBuild.PanelEdge.r, UiBuild.PanelEdge.g, UiBuild.PanelEdge.b, 0.7f), rounded: true));
         Quiet(UiBuild.Image(day, "Bg", 0, 0, 680, 220, CardBg, rounded: true));
-        box.dayBgEn = Banner(day, "DayBgEn", -60, 72, "DAILY GIFT", 36);
-        box.dayBgCn = Banner(day, "DayBgCn", -60, 72, "每日礼包", 36);
+        box.dayBgEn = Banner(day, "DayBgEn", -60, 72, "DAILY GIFT", 36, LanguageType.En);
+        box.dayBgCn = Banner(day, "DayBgCn", -60, 72, "每日礼包", 36, LanguageType.Cn);
         Quiet(UiBuild.Image(day, "Glow", -262, 4, 150, 150, new Color(1f, 0.8f, 0.3f, 0.2f))).sprite = MainUISprites.Disc;
         Quiet(UiBuild.Image(day, "Icon", -262, 4, 120, 120, Color.white)).sprite = MainUISprites.Chest;
         var marks = new List<Image>();
@@ -49,8 +49,8 @@ public static class BoxTabTemplate
         box.dayLeftTimeText = UiBuild.Text(day, "DayLeftTime", 246, -48, 200, 32, 24, Muted);
 
         // ---- the chests
-        box.boxEn = Banner(tab, "BoxEn", 0, 228, "CHESTS", 40);
-        box.boxCn = Banner(tab, "BoxCn", 0, 228, "宝箱", 40);
+        box.boxEn = Banner(tab, "BoxEn", 0, 228, "CHESTS", 40, LanguageType.En);
+        box.boxCn = Banner(tab, "BoxCn", 0, 228, "宝箱", 40, LanguageType.Cn);
 
         var gold = Card(tab, "GoldBox", -228, 40, TextGoldBox, new Color(1f, 0.9f, 0.6f, 1f));
         (box.goldBoxBtn, box.goldConsumeText) = PriceButton(gold, "GoldBoxBtn", -58, MainUISprites.Coin, Gold);
@@ -109,10 +109,12 @@ public static class BoxTabTemplate
         return box;
     }
 
-    static GameObject Banner(Transform parent, string name, float x, float y, string text, int size)
+    /// <summary>A title banner of one language (the tab shows the one of the player's language).</summary>
+    public static GameObject Banner(Transform parent, string name, float x, float y, string text, int size, LanguageType language)
     {
         var t = UiBuild.Text(parent, name, x, y, 400, size + 16, size, UiBuild.Title);
         t.text = text;
+        t.gameObject.AddComponent<LanguageArt>().language = language;
         return t.gameObject;
     }
 

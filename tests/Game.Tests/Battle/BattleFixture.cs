@@ -6,9 +6,13 @@ namespace Game.Tests.Battle;
 /// <summary>Starts the real game headless, waits for the tables, then enters a battle scene from a snapshot.</summary>
 internal static class BattleFixture
 {
-    public static HeadlessGame Launch(string? dataDir = null, int seed = 1)
+    public static HeadlessGame Launch(string? dataDir = null, int seed = 1) => Ready(GameFixture.Launch(dataDir, seed));
+
+    /// <summary>Launches on the shipped tables with one edit (see <see cref="GameFixture.LaunchEdited"/>).</summary>
+    public static HeadlessGame LaunchEdited(string table, Func<string, string> edit) => Ready(GameFixture.LaunchEdited(table, edit));
+
+    static HeadlessGame Ready(HeadlessGame g)
     {
-        var g = GameFixture.Launch(dataDir, seed);
         g.WaitUntil("CValue.managerConfig != null && CValue.managerConfig.GetSceneData(1) != null && CValue.managerSDK != null && CValue.managerSDK.IsInit()", () => CValue.managerConfig != null && CValue.managerConfig.GetSceneData(1) != null && CValue.managerSDK != null && CValue.managerSDK.IsInit(), 1);
         return g;
     }

@@ -48,26 +48,34 @@ public class StaticStateTests
 
     static Dictionary<string, object?> Census() => MutableStatics().ToDictionary(Name, Snapshot);
 
-    [Fact]
-    public void A_second_run_starts_with_the_static_state_of_the_first()
+    // A short run that touches the launch, the main scene and a battle.
+    static void Play(HeadlessGame g)
     {
+        g.WaitUntil("the main scene up", () => SceneManager.GetActiveScene().name == "Min_Game1" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 10);
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        g.WaitUntil("monsters in the field", () => sg.GetMonsterLiveCount() > 0, 20);
+        g.WaitUntil("turn 2", () => { BattleFixture.KillAll(sg); return sg.GetCurTurn() == 2; }, 60);
+        g.SetPaused(true); g.SetPaused(false);
+    }
+
+    [Fact]
+    public void A_new_run_starts_with_the_static_state_of_the_run_before()
+    {
+        // one run first, so that whatever earlier tests left and every engine system's one-time
+        // registration are behind us; then a played run must leave nothing the next start does not reset
+        using (var warm = GameFixture.Launch()) Play(warm);
         Dictionary<string, object?> fresh;
         using (var g = GameFixture.Launch())
         {
             fresh = Census();
-            g.WaitUntil("the main scene up", () => SceneManager.GetActiveScene().name == "Min_Game1" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 10);
-            var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
-            g.WaitUntil("monsters in the field", () => sg.GetMonsterLiveCount() > 0, 20);
-            g.WaitUntil("turn 2", () => { BattleFixture.KillAll(sg); return sg.GetCurTurn() == 2; }, 60);
-            g.SetPaused(true); g.SetPaused(false);
+            Play(g);
         }
         using var again = GameFixture.Launch();
         var left = Census().Where(kv => !Equals(kv.Value, fresh.GetValueOrDefault(kv.Key)) && !IsKept(kv.Key))
-            .Select(kv => $"{kv.Key}: {fresh.GetValueOrDefault(kv.Key) ?? "null"} after the first start, {kv.Value ?? "null"} after the second").ToList();
+            .Select(kv => $"{kv.Key}: {fresh.GetValueOrDefault(kv.Key) ?? "null"} at one start, {kv.Value ?? "null"} at the next").ToList();
         Assert.True(left.Count == 0, "static state a new run does not reset (add it to the game's or the engine's resets, or to Kept with its reason):\n" + string.Join("\n", left));
     }
 
-    /// <summary>Statics that rightly outlive a run, each with its reason.</summary>
     static bool IsKept(string field) => Kept.ContainsKey(field) || field.StartsWith("Game.Content.", StringComparison.Ordinal);
 
     /// <summary>
@@ -78,6 +86,8 @@ public class StaticStateTests
     {
         // counters: only uniqueness matters, so they keep counting across runs
         ["Engine.AudioVoice._ids"] = "counter", ["Engine.Mesh._ids"] = "counter", ["Engine.Texture2D._ids"] = "counter",
+        ["Engine.AtomicFile._sequence"] = "counter (temp file names)",
+        ["Engine.JsonUtility._records"] = "cache of the record types' fields, the same for every run",
         ["Engine.Runtime._serial"] = "counter", ["Engine.Transform.s_changes"] = "counter", ["Engine.ParticleSystem._seeds"] = "counter",
         ["Engine.Physics._registry"] = "version counter, bumped by the reset itself",
         // the engine's systems register with the loop once per process; the reset resets each system instead

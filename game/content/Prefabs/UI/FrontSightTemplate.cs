@@ -51,13 +51,9 @@ public static class FrontSightTemplate
         foreach (var (x, y) in new[] { (-1, 1), (1, 1), (-1, -1), (1, -1) })
             Quiet(UiBuild.Image(hit, "Mark", x * 15, y * 15, 7, 7, new Color(1f, 0.25f, 0.2f, 1f)));
 
-        // the headshot badge
-        var tip = UiBuild.Rect(t, "Tip", 0, 150, 400, 80);
+        // where the pooled headshot badges show
+        var tip = UiBuild.Rect(t, "Tip", 0, 170, 420, 90);
         ui._obj_tip = tip.gameObject;
-        var badge = UiBuild.Rect(tip, "HeadShot", 0, 0, 400, 80);
-        badge.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
-        UiBuild.LocText(badge, "Label", TextHeadshot, 0, 0, 400, 80, 46, new Color(1f, 0.35f, 0.2f, 1f));
-        badge.gameObject.SetActive(false);
 
         // the ammunition panel
         var panel = UiBuild.Rect(t, "Ammo", 215, -545, 250, 110);
