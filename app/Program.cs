@@ -17,7 +17,9 @@ public static class Program
   --battle N            go straight into chapter N's battle once the game has started
   --ui-sample           show the interface sample (labels, button, slider, scroll list) instead of the game
   --press KEY@N[,...]   press keys at given frames (e.g. Escape@90,Escape@95)
-  --tap XxY@N[,...]     tap the pointer at design points (720 x 1280, y down) at given frames (e.g. 120x1210@90)";
+  --tap X:Y@N[,...]     tap design points (720x1280, y down) at given frames (e.g. 60:220@100)
+  --tutorial            (developer) turn the tutorial on
+  --developer           (developer) turn the developer panel on";
 
     public static int Main(string[] args)
     {
@@ -25,6 +27,7 @@ public static class Program
         int w = 540, h = 960; int battle = 0; bool uiSample = false;
         var presses = new List<(KeyCode, int)>();
         var taps = new List<(System.Numerics.Vector2, int)>();
+        bool tutorial = false, developer = false;
         try
         {
             for (int i = 0; i < args.Length; i++)
@@ -40,6 +43,8 @@ public static class Program
                     case "--ui-sample": uiSample = true; break;
                     case "--press": presses.AddRange(ScriptedKeys.Parse(Next())); break;
                     case "--tap": taps.AddRange(ScriptedKeys.ParseTaps(Next())); break;
+                    case "--tutorial": tutorial = true; break;
+                    case "--developer": developer = true; break;
                     case "--battle": battle = int.Parse(Next()); break;
                     case "--size":
                         var parts = Next().Split('x');
@@ -68,6 +73,9 @@ public static class Program
         var first = Game.GameBoot.Configure();
         if (uiSample) { UiSample.Register(); first = UiSample.SceneName; }
         if (battle > 0) Game.Content.Battle.BattleQuickStart.Arm(battle);
+        // developer switches, set after the start-up has put the game's switches back to their defaults
+        if (tutorial) Game.CValue.isNoobGuide = true;
+        if (developer) Game.CValue.isCheat = true;
         SceneManager.LoadScene(first);
 
         var sw = Stopwatch.StartNew();

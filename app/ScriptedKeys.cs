@@ -1,33 +1,34 @@
+using System.Numerics;
 using Engine;
 
 namespace App;
 
 /// <summary>Presses keys and taps the pointer at given frames on top of a backend's own input, for
-/// reproducible runs and screenshots ("Escape@90,Escape@95": Escape in frames 90 and 95; "120x1210@90": a
-/// tap at design point (120, 1210), y down, pressed in frame 90 and released in frame 91).</summary>
+/// reproducible runs and screenshots ("Escape@90,Escape@95": Escape in frames 90 and 95; a tap
+/// "60:220@100" presses at design point (60, 220), y down, in frame 100 and lets go in frame 101).</summary>
 public sealed class ScriptedKeys : IHostBackend
 {
     readonly IHostBackend _inner;
     readonly List<(KeyCode key, int frame)> _presses;
-    readonly List<(System.Numerics.Vector2 at, int frame)> _taps;
+    readonly List<(Vector2 at, int frame)> _taps;
     int _frame;
 
-    public ScriptedKeys(IHostBackend inner, List<(KeyCode key, int frame)> presses, List<(System.Numerics.Vector2, int)>? taps = null)
+    public ScriptedKeys(IHostBackend inner, List<(KeyCode key, int frame)> presses, List<(Vector2 at, int frame)>? taps = null)
     { _inner = inner; _presses = presses; _taps = taps ?? new(); }
 
-    /// <summary>Parses "XxY@frame" items separated by commas: design points, y down.</summary>
-    public static List<(System.Numerics.Vector2, int)> ParseTaps(string text)
+    /// <summary>Parses "X:Y@frame" items separated by commas (design points, y down).</summary>
+    public static List<(Vector2, int)> ParseTaps(string text)
     {
-        var list = new List<(System.Numerics.Vector2, int)>();
+        var list = new List<(Vector2, int)>();
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         foreach (var item in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var parts = item.Split('@');
-            var xy = parts[0].Split('x');
-            if (parts.Length != 2 || xy.Length != 2 || !float.TryParse(xy[0], System.Globalization.NumberStyles.Float, inv, out var x)
-                || !float.TryParse(xy[1], System.Globalization.NumberStyles.Float, inv, out var y) || !int.TryParse(parts[1], out var frame) || frame < 1)
-                throw new ArgumentException($"--tap: '{item}' is not XxY@FRAME");
-            list.Add((new System.Numerics.Vector2(x, y), frame));
+            var xy = parts[0].Split(':');
+            if (parts.Length != 2 || xy.Length != 2 || !float.TryParse(xy[0], inv, out var x) || !float.TryParse(xy[1], inv, out var y)
+                || !int.TryParse(parts[1], out var frame) || frame < 1)
+                throw new ArgumentException($"--tap: '{item}' is not X:Y@FRAME");
+            list.Add((new Vector2(x, y), frame));
         }
         return list;
     }
