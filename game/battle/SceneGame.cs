@@ -89,6 +89,7 @@ public partial class SceneGame : MonoBehaviour
         CValue.managerScene?.StartNewScene(E_Scene.Game);
         CValue._tranParentMonster = _parentMonster.transform;
         InitStage();
+        if (RefuseUnplayable()) return;
         _sceneData = CValue.managerConfig.GetSceneData(_cur_stage);
         var save = CValue._battleSaveData;
         _curtimes_revive = save.reviveTimes;
@@ -112,6 +113,23 @@ public partial class SceneGame : MonoBehaviour
         // full effects let the frame-rate watchdog lower the resolution; low effects lower it at once
         if (SystemSetting.GetEffectState()) CValue._isCheckFPS = true;
         else CTools.ChangeScreenScale();
+    }
+
+    /// <summary>True while this battle was refused at its start (its tables cannot play it); the scene only waits to go.</summary>
+    public bool Refused { get; private set; }
+
+    // A battle whose turn data is missing is an error, never a victory: back to the main scene, the profile untouched.
+    bool RefuseUnplayable()
+    {
+        var cfg = CValue.managerConfig;
+        var problem = cfg.CheckBattleStart(CValue._battleSaveData);
+        if (problem == null) return false;
+        Refused = true;
+        _isMonster = false;
+        if (ReferenceEquals(cfg.GetBattleSaveData(), CValue._battleSaveData)) cfg.RefuseBattleSaveData(problem);
+        else Debug.LogError($"The battle of chapter {_cur_stage} cannot start: {problem}; back to the main scene.");
+        CValue.managerScene?.ChangeSceneAsync(E_Scene.Main, "");
+        return true;
     }
 
     void InitStage()
@@ -204,6 +222,7 @@ public partial class SceneGame : MonoBehaviour
 
     protected override void Update()
     {
+        if (Refused) return;
         float dt = CFunc.GetDeltaTimeMs();
         if (_curTimeWorldPause > 0)
         {
