@@ -14,7 +14,9 @@ public static class Program
   --data-dir DIR        keep the profile, snapshot and log in DIR
   --seed N              seed the random source
   --size WxH            window size (default 540x960)
-  --battle N            go straight into chapter N's battle once the game has started
+  --battle N            go straight into chapter N's battle once the game has started (headless, it plays itself)
+  --turn T              with --battle: start at turn T
+  --autoplay            with --battle: the battle plays itself in the window too
   --ui-sample           show the interface sample (labels, button, slider, scroll list) instead of the game
   --press KEY@N[,...]   press keys at given frames (e.g. Escape@90,Escape@95)
   --tap X:Y@N[,...]     tap design points (720x1280, y down) at given frames (e.g. 60:220@100)
@@ -24,7 +26,7 @@ public static class Program
     public static int Main(string[] args)
     {
         bool headless = false; int? frames = null; string? shot = null; string? dataDir = null; int? seed = null;
-        int w = 540, h = 960; int battle = 0; bool uiSample = false;
+        int w = 540, h = 960; int battle = 0, turn = 1; bool uiSample = false, autoplay = false;
         var presses = new List<(KeyCode, int)>();
         var taps = new List<(System.Numerics.Vector2, int)>();
         bool tutorial = false, developer = false;
@@ -46,6 +48,8 @@ public static class Program
                     case "--tutorial": tutorial = true; break;
                     case "--developer": developer = true; break;
                     case "--battle": battle = int.Parse(Next()); break;
+                    case "--turn": turn = int.Parse(Next()); if (turn < 1) throw new ArgumentException("--turn must be >= 1"); break;
+                    case "--autoplay": autoplay = true; break;
                     case "--size":
                         var parts = Next().Split('x');
                         w = int.Parse(parts[0]); h = int.Parse(parts[1]);
@@ -72,7 +76,8 @@ public static class Program
 
         var first = Game.GameBoot.Configure();
         if (uiSample) { UiSample.Register(); first = UiSample.SceneName; }
-        if (battle > 0) Game.Content.Battle.BattleQuickStart.Arm(battle);
+        if (battle > 0) Game.Content.Battle.BattleQuickStart.Arm(battle, turn);
+        if (battle > 0 && (headless || autoplay)) Game.Content.Battle.BattleAutoPlay.Arm();
         // developer switches, set after the start-up has put the game's switches back to their defaults
         if (tutorial) Game.CValue.isNoobGuide = true;
         if (developer) Game.CValue.isCheat = true;

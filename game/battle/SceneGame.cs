@@ -73,7 +73,6 @@ public partial class SceneGame : MonoBehaviour
     /// <summary>Skill choices queued in this battle.</summary>
     public int SkillChoicesQueued { get; private set; }
     public string? LastBgm { get; private set; }
-    public int EventChainsOpened { get; private set; }
     public bool VictoryStarted { get; private set; }
 
     protected override void Awake()
@@ -227,7 +226,7 @@ public partial class SceneGame : MonoBehaviour
         if (_curTimeWorldPause > 0)
         {
             _curTimeWorldPause -= dt;
-            if (_curTimeWorldPause <= 0) EndWorldPause();
+            if (_curTimeWorldPause <= 0) RemoveBuffWorldPause(true);
             else _gameUI._timePauseUI.SetCurTime(_curTimeWorldPause);
         }
         if (_isMonster) UpdateMonsterLogic(dt);
@@ -332,12 +331,12 @@ public partial class SceneGame : MonoBehaviour
             var stageRow = row;
             void Arrival()
             {
-                if (stageRow.EventId > 0 && (stageRow.PathIndex <= 0 || save.finishEventStage < _cur_turn)) EventChainsOpened++;
+                if (stageRow.EventId > 0 && (stageRow.PathIndex <= 0 || save.finishEventStage < _cur_turn)) OpenEvent(stageRow);
                 _isReadyChangeMovePoint = false;
                 _frontSightUI.SetGunIdleState(true);
             }
-            if (!_moveControlLogic.SetCurMovePoint(row, () => { Arrival(); CValue.managerPopup?.PopupList(); })) Arrival();
-            CValue.managerPopup?.PopupList();
+            if (!_moveControlLogic.SetCurMovePoint(row, () => { Arrival(); AdvancePopups(); })) Arrival();
+            AdvancePopups();
             _isMonster = true;
             _time_beginwait = 100f;
         }

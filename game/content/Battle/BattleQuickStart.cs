@@ -8,12 +8,14 @@ namespace Game.Content.Battle;
 public sealed class BattleQuickStart : MonoBehaviour
 {
     public int Stage = 1;
+    public int Turn = 1;
     bool _done;
 
-    public static void Arm(int stage)
+    public static void Arm(int stage, int turn = 1)
     {
         var go = new GameObject("BattleQuickStart");
-        go.AddComponent<BattleQuickStart>().Stage = stage;
+        var q = go.AddComponent<BattleQuickStart>();
+        q.Stage = stage; q.Turn = Math.Max(1, turn);
         DontDestroyOnLoad(go);
     }
 
@@ -25,7 +27,8 @@ public sealed class BattleQuickStart : MonoBehaviour
         _done = true;
         CValue._gunF ??= cfg.GetNewUseGunData((int)(cfg.GetGlobalData(E_Global.InitLongGunTempId)?.Value ?? 50), 1);
         CValue._gunS ??= cfg.GetNewUseGunData((int)(cfg.GetGlobalData(E_Global.InitHandGunTempId)?.Value ?? 10), 1);
-        var s = new BattleSaveData { stage = Stage, turn = 1, pathIndex = 1, gunF = CValue._gunF, gunS = CValue._gunS };
+        int turn = Turn <= cfg.GetStageTurnCount(Stage) ? Turn : 1;
+        var s = new BattleSaveData { stage = Stage, turn = turn, pathIndex = 1, gunF = CValue._gunF, gunS = CValue._gunS };
         s.maxHp = s.curHp = MathF.Max(1f, CFunc.GetRoleMaxHp());
         CValue._battleSaveData = s;
         sw.ChangeSceneAsync(E_Scene.Game, Stage.ToString());
