@@ -42,7 +42,7 @@ public static class MainUITemplate
         var t = root.transform;
 
         ui._mainSystemMain = BuildMainTab(t);
-        ui._mainSystemBox = BuildEmptyPanel(t, "MainSystemBox", TextTabBox, MainUISprites.Chest).AddComponent<MainSystemBox>();
+        ui._mainSystemBox = BoxTabTemplate.Build(t);
         ui._mainSystemEquip = BuildEmptyPanel(t, "MainSystemEquip", TextTabEquip, MainUISprites.Helmet).AddComponent<MainSystemEquip>();
         ui._mainTopUI = BuildTopBar(t, ui._mainSystemMain);
         ui._mainBottomUI = BuildTabBar(t);
