@@ -11,6 +11,16 @@ public sealed class BattleQuickStart : MonoBehaviour
     public int Turn = 1;
     bool _done;
 
+    /// <summary>Why chapter <paramref name="stage"/> cannot be played (read from the shipped Scenes table), or null.</summary>
+    public static string? Check(int stage)
+    {
+        var rows = CFile.ReadResourcesJsonList<List<SceneData>>(ManagerConfig.TablePath + "Scenes");
+        var row = rows?.FirstOrDefault(r => r != null && r.Id == stage);
+        if (row == null) return $"there is no chapter {stage} (Scenes has {string.Join(", ", rows?.Where(r => r != null).Select(r => r.Id) ?? [])})";
+        if (row.Open != 1) return $"chapter {stage} is not open";
+        return null;
+    }
+
     public static void Arm(int stage, int turn = 1)
     {
         var go = new GameObject("BattleQuickStart");
