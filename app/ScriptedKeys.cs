@@ -40,7 +40,7 @@ public sealed class ScriptedKeys : IHostBackend
         foreach (var item in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var parts = item.Split('@');
-            if (parts.Length != 2 || !Enum.TryParse<KeyCode>(parts[0], true, out var key) || !int.TryParse(parts[1], out var frame) || frame < 1)
+            if (parts.Length != 2 || !Enum.TryParse<KeyCode>(parts[0], true, out var key) || !Enum.IsDefined(key) || int.TryParse(parts[0], out _) || !int.TryParse(parts[1], out var frame) || frame < 1)
                 throw new ArgumentException($"--press: '{item}' is not KEY@FRAME");
             list.Add((key, frame));
         }

@@ -28,7 +28,8 @@ public partial class FrontSightUI
         var gun = _useGunData;
         if (gun != null && gun.MaxBullet == 0 && gun.CurBullet <= 0)
         {
-            // a lent gun is given back here once the gun change can do it
+            // a spent trial gun: the player's own gun comes back (once; the change itself takes a moment)
+            if (!CFunc.IsChangeGuning()) CValue.sceneGame?.TryEndChangeGun();
             return 0f;
         }
         if (!CFunc.IsCanFighterAnim()) return 0f;
