@@ -17,8 +17,9 @@ public static class GuideTemplate
     public static List<Guideinfo> Steps() => new()
     {
         Step(0, "chest tab", Tabs + "TabBox/Btn", goBack: 0, focus: 1),
-        Step(1, "chest tab open", Tabs + "TabEquip/Btn", goBack: 1, focus: 2, root: "ParentMainUI/MainUI/MainSystemBox"),
-        Step(2, "gear tab open", Tabs + "TabMain/Btn", goBack: 2, focus: 1, root: "ParentMainUI/MainUI/MainSystemEquip"),
+        // the next two need the panel the step before opened: left there, the tutorial resumes at the chest tab
+        Step(1, "chest tab open", Tabs + "TabEquip/Btn", goBack: 0, focus: 2, root: "ParentMainUI/MainUI/MainSystemBox"),
+        Step(2, "gear tab open", Tabs + "TabMain/Btn", goBack: 0, focus: 1, root: "ParentMainUI/MainUI/MainSystemEquip"),
         Step(3, "start", "ParentMainUI/MainUI/MainSystemMain/StartGame/BtnStartGame", goBack: -1, focus: 2, time: 0.2f),
     };
 
