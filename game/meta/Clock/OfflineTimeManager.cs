@@ -104,7 +104,13 @@ public partial class OfflineTimeManager : MonoBehaviour
         string text = PlayerPrefs.GetString(LastTimeKey, now.ToBinary().ToString(CultureInfo.InvariantCulture));
         if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long packed))
         {
-            try { return DateTime.FromBinary(packed); }
+            try
+            {
+                var stored = DateTime.FromBinary(packed);
+                if (stored <= now) return stored;
+                Debug.LogWarning($"OfflineTimeManager: stored time {stored:O} is in the future (the clock was set back); it counts as now");
+                return now;
+            }
             catch (ArgumentException) { }
         }
         Debug.LogWarning($"OfflineTimeManager: stored time \"{text}\" is unreadable; offline time counts as 0");
