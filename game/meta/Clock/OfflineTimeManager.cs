@@ -104,13 +104,7 @@ public partial class OfflineTimeManager : MonoBehaviour
         string text = PlayerPrefs.GetString(LastTimeKey, now.ToBinary().ToString(CultureInfo.InvariantCulture));
         if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long packed))
         {
-            try
-            {
-                var stored = DateTime.FromBinary(packed);
-                if (stored <= now) return stored;
-                Debug.LogWarning($"OfflineTimeManager: stored time {stored:O} is in the future (the clock was set back); it counts as now");
-                return now;
-            }
+            try { return DateTime.FromBinary(packed); }
             catch (ArgumentException) { }
         }
         Debug.LogWarning($"OfflineTimeManager: stored time \"{text}\" is unreadable; offline time counts as 0");
