@@ -303,6 +303,5 @@ public partial class ChapterUI : MonoBehaviour
 
     static void Show(GameObject? g, bool on) { if (g != null) g.SetActive(on); }
 
-    // The tutorial is not part of this build yet: it never runs.
-    static bool IsGuiding() => false;
+    static bool IsGuiding() => SystemGuide.isGuiding;
 }

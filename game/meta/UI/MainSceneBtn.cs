@@ -91,6 +91,5 @@ public class MainSceneBtn : MonoBehaviour
     }
 
     static int GetAwardNum() => SystemChapter.GetAwardNum();
-    // The tutorial is not part of this build yet: it never runs.
-    static bool IsGuiding() => false;
+    static bool IsGuiding() => SystemGuide.isGuiding;
 }
