@@ -15,13 +15,15 @@ public static class Program
   --seed N              seed the random source
   --size WxH            window size (default 540x960)
   --battle N            go straight into chapter N's battle once the game has started
+  --moment NAME         with --battle: aim at the nearest monster and set up a moment to look at
+                        (hit, headshot, freeze, burn, lightning)
   --ui-sample           show the interface sample (labels, button, slider, scroll list) instead of the game
   --press KEY@N[,...]   press keys at given frames (e.g. Escape@90,Escape@95)";
 
     public static int Main(string[] args)
     {
         bool headless = false; int? frames = null; string? shot = null; string? dataDir = null; int? seed = null;
-        int w = 540, h = 960; int battle = 0; bool uiSample = false;
+        int w = 540, h = 960; int battle = 0; bool uiSample = false; string? moment = null;
         var presses = new List<(KeyCode, int)>();
         try
         {
@@ -38,6 +40,10 @@ public static class Program
                     case "--ui-sample": uiSample = true; break;
                     case "--press": presses.AddRange(ScriptedKeys.Parse(Next())); break;
                     case "--battle": battle = int.Parse(Next()); break;
+                    case "--moment":
+                        moment = Next();
+                        if (!Game.Content.Battle.BattleMoment.Names.Contains(moment)) throw new ArgumentException($"--moment: one of {string.Join(", ", Game.Content.Battle.BattleMoment.Names)}");
+                        break;
                     case "--size":
                         var parts = Next().Split('x');
                         w = int.Parse(parts[0]); h = int.Parse(parts[1]);
@@ -65,6 +71,7 @@ public static class Program
         var first = Game.GameBoot.Configure();
         if (uiSample) { UiSample.Register(); first = UiSample.SceneName; }
         if (battle > 0) Game.Content.Battle.BattleQuickStart.Arm(battle);
+        if (moment != null) Game.Content.Battle.BattleMoment.Arm(moment);
         SceneManager.LoadScene(first);
 
         var sw = Stopwatch.StartNew();
