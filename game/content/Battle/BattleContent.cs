@@ -40,6 +40,7 @@ public static class BattleContent
         GameUITemplate.Register();
         FloatTextTemplates.Register();
         SkillPopupTemplates.Register();
+        EventPopupTemplates.Register();
         Resources.RegisterPrefab(MovePoint.ThrowTipPath, () =>
         {
             var root = new GameObject("S_point");

@@ -17,6 +17,7 @@ public static class GameSceneBuilder
         sun.AddComponent<Light>().intensity = 1.1f;
         sun.transform.rotation = VMath.Euler(48f, -35f, 0f);
 
+        BuildPostProcess();
         var world = new GameObject("World");
         var size = map.GroundMax - map.GroundMin;
         var center = (map.GroundMax + map.GroundMin) / 2f;
@@ -119,5 +120,20 @@ public static class GameSceneBuilder
         sg._moveControl = baseObj; sg._cameraControl = rig; sg._objCamera = camObj;
         sg._parentMonster = monsters; sg._parentGun = gun; sg._parentMonsterPoint = markers; sg._parentSkillPoint = skill; sg._parentTrap = traps;
         sg._frontSightUI = FrontSightUI.Attach();
+    }
+
+    /// <summary>The two looks of the view: the normal one (no change) and the world pause's, greyed and cooled.</summary>
+    static void BuildPostProcess()
+    {
+        var root = new GameObject("Post-process");
+        var normal = new GameObject("Post-process Volume01");
+        normal.transform.SetParent(root.transform, false);
+        normal.AddComponent<PostProcessVolume>();
+        var pause = new GameObject("Post-process Volume02");
+        pause.transform.SetParent(root.transform, false);
+        var v = pause.AddComponent<PostProcessVolume>();
+        v.desaturate = 0.6f;
+        v.tint = new Color(0.25f, 0.45f, 0.85f, 0.18f);
+        pause.SetActive(false);
     }
 }

@@ -199,8 +199,8 @@ public class MoveTests
         Settle(g, sg);
         Assert.Equal(0, mc.GetCurIndex());
         g.WaitUntil("turn 7", () => { BattleFixture.KillAll(sg); return sg.GetCurTurn() == 7; }, 90);
-        // skill choices opened by the kills' level-ups write their own snapshots
-        Assert.Equal(1, sg.SavesWritten - sg.SkillChoiceSavesWritten);
+        // skill choices opened by the kills' level-ups and the turn's event chain write their own snapshots
+        Assert.Equal(1, sg.SavesWritten - sg.SkillChoiceSavesWritten - sg.EventSavesWritten);
         var onDisk = File.ReadAllText(CValue.managerConfig.GetBattleSaveDataPath());
         Assert.Contains("\"turn\": 7", onDisk);
     }

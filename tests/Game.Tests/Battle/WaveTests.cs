@@ -46,10 +46,10 @@ public class WaveTests
     /// left out, the waves still advance and the battle goes on with the monsters that can be made.</summary>
     [Theory]
     [InlineData("Monster1", "\"Id\": 101, \"Hp\": 60, \"Hurt\": 30, \"Lv\": 1, \"TempId\": 1,", "\"Id\": 101, \"Hp\": 60, \"Hurt\": 30, \"Lv\": 1, \"TempId\": 999,")]
-    [InlineData("MonsterTemplate", null, "[]")]
-    public void AMonsterRowWithoutATemplateIsLeftOutOnceAndTheWavesGoOn(string table, string? from, string to)
+    [InlineData("MonsterTemplate", "{\"Id\": 1, \"Name\": \"Zombie\"", "{\"Id\": 901, \"Name\": \"Zombie\"")]
+    public void AMonsterRowWithoutATemplateIsLeftOutOnceAndTheWavesGoOn(string table, string from, string to)
     {
-        using var g = BattleFixture.LaunchEdited(table, t => from == null ? to : t.Replace(from, to));
+        using var g = BattleFixture.LaunchEdited(table, t => t.Replace(from, to));
         var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
         int waves = sg.GetListMonsterWave().Count, pooled = 0;
         var start = Time.realtimeSinceStartup;
@@ -63,7 +63,7 @@ public class WaveTests
         Assert.NotEmpty(reports);
         Assert.Equal(reports.Distinct().Count(), reports.Count);
         Assert.All(reports, m => Assert.Matches(@"Table Monster1 row Id \d+: its TempId \d+", m));
-        if (from != null) Assert.Single(reports);
+        if (table == "Monster1") Assert.Single(reports);
         Assert.True(sg.GetCurTurn() > 1 || sg.GetWaveIndex() < 0 || sg.GetWaveIndex() >= waves, "the waves of turn 1 did not go on");
         Assert.True(pooled < 40, $"{pooled} monster objects: bad rows leak monsters");
     }

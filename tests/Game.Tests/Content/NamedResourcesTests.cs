@@ -26,7 +26,7 @@ public class NamedResourcesTests : IDisposable
     static readonly HashSet<string> NotYetBuilt = new()
     {
         "Prefabs/UI/MonsterHpUI", "Prefabs/Effect/S_explsion",
-        "Prefabs/Popup/PopupOfflineReward", "Prefabs/Popup/PopupSetting",
+        "Prefabs/Popup/PopupOfflineReward",
     };
 
     readonly HeadlessGame _game;
