@@ -20,6 +20,7 @@ public sealed class Options
   --battle N            go straight into chapter N's battle once the game has started (headless, it plays itself)
   --turn T              with --battle: start at turn T
   --autoplay            with --battle: the battle plays itself in the window too
+  --event ID            with --battle and an event turn: open event ID there instead of the turn's own
   --ui-sample           show the interface sample (labels, button, slider, scroll list) instead of the game
   --press KEY@N[,...]   press keys at given frames (e.g. Escape@90,Escape@95)
   --tap X:Y@N[,...]     tap design points (720x1280, y down) at given frames (e.g. 60:220@100)
@@ -33,7 +34,7 @@ public sealed class Options
     public int? Frames, Seed;
     public string? Screenshot, DataDir;
     public int Width = 540, Height = 960;
-    public int Battle, Turn = 1;
+    public int Battle, Turn = 1, EventId;
     public readonly List<(KeyCode, int)> Presses = new();
     public readonly List<(Vector2, int)> Taps = new();
 
@@ -61,6 +62,7 @@ public sealed class Options
                     case "--battle": o.Battle = Int(flag, Next(), 1, int.MaxValue); break;
                     case "--turn": o.Turn = Int(flag, Next(), 1, int.MaxValue); break;
                     case "--autoplay": o.Autoplay = true; break;
+                    case "--event": o.EventId = Int(flag, Next(), 1, int.MaxValue); break;
                     case "--size": (o.Width, o.Height) = Size(flag, Next()); break;
                     case "-h": case "--help": o.Help = true; return o;
                     default: throw new BadFlagException($"unknown option {flag}");
