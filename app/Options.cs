@@ -21,6 +21,8 @@ public sealed class Options
   --turn T              with --battle: start at turn T
   --autoplay            with --battle: the battle plays itself in the window too
   --event ID            with --battle and an event turn: open event ID there instead of the turn's own
+  --moment NAME         (developer) with --battle: hold the sight on walkers a few metres ahead and set up a
+                        moment to look at: hit, headshot, freeze, burn, lightning
   --ui-sample           show the interface sample (labels, button, slider, scroll list) instead of the game
   --press KEY@N[,...]   press keys at given frames (e.g. Escape@90,Escape@95)
   --tap X:Y@N[,...]     tap design points (720x1280, y down) at given frames (e.g. 60:220@100)
@@ -32,7 +34,7 @@ public sealed class Options
 
     public bool Help, Headless, UiSample, Tutorial, Developer, Autoplay;
     public int? Frames, Seed;
-    public string? Screenshot, DataDir;
+    public string? Screenshot, DataDir, Moment;
     public int Width = 540, Height = 960;
     public int Battle, Turn = 1, EventId;
     public readonly List<(KeyCode, int)> Presses = new();
@@ -63,6 +65,10 @@ public sealed class Options
                     case "--turn": o.Turn = Int(flag, Next(), 1, int.MaxValue); break;
                     case "--autoplay": o.Autoplay = true; break;
                     case "--event": o.EventId = Int(flag, Next(), 1, int.MaxValue); break;
+                    case "--moment":
+                        o.Moment = Text(flag, Next());
+                        if (!Game.Content.Battle.BattleMoment.Names.Contains(o.Moment)) throw new BadFlagException($"--moment: '{o.Moment}' is not one of {string.Join(", ", Game.Content.Battle.BattleMoment.Names)}");
+                        break;
                     case "--size": (o.Width, o.Height) = Size(flag, Next()); break;
                     case "-h": case "--help": o.Help = true; return o;
                     default: throw new BadFlagException($"unknown option {flag}");
@@ -71,6 +77,7 @@ public sealed class Options
             catch (ArgumentException e) { throw new BadFlagException(e.Message); }
         }
         if (o.Headless && o.Frames == null) throw new BadFlagException("--headless needs --frames N");
+        if (o.Moment != null && o.Battle <= 0) throw new BadFlagException("--moment needs --battle N");
         if (o.Screenshot != null && (o.Frames == null || o.Frames < 1)) throw new BadFlagException("--screenshot needs --frames N (at least 1)");
         if (o.Screenshot != null)
         {
