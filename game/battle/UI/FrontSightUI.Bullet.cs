@@ -19,6 +19,9 @@ public partial class FrontSightUI
         StartCoroutine(CAction.DelayTime(0.5f, false, () => BeginBulletReset()));
     }
 
+    /// <summary>The gun whose numbers the sight holds (a lent trial gun while one is in hand).</summary>
+    public UseGunData? GetUseGunData() => _useGunData;
+
     /// <summary>Starts the reload and returns its length in seconds, or 0 when none starts: a spent gun with an
     /// empty reserve cannot reload, and no reload starts while the fighter may not animate (a gun change or a
     /// reload runs, or the battle is over).</summary>

@@ -303,7 +303,7 @@ public partial class FrontSightUI : MonoBehaviour
         }
     }
 
-    static readonly Color TargetLineColor = new(1f, 0.3f, 0.22f, 1f);
+    static readonly Color TargetLineColor = Content.Palette.HpLoss;
     Color? _lineColor;
 
     static void SetActive(GameObject? go, bool on) { if (go != null && go.activeSelf != on) go.SetActive(on); }

@@ -10,12 +10,12 @@ public static class EventPopupTemplates
     // texts of the texts table
     const int TextTitle = 8409, TextAccept = 8408, TextOk = 96;
 
-    static readonly Color CardFace = new(0.16f, 0.2f, 0.3f, 1f);
-    static readonly Color CardEdge = new(0.42f, 0.62f, 0.95f, 1f);
-    static readonly Color AdGreen = new(0.2f, 0.66f, 0.3f, 1f);
-    static readonly Color Soft = new(0.86f, 0.9f, 0.96f, 1f);
-    static readonly Color Loss = new(1f, 0.62f, 0.5f, 1f);
-    static readonly Color Clear = new(1f, 1f, 1f, 0f);
+    static readonly Color CardFace = Palette.CardFace;
+    static readonly Color CardEdge = Palette.CardEdge;
+    static readonly Color AdGreen = Palette.Confirm;
+    static readonly Color Soft = Palette.TextSoft;
+    static readonly Color Loss = Palette.TextLoss;
+    static readonly Color Clear = Palette.Clear;
 
     public static void Register()
     {

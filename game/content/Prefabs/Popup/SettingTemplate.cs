@@ -7,10 +7,10 @@ public static class SettingTemplate
     public const int TextSettings = 7010, TextMusic = 14020, TextSound = 14021, TextVibration = 14022, TextTouchspeed = 14023;
     public const int TextLanguage = 14024, TextRename = 14025, TextOn = 14027, TextOff = 14028, TextSignOut = 14029, TextAccountLevel = 14031;
 
-    static readonly Color Row = new(0.09f, 0.1f, 0.14f, 0.9f);
-    static readonly Color On = new(0.27f, 0.68f, 0.33f, 1f);
-    static readonly Color Off = new(0.36f, 0.38f, 0.44f, 1f);
-    static readonly Color Blue = new(0.25f, 0.42f, 0.7f, 1f);
+    static readonly Color Row = Palette.CardDeep;
+    static readonly Color On = Palette.Confirm;
+    static readonly Color Off = Palette.Cancel;
+    static readonly Color Blue = Palette.Accent;
 
     public static void Register() => Resources.RegisterPrefab(PopupSetting._path, Build);
 

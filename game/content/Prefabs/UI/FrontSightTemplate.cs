@@ -9,8 +9,8 @@ public static class FrontSightTemplate
 {
     public const int SortingOrder = 5;
     public const int TouchLayerOrder = -100;
-    static readonly Color Sight = new(1f, 1f, 1f, 0.92f);
-    static readonly Color Shadow = new(0f, 0f, 0f, 0.35f);
+    static readonly Color Sight = Palette.Sight;
+    static readonly Color Shadow = Palette.SightShadow;
     static Sprite? _circle, _disc;
 
     public static void Register() => Resources.RegisterPrefab(FrontSightUI.TemplatePath, Build);

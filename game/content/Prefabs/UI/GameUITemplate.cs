@@ -10,13 +10,13 @@ namespace Game.Content;
 public static class GameUITemplate
 {
     public const int SortingOrder = 4;
-    static readonly Color PanelBack = new(0.06f, 0.07f, 0.1f, 0.62f);
-    static readonly Color BarBack = new(0.03f, 0.03f, 0.05f, 0.85f);
-    static readonly Color HpColor = new(0.33f, 0.86f, 0.36f, 1f);
-    static readonly Color HpTrail = new(0.95f, 0.3f, 0.22f, 1f);
-    static readonly Color ExpColor = new(0.35f, 0.72f, 1f, 1f);
-    static readonly Color GoldColor = new(1f, 0.83f, 0.28f, 1f);
-    static readonly Color Soft = new(0.86f, 0.88f, 0.92f, 1f);
+    static readonly Color PanelBack = Palette.HudPanel;
+    static readonly Color BarBack = Palette.BarBack;
+    static readonly Color HpColor = Palette.Hp;
+    static readonly Color HpTrail = Palette.HpLoss;
+    static readonly Color ExpColor = Palette.Exp;
+    static readonly Color GoldColor = Palette.Gold;
+    static readonly Color Soft = Palette.TextSoft;
     static Sprite? _disc, _arrow, _ring;
 
     public static void Register() => Resources.RegisterPrefab(UIRoot.GameUIPath, Build);
