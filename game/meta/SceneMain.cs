@@ -83,7 +83,8 @@ public partial class SceneMain : MonoBehaviour
             mainUI?.GetMainSystemMain()?.SetBtnOfflineRewardPos(_tranOfflineReward.position);
             RefreshOfflineState();
         }
-        CheckPopup();
+        // the tutorial, when it runs, takes the place of the start-up popups
+        if (!SystemGuide.CheckGuide()) CheckPopup();
         mainUI?.Check2rdDayGift();
         _isSetUp = true;
         if (_isDoneLoadWaiting) DoneLoad();
@@ -113,6 +114,7 @@ public partial class SceneMain : MonoBehaviour
     /// </summary>
     void CheckPopup()
     {
+        if (SystemGuide.isGuiding) return;
         var cfg = CValue.managerConfig;
         if (cfg != null)
         {

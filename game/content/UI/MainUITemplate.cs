@@ -47,10 +47,8 @@ public static class MainUITemplate
         ui._mainTopUI = BuildTopBar(t, ui._mainSystemMain);
         ui._mainBottomUI = BuildTabBar(t);
 
-        // the developer panel: its button is removed when the interface starts
-        ui._btn_cheat = UiBuild.Button(t, "BtnCheat", 330, -470, 40, 40, new Color(1f, 1f, 1f, 0.05f));
-        ui._obj_cheat = UiBuild.Node(t, "Cheat");
-        ui._obj_cheat.SetActive(false);
+        // the developer panel: its button is removed when the interface starts, unless the developer switch is on
+        CheatTemplate.Build(t, ui);
 
         var shield = UiBuild.Fill(t, "ClickShield").gameObject;
         UiBuild.Layer(shield, ShieldOrder);

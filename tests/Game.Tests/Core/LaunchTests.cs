@@ -96,13 +96,15 @@ public class LaunchAgainTests
     }
 
     [Fact]
-    public void LaunchSceneShowsTheVersionHasNoGuideAndCreatesTheInterfaces()
+    public void LaunchSceneShowsTheVersionHasTheHiddenGuideAndCreatesTheInterfaces()
     {
         using var g = GameFixture.Launch();
         g.WaitUntil("the main scene requested", MainRequested, 2);
         var ui = CValue.uiRoot;
         Assert.Equal("v " + Application.version, ui._textVersion!.text);
-        Assert.Null(ui.GetGuide());
+        Assert.NotNull(ui.GetGuide());
+        Assert.False(ui.GetGuide()!.IsShowing);   // the tutorial is off
+        Assert.False(SystemGuide.isGuiding);
         Assert.NotNull(ui.GetMainUI());
         Assert.NotNull(ui.GetGameUI());
         Assert.False(ui.GetAwardUI()!.gameObject.activeSelf);
