@@ -16,6 +16,7 @@ public static class GameBoot
         Content.MainUITemplate.Register();
         Content.SettingTemplate.Register();
         Content.FlyIconTemplates.Register();
+        Content.ChapterTemplates.Register();
         Content.ResultTemplate.Register();
         Content.ProgressionSprites.Register();
         Content.AwardUITemplate.Register();
