@@ -20,6 +20,7 @@ public static class GameBoot
         Content.ResultTemplate.Register();
         Content.ProgressionSprites.Register();
         Content.AwardUITemplate.Register();
+        Content.EquipTabTemplate.Register();
         // Bare interface templates go last, for whatever path nothing richer has registered.
         Content.InterfaceTemplates.RegisterMissing();
         Content.ServiceContent.RegisterMissing();
