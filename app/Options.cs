@@ -20,6 +20,8 @@ public sealed class Options
   --battle N            go straight into chapter N's battle once the game has started (headless, it plays itself)
   --turn T              with --battle: start at turn T
   --autoplay            with --battle: the battle plays itself in the window too
+  --moment NAME         (developer) with --battle: hold the sight on walkers a few metres ahead and set up a
+                        moment to look at: hit, headshot, freeze, burn, lightning
   --ui-sample           show the interface sample (labels, button, slider, scroll list) instead of the game
   --press KEY@N[,...]   press keys at given frames (e.g. Escape@90,Escape@95)
   --tap X:Y@N[,...]     tap design points (720x1280, y down) at given frames (e.g. 60:220@100)
@@ -31,7 +33,7 @@ public sealed class Options
 
     public bool Help, Headless, UiSample, Tutorial, Developer, Autoplay;
     public int? Frames, Seed;
-    public string? Screenshot, DataDir;
+    public string? Screenshot, DataDir, Moment;
     public int Width = 540, Height = 960;
     public int Battle, Turn = 1;
     public readonly List<(KeyCode, int)> Presses = new();
@@ -61,6 +63,10 @@ public sealed class Options
                     case "--battle": o.Battle = Int(flag, Next(), 1, int.MaxValue); break;
                     case "--turn": o.Turn = Int(flag, Next(), 1, int.MaxValue); break;
                     case "--autoplay": o.Autoplay = true; break;
+                    case "--moment":
+                        o.Moment = Text(flag, Next());
+                        if (!Game.Content.Battle.BattleMoment.Names.Contains(o.Moment)) throw new BadFlagException($"--moment: '{o.Moment}' is not one of {string.Join(", ", Game.Content.Battle.BattleMoment.Names)}");
+                        break;
                     case "--size": (o.Width, o.Height) = Size(flag, Next()); break;
                     case "-h": case "--help": o.Help = true; return o;
                     default: throw new BadFlagException($"unknown option {flag}");
@@ -69,6 +75,7 @@ public sealed class Options
             catch (ArgumentException e) { throw new BadFlagException(e.Message); }
         }
         if (o.Headless && o.Frames == null) throw new BadFlagException("--headless needs --frames N");
+        if (o.Moment != null && o.Battle <= 0) throw new BadFlagException("--moment needs --battle N");
         if (o.Screenshot != null && (o.Frames == null || o.Frames < 1)) throw new BadFlagException("--screenshot needs --frames N (at least 1)");
         if (o.Screenshot != null)
         {

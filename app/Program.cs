@@ -53,7 +53,8 @@ public static class Program
         var first = Game.GameBoot.Configure();
         if (uiSample) { UiSample.Register(); first = UiSample.SceneName; }
         if (battle > 0) Game.Content.Battle.BattleQuickStart.Arm(battle, turn);
-        if (battle > 0 && (headless || autoplay)) Game.Content.Battle.BattleAutoPlay.Arm();
+        if (battle > 0 && (headless || autoplay) && o.Moment == null) Game.Content.Battle.BattleAutoPlay.Arm();
+        if (battle > 0 && o.Moment != null) Game.Content.Battle.BattleMoment.Arm(o.Moment);
         // developer switches, set after the start-up has put the game's switches back to their defaults
         if (tutorial) Game.CValue.isNoobGuide = true;
         if (developer) Game.CValue.isCheat = true;

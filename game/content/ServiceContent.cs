@@ -15,6 +15,7 @@ public static class ServiceContent
         AuraTemplates.Register();
         EffectTemplates.Register();
         FighterEffectTemplates.Register();
+        HeadShotSprites.Register();
         BulletTemplates.Register();
         Audio.SoundClips.Register();
     }

@@ -28,8 +28,9 @@ public static class BattleContent
         Resources.RegisterPrefab(MonsterLogic.ModelPath + BeastModels.Spider, () => WithPlayer(BeastModels.BuildSpider()));
         Resources.RegisterPrefab(MonsterLogic.ModelPath + BeastModels.Bat, () => WithPlayer(BeastModels.BuildBat()));
         Resources.RegisterPrefab(MonsterLogic.TemplatePath, BuildMonsterTemplate);
-        Resources.RegisterPrefab(MoveControlLogic.FighterPath, () => new GameObject("FighterLogic", typeof(FighterLogic)));
+        Resources.RegisterPrefab(MoveControlLogic.FighterPath, BuildFighterTemplate);
         Resources.RegisterPrefab(FighterLogic.ModelPath, BuildFighterModel);
+        Resources.RegisterPrefab(FighterLogic.WinModelPath, BuildFighterWinModel);
         Resources.RegisterPrefab(MonsterHpUI3D.TemplatePath, BuildHpBar);
         ThrowTemplates.Register();
         SplashTemplate.Register();
@@ -80,6 +81,28 @@ public static class BattleContent
             else if (n == "m_pushback") m._listClip_Pushback.Add(clip);
         }
         return root;
+    }
+
+    // The fighter's holder: its logic and the capsule that meets the jump triggers on its runs.
+    static GameObject BuildFighterTemplate()
+    {
+        var go = new GameObject("FighterLogic", typeof(FighterLogic));
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.3f; capsule.height = 1.8f; capsule.center = new Vector3(0, 0.9f, 0); capsule.direction = 1;
+        return go;
+    }
+
+    // The victory model: the fighter with the points its victory flames come from (the muzzle and both sides).
+    static GameObject BuildFighterWinModel()
+    {
+        var cfg = CValue.managerConfig;
+        var guns = cfg != null ? cfg.GetDicGunTemplateData().Values.Select(g => (g.Id, g.Type)).ToList() : new List<(int, int)> { (10, 1), (50, 2) };
+        var model = FighterModel.Build(guns, Array.Empty<int>(), Array.Empty<int>(), FighterModel.WinName);
+        var muzzle = CFunc.FindChildRecursive(model.transform, "gun_firepoint_2");
+        ModelKit.Node(muzzle != null ? muzzle.parent! : model.transform, "Point01", muzzle != null ? muzzle.localPosition : new Vector3(0.3f, 1.3f, 0.8f), new Vector3(90, 0, 0));
+        ModelKit.Node(model.transform, "Point02", new Vector3(-0.9f, 0, 0.6f));
+        ModelKit.Node(model.transform, "Point03", new Vector3(0.9f, 0, 0.6f));
+        return model;
     }
 
     static GameObject BuildFighterModel()

@@ -78,6 +78,15 @@ public static class GameSceneBuilder
             var trap = obj.GetComponent<TrapBaseLogic>();
             if (trap != null) trap._index = trapIndex;
         }
+        var jumps = new GameObject("JumpTriggers");
+        foreach (var (jumpAt, jumpSize) in map.Jumps)
+        {
+            var go = new GameObject("FS_Jump") { tag = nameof(E_Tag.FS_Jump) };
+            go.transform.SetParent(jumps.transform, false);
+            go.transform.localPosition = jumpAt;
+            var box = go.AddComponent<BoxCollider>();
+            box.isTrigger = true; box.size = jumpSize;
+        }
         var monsters = new GameObject("Monsters");
         var gun = new GameObject("Guns");
 

@@ -153,6 +153,38 @@ public class MoveTests
     }
 
     [Fact]
+    public void TheRunToTheFarGroupJumpsTheSandbagsOnItsWayAndAStandingFighterNeverJumps()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot(turn: 8));
+        Settle(g, sg);
+        var mc = sg.GetMoveControlLogic();
+        var fighter = mc.GetFighterLogic()!;
+        var body = fighter.GetComponent<CapsuleCollider>();
+        Assert.NotNull(body);
+        Assert.False(body!.isTrigger);
+        Assert.Equal(0, fighter.JumpsMade);
+        Assert.True(g.StepUntil(() => { BattleFixture.KillAll(sg); return sg.GetCurTurn() == 9; }, 30 * 60));
+        bool jumpClip = false;
+        float highest = 0f;
+        Assert.True(g.StepUntil(() =>
+        {
+            BattleFixture.PickSkillChoices();
+            var anim = fighter.GetFighterAnim()!;
+            jumpClip |= anim.GetAnimation()!.IsPlaying(anim.GetAnimJump((int)fighter.GetMovePointType(), fighter.GetGunType()));
+            highest = MathF.Max(highest, anim.transform.localPosition.Y);
+            return mc.GetGoValue() == 3 && !mc.IsMoveing();
+        }, 30 * 30));
+        Assert.Equal(1, fighter.JumpsMade);
+        Assert.True(jumpClip, "the jump clip played");
+        Assert.True(highest > 0.5f, "the model left the ground");
+        Assert.Equal(Vector3.Zero, fighter.GetFighterAnim()!.transform.localPosition);
+        // standing at the far point: nothing more
+        g.Step(30);
+        Assert.Equal(1, fighter.JumpsMade);
+    }
+
+    [Fact]
     public void AResumedBattleStartsAtItsTurnOnItsGroupAndWritesNoSnapshotOnItsFirstEntry()
     {
         using var g = BattleFixture.Launch();

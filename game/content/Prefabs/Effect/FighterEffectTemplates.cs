@@ -106,10 +106,10 @@ public static class FighterEffectTemplates
     static GameObject Burning(string name, float scale)
     {
         var root = Fx.Build(name,
-            new Emitter("Base") { Rate = 14 * scale, Duration = 1f, Life = (0.3f, 0.5f), Speed = (0.6f, 1.2f), Size = (0.2f * scale, 0.35f * scale), ColorA = C(1f, 0.6f, 0.15f), ColorB = C(1f, 0.3f, 0.05f),
-                Radius = 0.25f * scale, Gravity = -0.5f, SizeOverLife = (1f, 0.3f), FadeStart = 0.35f },
-            new Emitter("Flames") { Rate = 30 * scale, Duration = 1f, Life = (0.3f, 0.6f), Speed = (0.8f, 1.8f), Size = (0.25f * scale, 0.45f * scale), ColorA = C(1f, 0.7f, 0.2f), ColorB = C(1f, 0.3f, 0.05f),
-                Radius = 0.3f * scale, Gravity = -0.6f, SizeOverLife = (1f, 0.25f), FadeStart = 0.35f },
+            new Emitter("Base") { Rate = 26 * scale, Duration = 1f, Life = (0.35f, 0.6f), Speed = (0.8f, 1.6f), Size = (0.35f * scale, 0.55f * scale), ColorA = C(1f, 0.62f, 0.15f), ColorB = C(1f, 0.32f, 0.05f),
+                Radius = 0.3f * scale, Gravity = -0.6f, SizeOverLife = (1f, 0.3f), FadeStart = 0.4f },
+            new Emitter("Flames") { Rate = 48 * scale, Duration = 1f, Life = (0.35f, 0.65f), Speed = (1f, 2.2f), Size = (0.4f * scale, 0.7f * scale), ColorA = C(1f, 0.75f, 0.25f), ColorB = C(1f, 0.35f, 0.05f),
+                Radius = 0.32f * scale, Gravity = -0.7f, SizeOverLife = (1f, 0.2f), FadeStart = 0.4f },
             new Emitter("Embers") { Rate = 12 * scale, Duration = 1f, Life = (0.5f, 0.9f), Speed = (1f, 2.5f), Size = (0.03f, 0.05f), ColorA = C(1f, 0.8f, 0.35f), ColorB = C(1f, 0.5f, 0.1f), Gravity = -0.4f, Radius = 0.35f * scale, Stretch = true },
             new Emitter("Smoke") { Rate = 6 * scale, Duration = 1f, Life = (0.8f, 1.4f), Speed = (0.6f, 1.2f), Size = (0.4f * scale, 0.7f * scale), ColorA = C(0.2f, 0.18f, 0.17f, 0.45f), ColorB = C(0.12f, 0.11f, 0.1f, 0.35f),
                 Gravity = -0.2f, SizeOverLife = (0.6f, 1.8f), FadeStart = 0.3f, Additive = false, Radius = 0.2f });

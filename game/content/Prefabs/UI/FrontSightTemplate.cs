@@ -52,7 +52,7 @@ public static class FrontSightTemplate
             Quiet(UiBuild.Image(hit, "Mark", x * 15, y * 15, 7, 7, new Color(1f, 0.25f, 0.2f, 1f)));
 
         // where the pooled headshot badges show
-        var tip = UiBuild.Rect(t, "Tip", 0, 170, 420, 90);
+        var tip = UiBuild.Rect(t, "Tip", 0, 130, 420, 90);
         ui._obj_tip = tip.gameObject;
 
         // the ammunition panel
