@@ -14,6 +14,7 @@ public static class GameBoot
         Content.ServiceContent.Register();
         Content.Battle.BattleContent.Register();
         Content.MainUITemplate.Register();
+        Content.SettingTemplate.Register();
         Content.FlyIconTemplates.Register();
         Content.ResultTemplate.Register();
         Content.ProgressionSprites.Register();

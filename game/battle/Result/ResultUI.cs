@@ -206,11 +206,11 @@ public class ResultUI : PopupBase
         return curLv;
     }
 
-    /// <summary>Collect the gold <see cref="BeiShu"/> times after a rewarded ad; nothing when no ad is ready.</summary>
+    /// <summary>Collect the gold <see cref="BeiShu"/> times after a rewarded ad; with no ad ready a tip says so.</summary>
     public void OnReceiveClick()
     {
         if (_paid) return;
-        CValue.managerSDK?.PlayRewardAd(E_AdIndex.GameResult, ReceiveGet, null);
+        CFunc.PlayRewardAd(E_AdIndex.GameResult, ReceiveGet, null);
     }
 
     public void ReceiveGet() => Collect(BeiShu);

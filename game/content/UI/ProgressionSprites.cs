@@ -7,7 +7,7 @@ namespace Game.Content;
 /// </summary>
 public static class ProgressionSprites
 {
-    static readonly Color Clear = new(1f, 1f, 1f, 0f);
+    static readonly Color Clear = Palette.Clear;
 
     /// <summary>Gun templates with icons (the table's guns and the gift gun).</summary>
     public static readonly int[] GunIds = { 10, 11, 12, 50, 51, 52, 53, 60, 160 };

@@ -90,7 +90,7 @@ public class MainSceneBtn : MonoBehaviour
         }
     }
 
-    // The chapter rewards and the tutorial are not part of this build yet: no reward waits and no tutorial runs.
+    // The chapter rewards are not part of this build yet: no reward waits.
     static int GetAwardNum() => 0;
-    static bool IsGuiding() => false;
+    static bool IsGuiding() => SystemGuide.isGuiding;
 }

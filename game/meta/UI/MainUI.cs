@@ -22,8 +22,14 @@ public partial class MainUI : MonoBehaviour
 
     protected override void Start()
     {
-        // The developer panel cannot be opened in a shipped build.
-        if (_btn_cheat != null) Destroy(_btn_cheat.gameObject);
+        // Players never reach the developer panel: without the developer switch its button goes.
+        if (!CValue.isCheat)
+        {
+            if (_btn_cheat != null) Destroy(_btn_cheat.gameObject);
+            return;
+        }
+        _btn_cheat?.onClick.AddListener(OnClickCheat);
+        _cheatUI?.InitCheat();
     }
 
     /// <summary>Redraws everything from the profile and returns to the Main tab (each main-scene entry).</summary>
@@ -62,7 +68,10 @@ public partial class MainUI : MonoBehaviour
 
     public void OnClickCheat()
     {
-        if (_obj_cheat != null) _obj_cheat.SetActive(!_obj_cheat.activeSelf);
+        if (_obj_cheat == null) return;
+        bool show = !_obj_cheat.activeSelf;
+        if (show) _cheatUI?.InitCheat();   // the inputs show the last test battle's settings
+        _obj_cheat.SetActive(show);
     }
 
     public MainTopUI? GetMainTopUI() => _mainTopUI;

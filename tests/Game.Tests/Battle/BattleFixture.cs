@@ -6,9 +6,13 @@ namespace Game.Tests.Battle;
 /// <summary>Starts the real game headless, waits for the tables, then enters a battle scene from a snapshot.</summary>
 internal static class BattleFixture
 {
-    public static HeadlessGame Launch(string? dataDir = null, int seed = 1)
+    public static HeadlessGame Launch(string? dataDir = null, int seed = 1) => Ready(GameFixture.Launch(dataDir, seed));
+
+    /// <summary>Launches on the shipped tables with one edit (see <see cref="GameFixture.LaunchEdited"/>).</summary>
+    public static HeadlessGame LaunchEdited(string table, Func<string, string> edit) => Ready(GameFixture.LaunchEdited(table, edit));
+
+    static HeadlessGame Ready(HeadlessGame g)
     {
-        var g = GameFixture.Launch(dataDir, seed);
         g.WaitUntil("CValue.managerConfig != null && CValue.managerConfig.GetSceneData(1) != null && CValue.managerSDK != null && CValue.managerSDK.IsInit()", () => CValue.managerConfig != null && CValue.managerConfig.GetSceneData(1) != null && CValue.managerSDK != null && CValue.managerSDK.IsInit(), 1);
         return g;
     }
@@ -61,5 +65,26 @@ internal static class BattleFixture
             if (!p.IsClosing) p.OnBtnNo();
         foreach (var p in m.GetComponentsInChildren<PopupSkillSure>())
             if (!p.IsClosing && p._skillDataCur != null) p.OnBtnOK();
+        AnswerEvents();
+    }
+
+    /// <summary>Answers the open event popups with their plain option (losses taken, no ads).</summary>
+    public static void AnswerEvents()
+    {
+        var m = CValue.managerPopup;
+        if (m == null) return;
+        foreach (var p in m.GetComponentsInChildren<PopupBase>())
+        {
+            if (p.IsClosing || !p.gameObject.activeInHierarchy) continue;
+            Button? b = p switch
+            {
+                PopupEventRewardText2 t2 => t2._btn_no,
+                PopupEventRewardChoose2 c2 => c2.Icon1 ?? c2.Icon2 ?? c2._btn_all,
+                PopupEventPathChoose2 p2 => p2.Icon1 ?? p2.Icon2 ?? p2._btn_ok,
+                PopupEventBase or PopupEventGetReward or PopupEventSkill => p.GetComponentsInChildren<Button>().FirstOrDefault(x => x.gameObject.name == "OK" && x.gameObject.activeInHierarchy),
+                _ => null,
+            };
+            b?.onClick.Invoke();
+        }
     }
 }

@@ -25,9 +25,8 @@ public class NamedResourcesTests : IDisposable
     // Named by code whose screen or effect is still being made; each must come off this list the day it loads.
     static readonly HashSet<string> NotYetBuilt = new()
     {
-        "Prefabs/Effect/S_heal01", "Prefabs/Effect/S_heal02", "Prefabs/Effect/S_reborn", "Prefabs/Bullet/BulletSmallFire",
         "Prefabs/UI/MonsterHpUI", "Prefabs/Effect/S_explsion",
-        "Prefabs/Popup/PopupOfflineReward", "Prefabs/Popup/PopupSetting",
+        "Prefabs/Popup/PopupOfflineReward",
     };
 
     readonly HeadlessGame _game;

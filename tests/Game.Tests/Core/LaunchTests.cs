@@ -83,8 +83,10 @@ public class LaunchAgainTests
             File.WriteAllText(Path.Combine(dir, "savedata.json"), content);
             using var g = GameFixture.Launch(dir);
             g.WaitUntil("the main scene requested", MainRequested, 2);
-            Assert.Empty(g.Errors);
-            Assert.Contains(Debug.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("savedata.json") && e.Message.Contains("damaged"));
+            // a reset profile counts as an error (the headless summary shows it)
+            var error = Assert.Single(g.Errors);
+            Assert.Contains("savedata.json", error.Message);
+            Assert.Contains("damaged", error.Message);
             var kept = Assert.Single(Directory.GetFiles(dir, "savedata.json.corrupt-*"));
             Assert.Equal(content, File.ReadAllText(kept));
             // A fresh profile took its place and was written during start-up.
@@ -94,13 +96,15 @@ public class LaunchAgainTests
     }
 
     [Fact]
-    public void LaunchSceneShowsTheVersionHasNoGuideAndCreatesTheInterfaces()
+    public void LaunchSceneShowsTheVersionHasTheHiddenGuideAndCreatesTheInterfaces()
     {
         using var g = GameFixture.Launch();
         g.WaitUntil("the main scene requested", MainRequested, 2);
         var ui = CValue.uiRoot;
         Assert.Equal("v " + Application.version, ui._textVersion!.text);
-        Assert.Null(ui.GetGuide());
+        Assert.NotNull(ui.GetGuide());
+        Assert.False(ui.GetGuide()!.IsShowing);   // the tutorial is off
+        Assert.False(SystemGuide.isGuiding);
         Assert.NotNull(ui.GetMainUI());
         Assert.NotNull(ui.GetGameUI());
         Assert.False(ui.GetAwardUI()!.gameObject.activeSelf);

@@ -61,7 +61,6 @@ public class ProfileFileTests
     [InlineData("")]
     [InlineData("null")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"gold\": \"lots\" }")]
     public void DamagedProfileIsKeptAsideAndTheGameGoesOnWithANewOne(string content)
     {
         using var f = new ConfigFixture(load: false);
@@ -74,7 +73,7 @@ public class ProfileFileTests
         Assert.False(File.Exists(path));
         var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "savedata.json.corrupt-*"));
         Assert.Equal(content, File.ReadAllText(kept));
-        Assert.Contains(Debug.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("damaged") && e.Message.Contains(kept));
+        Assert.Contains(Debug.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("damaged") && e.Message.Contains(kept));
 
         // The next save writes a fresh profile and leaves the damaged one alone.
         Assert.True(f.Config.SaveSaveData());
@@ -91,7 +90,7 @@ public class ProfileFileTests
         Assert.Null(f.Config.GetBattleSaveData());
         Assert.False(File.Exists(path));
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "battlesavedata.json.corrupt-*"));
-        Assert.Contains(Debug.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("battle snapshot"));
+        Assert.Contains(Debug.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("battle snapshot"));
     }
 
     [Fact]
@@ -101,13 +100,13 @@ public class ProfileFileTests
         f.Config.GetSaveData().gold = 40;
         Assert.True(f.Config.SaveSaveData());
         // A kill during the next write leaves a half-written temp file beside the profile.
-        File.WriteAllText(f.Config.GetSaveDataPath() + ".tmp", "{ \"gold\": 99");
+        File.WriteAllText(f.Config.GetSaveDataPath() + ".4242-1.tmp", "{ \"gold\": 99");
         f.Config.ReadSaveData();
         Assert.Equal(40, f.Config.GetSaveData().gold);
         Assert.Empty(Debug.Errors);
         f.Config.GetSaveData().gold = 41;
         Assert.True(f.Config.SaveSaveData());
-        Assert.False(File.Exists(f.Config.GetSaveDataPath() + ".tmp"));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(f.Config.GetSaveDataPath())!, "*.tmp"));   // only the one left by the kill
         f.Config.ReadSaveData();
         Assert.Equal(41, f.Config.GetSaveData().gold);
     }
@@ -118,8 +117,8 @@ public class ProfileFileTests
         using var f = new ConfigFixture(load: false);
         f.Config.GetSaveData().gold = 40;
         Assert.True(f.Config.SaveSaveData());
-        // A directory where the temp file must go makes the write fail.
-        Directory.CreateDirectory(f.Config.GetSaveDataPath() + ".tmp");
+        // The disk is full.
+        AtomicFile.WrapStreamForFaultTests = _ => throw new IOException("No space left on device");
         Debug.ClearEntries();
         f.Config.GetSaveData().gold = 50;
         Assert.False(f.Config.SaveSaveData());

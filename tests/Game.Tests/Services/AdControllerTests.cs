@@ -221,4 +221,35 @@ public class SdkSettingsTests
         }
         finally { try { Directory.Delete(dir, true); } catch { } }
     }
+
+    [Theory]
+    [InlineData("{ \"rewardedAdUnitIds2\": null }", "rewardedAdUnitIds2")]
+    [InlineData("{ \"interstitialAdUnitIds2\": null }", "interstitialAdUnitIds2")]
+    [InlineData("{ \"rewardedAdUnitIds2\": \"u1\" }", "rewardedAdUnitIds2")]
+    [InlineData("{ \"mediationSdkKey\": 12, \"storeAppId\": null }", "mediationSdkKey")]
+    [InlineData("{ \"desktopAdShowSeconds\": NaN }", null)]   // not JSON at all: the whole file is ignored
+    [InlineData("{ \"desktopAdShowSeconds\": \"NaN\" }", "desktopAdShowSeconds")]
+    [InlineData("{ \"desktopAdShowSeconds\": -3 }", "desktopAdShowSeconds")]
+    [InlineData("{ \"desktopAdLoadSeconds\": 1e99 }", "desktopAdLoadSeconds")]
+    [InlineData("{ \"desktopAdFailLoads\": -1, \"desktopAdFailFirstShow\": 1 }", "desktopAdFailLoads")]
+    [InlineData("[1, 2]", null)]
+    public void A_bad_settings_value_is_named_in_the_log_and_the_game_still_reaches_the_main_scene(string text, string? field)
+    {
+        var dir = GameFixture.NewTempDir();
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, SdkSettings.FileName), text);
+            using var g = GameFixture.Launch(dir);
+            Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Min_Game1", 300));
+            var errors = g.Errors.Where(e => e.Message.Contains(SdkSettings.FileName)).ToList();
+            Assert.NotEmpty(errors);
+            if (field != null) Assert.Contains(errors, e => e.Message.Contains(field));
+            Assert.Equal(g.Errors.Count(), errors.Count);
+            var s = SdkSettings.Load(dir);
+            Assert.True(s.desktopAdShowSeconds >= 0 && float.IsFinite(s.desktopAdShowSeconds) && float.IsFinite(s.desktopAdLoadSeconds));
+            Assert.NotNull(s.rewardedAdUnitIds2);
+            Assert.NotNull(s.interstitialAdUnitIds2);
+        }
+        finally { try { Directory.Delete(dir, true); } catch { } }
+    }
 }
