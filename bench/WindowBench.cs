@@ -30,12 +30,14 @@ static class WindowBench
         public UiRenderer Ui = null!;
         public readonly InputFrame Input = new();
         public Vector2? Press; // design point (y down) held this frame
+        public Vector2? Release; // design point the pointer is lifted at this frame
         public bool Escape;
 
         public void Frame(float? fixedDt = null)
         {
             float dt = Window.BeginFrame(Input);
             if (Press is { } p) { Input.PointerPixels = Screen.DesignToPixels(p); Input.PointerDown = true; }
+            else if (Release is { } r) { Input.PointerPixels = Screen.DesignToPixels(r); Input.PointerDown = false; Release = null; }
             if (Escape) { Input.KeysPressed.Add(KeyCode.Escape); Escape = false; }
             Runtime.Tick(fixedDt ?? dt, Input);
             Input.ClearEdges();
@@ -52,7 +54,7 @@ static class WindowBench
         public void Tap(float x, float y, float? fixedDt = null)
         {
             Press = new Vector2(x, y); Frame(fixedDt); Frame(fixedDt);
-            Press = null; Frame(fixedDt);
+            Press = null; Release = new Vector2(x, y); Frame(fixedDt);
         }
 
         public void Seconds(double s, float? fixedDt = null)
@@ -164,7 +166,7 @@ static class WindowBench
             var naiveT = Time(naive.Frame);
             if (shot != null) naive.Frame(Path.Combine(shot, "battle-window-naive.png"));
 
-            Console.WriteLine($"battle-window: 540x960, software rasterizer threads {Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "default"}; median frame (90th percentile) [CPU of all threads per frame], same window, same run:");
+            Console.WriteLine($"battle-window: 540x960, software rasterizer threads {SoftwareRaster.Threads}; median frame (90th percentile) [CPU of all threads per frame], same window, same run:");
             Console.WriteLine($"battle-window:   floor (clear and swap)     {floor.median,7:0.00} ms ({floor.p90:0.00}) [{floor.cpu:0.0}]");
             Console.WriteLine($"battle-window:   main scene                 {main.median,7:0.00} ms ({main.p90:0.00}) [{main.cpu:0.0}]  {main.median / floor.median:0.0}x the floor (goal at most 3x); {mainStats.DrawCalls} draw calls, {mainStats.Triangles} triangles, interface layers redrawn {mainStats.Redrawn:0} % of the time, {mainStats.Live} items drawn live");
             Console.WriteLine($"battle-window:   battle, {Monsters} monsters, interface {battle.median,7:0.00} ms ({battle.p90:0.00}) [{battle.cpu:0.0}]  {battle.median / floor.median:0.0}x the floor (goal at most 6x), {battle.median / naiveT.median:0.00}x the naive rendition (goal at most 0.5x); {battleStats.DrawCalls} draw calls, {battleStats.Triangles} triangles, {battleStats.DrawnObjects} objects, interface layers redrawn {battleStats.Redrawn:0} % of the time, {battleStats.Live} items drawn live");
@@ -283,17 +285,19 @@ void main() {
         if (!HasDisplay("cores")) return;
         var s = Boot(audio: true);
         var proc = Process.GetCurrentProcess();
-        var rows = new List<(string scene, double cores, double fps)>();
+        var rows = new List<(string scene, double cores, double fps, double redrawn, int live)>();
+        var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
         void Measure(string scene, double seconds = 4)
         {
             s.Seconds(0.5); // settle
+            if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"cores-{rows.Count}.png")); s.Frame(); }
             proc.Refresh();
-            var cpu0 = proc.TotalProcessorTime; int f0 = s.Window.FramesRendered;
+            var cpu0 = proc.TotalProcessorTime; int f0 = s.Window.FramesRendered; int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses;
             var sw = Stopwatch.StartNew();
             s.Seconds(seconds);
             proc.Refresh();
             double wall = sw.Elapsed.TotalSeconds;
-            rows.Add((scene, (proc.TotalProcessorTime - cpu0).TotalSeconds / wall, (s.Window.FramesRendered - f0) / wall));
+            rows.Add((scene, (proc.TotalProcessorTime - cpu0).TotalSeconds / wall, (s.Window.FramesRendered - f0) / wall, Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), s.Ui.LiveItems));
         }
         try
         {
@@ -302,7 +306,7 @@ void main() {
             Measure("main scene, idle");
             s.Tap(60, 220); // settings (the language choice)
             Measure("popup over the main scene (settings)");
-            s.Escape = true; s.Seconds(0.5);
+            s.Tap(627, 195); s.Seconds(0.5); // its close button
 
             CValue._battleSaveData = Snapshot(CValue.managerConfig, reviveTimes: 1);
             CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
@@ -312,7 +316,7 @@ void main() {
             Measure($"battle ({sg.GetMonsterLiveCount()} monsters live at the start)");
             s.Tap(669, 49); // pause: the owned-skills panel
             Measure("pause popup over the battle");
-            s.Escape = true; s.Seconds(0.5);
+            s.Tap(357, 859); s.Seconds(0.5); // resume
             sg.GetMoveControlLogic().GetFighterLogic()!.Hurt(1e9f);
             if (!s.Until(() => sg.ResultHandedOver != null, 30 * 12)) { Console.WriteLine("cores: no result screen"); }
             else Measure("result screen (\"Defeated\")");
@@ -320,8 +324,8 @@ void main() {
         finally
         {
             s.Window.Shutdown();
-            Console.WriteLine($"cores: CPU cores busy at the game's 30 fps (process time / real time), 540x960, software rasterizer threads {Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "default"}:");
-            foreach (var (scene, cores, fps) in rows) Console.WriteLine($"cores:   {scene,-44} {cores,5:0.00} cores at {fps:0.0} fps");
+            Console.WriteLine($"cores: CPU cores busy at the game's 30 fps (process time / real time), 540x960, software rasterizer threads {SoftwareRaster.Threads}:");
+            foreach (var (scene, cores, fps, redrawn, live) in rows) Console.WriteLine($"cores:   {scene,-44} {cores,5:0.00} cores at {fps:0.0} fps (interface layers redrawn {redrawn:0} % of the time, {live} items live)");
         }
     }
 
