@@ -60,7 +60,13 @@ public partial class SceneMain : MonoBehaviour
     bool _isSetUp, _isDoneLoadWaiting;
     Sequence? _seqEvent;
 
-    protected override void Awake() { CValue.sceneMain = this; }
+    protected override void Awake()
+    {
+        CValue.sceneMain = this;
+        // the idle-reward rules redraw the chest's pile and call in the demo's coins
+        SystemOfflineReward.OnRefreshOfflineState = RefreshOfflineState;
+        SystemOfflineReward.OnGoldAccrued = GetAllDropGold;
+    }
 
     protected override void Start()
     {
@@ -92,6 +98,8 @@ public partial class SceneMain : MonoBehaviour
 
     protected override void OnDestroy()
     {
+        if (SystemOfflineReward.OnRefreshOfflineState == RefreshOfflineState) SystemOfflineReward.OnRefreshOfflineState = null;
+        if (SystemOfflineReward.OnGoldAccrued == GetAllDropGold) SystemOfflineReward.OnGoldAccrued = null;
         _seqEvent?.Kill();
         _seqEvent = null;
     }

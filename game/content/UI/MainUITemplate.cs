@@ -43,7 +43,7 @@ public static class MainUITemplate
 
         ui._mainSystemMain = BuildMainTab(t);
         ui._mainSystemBox = BoxTabTemplate.Build(t);
-        ui._mainSystemEquip = BuildEmptyPanel(t, "MainSystemEquip", TextTabEquip, MainUISprites.Helmet).AddComponent<MainSystemEquip>();
+        ui._mainSystemEquip = EquipTabTemplate.Build(t);
         ui._mainTopUI = BuildTopBar(t, ui._mainSystemMain);
         ui._mainBottomUI = BuildTabBar(t);
 

@@ -47,7 +47,7 @@ public static class ProgressionSprites
         {
             int i = id;
             Reg(SystemEquip.GetGunIconPath(i), 120, () => GunIcon(i));
-            Reg(SystemEquip.GetGunIconPathBig(i), 240, () => GunIcon(i));
+            Reg(SystemEquip.GetGunIconPathBig(i), 140, () => GunIcon(i));
         }
     }
 

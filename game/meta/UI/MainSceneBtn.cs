@@ -90,7 +90,6 @@ public class MainSceneBtn : MonoBehaviour
         }
     }
 
-    // The chapter rewards are not part of this build yet: no reward waits.
-    static int GetAwardNum() => 0;
+    static int GetAwardNum() => SystemChapter.GetAwardNum();
     static bool IsGuiding() => SystemGuide.isGuiding;
 }

@@ -20,6 +20,17 @@ public partial class MainUI : MonoBehaviour
     public GameObject? _obj_cheat;
     public CheatUI? _cheatUI;
 
+    protected override void Awake()
+    {
+        // a piece added anywhere (a chest, a gift, a battle) lights the equipment badge at once
+        SystemEquip.OnCheckEquipRedPoint = CheckEquipRedPoint;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (SystemEquip.OnCheckEquipRedPoint == CheckEquipRedPoint) SystemEquip.OnCheckEquipRedPoint = null;
+    }
+
     protected override void Start()
     {
         // Players never reach the developer panel: without the developer switch its button goes.

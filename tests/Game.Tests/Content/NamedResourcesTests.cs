@@ -19,6 +19,7 @@ public class NamedResourcesTests : IDisposable
     {
         "Config/auto/Monster", "Images/GameUI/HeadShot", "Images/GameUI/HeadShotBlood", "Images/MainUI/minSceneIcon",
         "Images/ChestUI/quaBg", "Images/EquipUI/equipBg", "Images/EquipUI/bagBg", "Images/EquipUI/bagShineBg",
+        "Images/ChapterUI/chapterImage", "Images/ChapterUI/bg", "Images/ChapterUI/chapter", "Images/ChapterUI/chapterImageBig",
     };
     static bool IsPrefixOnly(string s) => s.EndsWith('/') || s.EndsWith('_') || Prefixes.Contains(s);
 

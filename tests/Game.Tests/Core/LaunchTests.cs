@@ -128,15 +128,24 @@ public class LaunchAgainTests
         Assert.Same(map, ui.GetChapterUI());
         Assert.True(ui.ParentChapterUI.activeSelf);
 
+        var save = CValue.managerConfig.GetSaveData();
+        save.progressStage = 2; save.lastProgressStage = 1;               // a new chapter was reached: the screen shows
         ui.ShowChapterSkillUI(true);
         var skills = ui.GetChapterSkillUI();
         Assert.NotNull(skills);
+        Assert.True(ui.ParentChapterUI.activeSelf);
         ui.ShowChapterSkillUI(false);
         g.Step();
         Assert.Null(ui.GetChapterSkillUI());
         Assert.True(skills!.IsDestroyed);
+        save.progressStage = 3;                                           // the next new chapter: a new screen object
         ui.ShowChapterSkillUI(true);
+        Assert.NotNull(ui.GetChapterSkillUI());
         Assert.NotSame(skills, ui.GetChapterSkillUI());
+        ui.ShowChapterSkillUI(false);
+        ui.ShowChapterSkillUI(true);                                      // nothing new: the screen leaves at once
+        Assert.Null(ui.GetChapterSkillUI());
+        Assert.False(ui.ParentChapterUI.activeSelf);
     }
 
     [Fact]
