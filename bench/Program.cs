@@ -23,10 +23,12 @@ public static class Program
         ["battle-window"] = WindowBench.RunFrames,
         ["cores"] = WindowBench.RunCores,
         ["startup"] = WindowBench.RunStartup,
+        ["main-scene"] = MainSceneBench.Run,
+        ["main-scene-window"] = MainSceneBench.RunWindow,
     };
 
     /// <summary>The benchmarks that open a window (one a process; left out when no names are given).</summary>
-    static readonly string[] WindowBenches = { "render-humanoids", "battle-window", "cores", "startup" };
+    static readonly string[] WindowBenches = { "render-humanoids", "battle-window", "cores", "startup", "main-scene-window" };
 
     public static int Main(string[] args)
     {
