@@ -20,6 +20,7 @@ public static class Program
         ["battle"] = BattleBench.Run,
         ["aim"] = AimBench.Run,
         ["skills"] = SkillBench.Run,
+        ["balance"] = BalanceBench.Run,
         ["battle-window"] = BattleBench.RunWindow,
     };
 
@@ -27,7 +28,7 @@ public static class Program
     {
         Debug.Capture = false;
         Debug.ConsoleLevel = LogLevel.Error;
-        var names = args.Length == 0 ? Benches.Keys.Where(k => !k.StartsWith("render-")).ToArray() : args; // render-* open a window
+        var names = args.Length == 0 ? Benches.Keys.Where(k => !k.StartsWith("render-") && k != "balance").ToArray() : args; // render-* open a window; balance takes minutes
         foreach (var n in names)
         {
             if (!Benches.TryGetValue(n, out var run)) { Console.Error.WriteLine($"unknown benchmark '{n}'; known: {string.Join(", ", Benches.Keys)}"); return 2; }

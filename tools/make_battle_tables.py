@@ -14,11 +14,13 @@ def write(name, rows):
         f.write("[\n" + ",\n".join("  " + json.dumps(r, ensure_ascii=False) for r in rows) + "\n]\n")
 
 # Id, Name, Resource, Interval, Hit, AtkDis, Race
-MT = [(1, "Zombie", "zombie_1", 1.2, 30, 1.6, 1), (2, "Runner", "zombie_2", 1.0, 40, 1.6, 1),
-      (3, "Brute", "zombie_3", 1.5, 10, 2.0, 1), (4, "Wolf", "wolf_1", 1.0, 50, 1.8, 2),
-      (5, "Spider", "spider_1", 1.0, 40, 1.5, 3), (6, "Bat", "bat_1", 1.0, 60, 1.4, 4),
-      (7, "Boss", "zombie_boss", 2.0, 0, 2.6, 1), (8, "Riot police", "police_1", 1.2, 20, 1.6, 1),
-      (9, "Bin head", "worker_1", 1.2, 30, 1.7, 1)]
+# AtkDis is where a monster stops in front of the fighter: far enough that the battle camera, within its pitch
+# limit, still brings the sight onto the body of a monster standing there (the content tests check it).
+MT = [(1, "Zombie", "zombie_1", 1.2, 30, 3.2, 1), (2, "Runner", "zombie_2", 1.0, 40, 3.2, 1),
+      (3, "Brute", "zombie_3", 1.5, 10, 3.5, 1), (4, "Wolf", "wolf_1", 1.0, 50, 3.4, 2),
+      (5, "Spider", "spider_1", 1.0, 40, 3.8, 3), (6, "Bat", "bat_1", 1.0, 60, 3.2, 4),
+      (7, "Boss", "zombie_boss", 2.0, 0, 4.0, 1), (8, "Riot police", "police_1", 1.2, 20, 3.3, 1),
+      (9, "Bin head", "worker_1", 1.2, 30, 3.3, 1)]
 write("MonsterTemplate", [{"Id": i, "Name": n, "Resource": r, "Interval": iv, "Hit": h, "AtkDis": d, "Race": ra} for i, n, r, iv, h, d, ra in MT])
 
 # k: (template, hp, hurt, ratio, exp, gold, ai ids, speed)  AI: 1 attack, 2 normal, 3 fly, 4 taunt, 5 shield, 7 bucket, 8 big blood
