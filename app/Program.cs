@@ -47,7 +47,7 @@ public static class Program
                 }
             }
             if (headless && frames == null) throw new ArgumentException("--headless needs --frames N");
-            if (shot != null && frames == null) throw new ArgumentException("--screenshot needs --frames N");
+            if (shot != null && (frames == null || frames < 1)) throw new ArgumentException("--screenshot needs --frames N (at least 1)");
         }
         catch (Exception e) when (e is ArgumentException or FormatException or IndexOutOfRangeException)
         {
@@ -87,10 +87,8 @@ public static class Program
             return 1;
         }
         UiRenderer.Register();
-        GameHost.Run(presses.Count > 0 ? new ScriptedKeys(window, presses) : window, frames, n =>
-        {
-            if (shot != null && frames != null && n == frames.Value - 1) window.RequestScreenshot(Path.GetFullPath(shot));
-        });
+        if (shot != null && frames != null) window.RequestScreenshot(Path.GetFullPath(shot), frames.Value);
+        GameHost.Run(presses.Count > 0 ? new ScriptedKeys(window, presses) : window, frames);
         if (shot == null) return 0;
         if (File.Exists(shot)) { Console.WriteLine($"screenshot: {shot}"); return 0; }
         Console.Error.WriteLine("screenshot: not written");

@@ -8,16 +8,16 @@ public static class GameBoot
     /// <summary>Puts the game's own static state back to a fresh run, registers everything and returns the first scene.</summary>
     public static string Configure()
     {
-        CValue.Reset();
-        CTools.Reset();
-        ManagerLocalization.Reset();
-        MetaState.Reset();
+        GameStatics.ResetAll();
         Application.targetFrameRate = 30;
         Content.LaunchScene.Register();
         Content.ServiceContent.Register();
         Content.Battle.BattleContent.Register();
         Content.MainUITemplate.Register();
+        Content.FlyIconTemplates.Register();
         Content.ResultTemplate.Register();
+        Content.ProgressionSprites.Register();
+        Content.AwardUITemplate.Register();
         // Bare interface templates go last, for whatever path nothing richer has registered.
         Content.InterfaceTemplates.RegisterMissing();
         Content.ServiceContent.RegisterMissing();

@@ -20,6 +20,9 @@ public sealed unsafe class RaylibBackend : IHostBackend
     bool _focused = true;
     int _fps = -1;
     string? _screenshotPath;
+    /// <summary>Real time of the frame loop: the pacing's deadlines and the frame's delta.</summary>
+    readonly System.Diagnostics.Stopwatch _clock = new();
+    double _lastBegin = -1, _nextFrameAt;
     readonly List<int> _heldScan = new();
 
     /// <summary>Passes drawn after the 3D view, in order (the interface canvas, overlays).</summary>
@@ -33,23 +36,31 @@ public sealed unsafe class RaylibBackend : IHostBackend
     public int DrawnObjects => _world.Instances;
 
     /// <summary>Opens the window; with <paramref name="audio"/> also the sound device (silent when there is none).
-    /// <paramref name="antialias"/> asks for 4x multisampling; left unset, it is on unless the machine draws
-    /// in software, where it would more than double the cost of a frame.</summary>
+    /// <paramref name="antialias"/> asks for 4x multisampling; left unset, the window opens without it and is
+    /// opened again with it only when the GL renderer turns out to be a hardware one: in software
+    /// multisampling would more than double the cost of a frame, and the common software case keeps its
+    /// first window (a second window under a virtual screen now and then fails to open).</summary>
     public RaylibBackend(int width = 540, int height = 960, string title = "Wave Shooter", bool hidden = false, bool audio = true, bool? antialias = null)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        Open(width, height, title, hidden, antialias ?? true);
-        if (antialias == null && SoftwareRenderer() is string sw)
+        SoftwareRaster.LimitThreads();
+        Open(width, height, title, hidden, antialias ?? false);
+        if (antialias == null)
         {
-            Debug.Log($"Drawing in software ({sw}): multisampling is off.");
-            RL.CloseWindow();
-            Open(width, height, title, hidden, false);
+            if (SoftwareRenderer() is string sw) Debug.Log($"Drawing in software ({sw}): multisampling is off.");
+            else
+            {
+                RL.CloseWindow();
+                Open(width, height, title, hidden, true);
+            }
         }
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         RL.SetWindowMinSize(180, 320);
+        RL.SetTargetFPS(0); // the frame is paced here (see Render), never by a busy wait
         _world = new WorldRenderer();
         if (audio) _audio = RaylibAudio.Start();
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        _clock.Start();
     }
 
     static void Open(int width, int height, string title, bool hidden, bool antialias)
@@ -84,11 +95,21 @@ public sealed unsafe class RaylibBackend : IHostBackend
     public bool ShouldClose => RL.WindowShouldClose();
 
     /// <summary>Saves the next rendered frame as a PNG.</summary>
-    public void RequestScreenshot(string path) => _screenshotPath = path;
+    public void RequestScreenshot(string path) { _screenshotPath = path; _screenshotAt = 0; }
+
+    /// <summary>Saves the <paramref name="frame"/>-th rendered frame (counting from 1) as a PNG.</summary>
+    public void RequestScreenshot(string path, int frame) { _screenshotPath = path; _screenshotAt = frame; }
+
+    /// <summary>Frames rendered since the window opened.</summary>
+    public int FramesRendered { get; private set; }
+    int _screenshotAt;
 
     public float BeginFrame(InputFrame input)
     {
-        if (_fps != Application.targetFrameRate) { _fps = Application.targetFrameRate; RL.SetTargetFPS(_fps); }
+        if (_fps != Application.targetFrameRate) { _fps = Application.targetFrameRate; _nextFrameAt = 0; }
+        double now = _clock.Elapsed.TotalSeconds;
+        float dt = _lastBegin < 0 ? (_fps > 0 ? 1f / _fps : 0f) : (float)(now - _lastBegin);
+        _lastBegin = now;
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         var mp = RL.GetMousePosition();
         input.PointerPixels = mp;
@@ -107,7 +128,23 @@ public sealed unsafe class RaylibBackend : IHostBackend
         foreach (var (rk, k) in HeldKeys) if (RL.IsKeyDown(rk)) input.KeysHeld.Add(k);
         bool focused = RL.IsWindowFocused() && !RL.IsWindowMinimized();
         if (focused != _focused) { _focused = focused; Runtime.BroadcastPause(!focused); }
-        return RL.GetFrameTime();
+        return dt;
+    }
+
+    /// <summary>Sleeps until the frame's slot at the target frame rate has passed (nothing to wait at 0 or
+    /// an unreachable rate). Deadlines follow a fixed schedule so the rate holds on average; a frame that
+    /// came late starts the schedule again rather than rushing the next ones.</summary>
+    void Pace()
+    {
+        if (_fps <= 0) return;
+        double period = 1.0 / _fps, now = _clock.Elapsed.TotalSeconds;
+        if (_nextFrameAt <= 0 || now - _nextFrameAt > period) _nextFrameAt = now + period;
+        else
+        {
+            double wait = _nextFrameAt - now;
+            if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            _nextFrameAt += period;
+        }
     }
 
     static readonly (KeyboardKey, KeyCode)[] HeldKeys =
@@ -160,6 +197,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
 
     public void Render()
     {
+        FramesRendered++;
         _world.DrawCalls = 0;
         RL.BeginDrawing();
         bool reduced = _reduced.Begin();
@@ -180,7 +218,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         if (reduced) _reduced.End();
         foreach (var pass in OverlayPasses) pass();
         DrawOverlayTexts();
-        if (_screenshotPath != null)
+        if (_screenshotPath != null && (_screenshotAt <= 0 || _screenshotAt == FramesRendered))
         {
             Rlgl.DrawRenderBatchActive(); // flush batched 2D drawing into the frame first
             var img = RL.LoadImageFromScreen();
@@ -188,7 +226,12 @@ public sealed unsafe class RaylibBackend : IHostBackend
             RL.UnloadImage(img);
             _screenshotPath = null;
         }
-        RL.EndDrawing();
+        // EndDrawing's parts, with the pacing wait between showing the frame and reading the input, so
+        // the next frame sees the freshest input
+        Rlgl.DrawRenderBatchActive();
+        RL.SwapScreenBuffer();
+        Pace();
+        RL.PollInputEvents();
         Overlay.Clear();
     }
 

@@ -73,7 +73,7 @@ for n in STAGES:
     # twelve turns: four at each point group; the fighter runs on at turns 5 and 9; turn 12 is the boss
     stages, levels = [], []
     events = {3: 1, 6: 4, 10: 2}
-    rewards = {4: (2, 1001, 10), 8: (1, [50, 51, 52, 53, 60][n - 1], 1), 12: (2, 7001, 20)}
+    rewards = {4: (2, 1, 10), 8: (1, [50, 51, 52, 53, 60][n - 1], 1), 12: (2, 7001, 20)}
     for t in range(1, 13):
         go = 1 if t <= 4 else 2 if t <= 8 else 3
         pos1 = {1: [1, 2, 3], 2: [4, 5, 6], 3: [7, 8]}[go]

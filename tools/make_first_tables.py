@@ -229,9 +229,9 @@ for (i, cn, en, ty, q, ammo, iv, up, dis, pw, ra, act, op, sk, snd, atk1) in GUN
 write("GunTemplate", rows)
 
 # ---------------------------------------------------------------- items and equipment
-ITEMS = [(1001, 1, 0, "枪械碎片", "Gun Fragment", "用于升级枪械", "Upgrades guns", 0, 1, 1, "item_gunfragment"),
-         (1002, 2, 0, "装备碎片", "Gear Fragment", "用于升级装备", "Upgrades gear", 0, 1, 1, "item_equipfragment"),
-         (1003, 3, 1, "珠宝碎片", "Jewel Fragment", "稀有的碎片", "A rare fragment", 0, 1, 0, "item_jewelryfragment"),
+ITEMS = [(1, 1, 0, "枪械碎片", "Gun Fragment", "用于升级枪械", "Upgrades guns", 0, 1, 1, "item_gunfragment"),
+         (2, 2, 0, "装备碎片", "Gear Fragment", "用于升级装备", "Upgrades gear", 0, 1, 1, "item_equipfragment"),
+         (3, 3, 1, "珠宝碎片", "Jewel Fragment", "稀有的碎片", "A rare fragment", 0, 1, 0, "item_jewelryfragment"),
          (2001, 4, 0, "棒球帽", "Cap", "提供少量生命", "A little extra hit points", 60, 1, 1, "item_head_1"),
          (2002, 4, 1, "摩托头盔", "Helmet", "提供生命", "Extra hit points", 120, 1, 1, "item_head_2"),
          (2003, 4, 2, "战术头盔", "Tactical Helmet", "提供大量生命", "Much extra hit points", 220, 1, 1, "item_head_3"),

@@ -107,7 +107,7 @@ public static class Screen
     /// <summary>Resolution the display reports for the window.</summary>
     public static (int width, int height) currentResolution => (width, height);
     internal static void SetSize(int w, int h) { width = Math.Max(1, w); height = Math.Max(1, h); }
-    internal static void Reset() { renderWidth = renderHeight = 0; _askedAtWidth = _askedAtHeight = 0; width = 540; height = 960; fullScreen = false; }
+    internal static void Reset() { renderWidth = renderHeight = 0; _askedAtWidth = _askedAtHeight = 0; width = 540; height = 960; fullScreen = false; sleepTimeout = 0; }
 
     /// <summary>Size of the interface's design canvas; the host fits it into the window, letterboxed.</summary>
     public const float DesignWidth = 720f, DesignHeight = 1280f;

@@ -11,7 +11,7 @@ namespace Engine;
 /// declaration order; reading keeps the initial value of a field whose key is missing, ignores
 /// unknown keys and leaves an absent nested record absent. Enums are numbers.
 /// </summary>
-public static class JsonUtility
+public static partial class JsonUtility
 {
     static readonly JsonSerializerOptions Pretty = Make(true);
     static readonly JsonSerializerOptions Compact = Make(false);

@@ -541,7 +541,7 @@ public static class Runtime
         SceneManager.Reset();
         Resources.ResetAll();
         RenderRegistry.Reset(); Cameras.Reset(); RenderRegistryLights.Reset(); RenderSettings.Reset();
-        Time.Reset(); Input.Reset(); Screen.Reset(); Application.Reset(); PlayerPrefs.Reset();
+        Time.Reset(); Input.Reset(); Screen.Reset(); Application.Reset(); PlayerPrefs.Reset(); AtomicFile.WrapStreamForFaultTests = null;
         foreach (var (_, s) in _systems.ToArray()) { try { s.Reset(); } catch (Exception e) { Debug.LogException(e); } }
         InFrame = false;
     }

@@ -51,6 +51,19 @@ public sealed class HeadlessGame : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps until <paramref name="condition"/> holds, for at most <paramref name="seconds"/> of game time;
+    /// when it never does, throws a <see cref="WaitTimeoutException"/> that says what was awaited, on which
+    /// frame and in which scene.
+    /// </summary>
+    public void WaitUntil(string what, Func<bool> condition, float seconds)
+    {
+        int frames = Math.Max(0, (int)MathF.Ceiling(seconds / _backend.FrameSeconds - 1e-4f));
+        if (StepUntil(condition, frames)) return;
+        throw new WaitTimeoutException($"timed out after {seconds:0.##} s ({frames} frames) waiting for: {what} " +
+            $"(frame {Frame}, scene \"{SceneManager.GetActiveScene().name}\")");
+    }
+
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / _backend.FrameSeconds - 1e-4f));
 
     // ---- pointer, in design-canvas points (720 × 1280, origin top left) ----
@@ -84,6 +97,9 @@ public sealed class HeadlessGame : IDisposable
     public void HoldKey(KeyCode k, bool held) { if (held) _backend.Pending.KeysHeld.Add(k); else _backend.Pending.KeysHeld.Remove(k); }
     public void Type(string text) => _backend.Pending.Text.Append(text);
 
+    /// <summary>The window is resized to <paramref name="width"/> × <paramref name="height"/> pixels (as a player drags its edge).</summary>
+    public void Resize(int width, int height) => Screen.SetSize(width, height);
+
     /// <summary>The app goes to the background (true) or returns (false).</summary>
     public void SetPaused(bool paused) => Runtime.BroadcastPause(paused);
 
@@ -99,3 +115,6 @@ public sealed class HeadlessGame : IDisposable
         }
     }
 }
+
+/// <summary>What a headless wait throws when its condition never came true.</summary>
+public sealed class WaitTimeoutException(string message) : Exception(message);

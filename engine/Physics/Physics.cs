@@ -227,7 +227,7 @@ public static class Physics
         foreach (var c in _all) if (c != null) c._slot = -1;
         _all.Clear(); _nulls = 0; _serial = 0;
         _registry++; _snapRegistry = -1; _groupCount = 0; _groupOf.Clear();
-        Array.Clear(_snap);
+        _snap = Array.Empty<Collider>(); _groups = Array.Empty<Group>(); _sortBuf.Clear(); _snapChanges = -1;
         gravity = new(0, -9.81f, 0); groundHeight = 0; groundEnabled = true; queriesHitTriggers = true; substeps = 8;
     }
 

@@ -47,7 +47,12 @@ internal static class PhysicsWorld
         }
     }
 
-    public static void Reset() { foreach (var b in _bodies) if (b != null) b._slot = -1; _bodies.Clear(); _nulls = 0; }
+    public static void Reset()
+    {
+        foreach (var b in _bodies) if (b != null) b._slot = -1;
+        _bodies.Clear(); _nulls = 0;
+        _joints.Clear(); _index.Clear(); _parent = Array.Empty<int>(); _flags = Array.Empty<bool>();
+    }
 
     public static int DynamicCount { get { int n = 0; foreach (var b in _bodies) if (b != null && !b.isKinematic) n++; return n; } }
 

@@ -73,5 +73,5 @@ internal static class Triggers
         }
     }
 
-    public static void Reset() { _pairs.Clear(); _now.Clear(); }
+    public static void Reset() { _pairs.Clear(); _now.Clear(); _triggers.Clear(); }
 }

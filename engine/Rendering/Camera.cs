@@ -169,5 +169,9 @@ public static class RenderSettings
     public static float fogStartDistance = 30f, fogEndDistance = 120f;
     /// <summary>Sky material (shader "Sky"): "_TopColor", "_HorizonColor", "_Rotation".</summary>
     public static Material? skybox;
-    internal static void Reset() { ambientLight = new(0.45f, 0.47f, 0.52f); fog = false; skybox = null; }
+    internal static void Reset()
+    {
+        ambientLight = new(0.45f, 0.47f, 0.52f); fog = false; skybox = null;
+        fogColor = new(0.6f, 0.65f, 0.7f); fogStartDistance = 30f; fogEndDistance = 120f;
+    }
 }

@@ -184,6 +184,7 @@ public static class TextLayout
     static void Wrap(List<Ch> chars, float[] adv, int start, int end, float maxW, List<(int, int)> into)
     {
         if (start >= end) { into.Add((start, start)); return; }
+        int first = into.Count;
         int lineStart = start;
         float w = 0;
         int lastBreak = -1; // a line may end before this index
@@ -205,6 +206,30 @@ public static class TextLayout
             w += adv[i];
         }
         if (lineStart < end || into.Count == 0) into.Add((lineStart, TrimEnd(chars, lineStart, end)));
+        if (into.Count - first >= 2) AvoidLoneLastCharacter(chars, adv, maxW, into);
+    }
+
+    /// <summary>A wrapped paragraph should not end on a line of one Chinese character (with its closing
+    /// punctuation, which never starts a line): the character before it moves down too, when the last
+    /// line still fits and the line above keeps at least two characters.</summary>
+    static void AvoidLoneLastCharacter(List<Ch> chars, float[] adv, float maxW, List<(int start, int end)> lines)
+    {
+        var (a, b) = lines[^2];
+        var (c, d) = lines[^1];
+        if (b != c) return; // the lines were split at a space, not between characters
+        int body = 0;
+        for (int i = c; i < d; i++) if (!NoBreakBefore.Contains(Str(chars[i].cp))) body++;
+        if (body != 1 || !IsWide(chars[c].cp)) return;
+        for (int cut = c - 1; cut > a + 1; cut--)
+        {
+            if (!CanBreakBefore(chars, cut)) continue;
+            float w = 0;
+            for (int i = cut; i < d; i++) w += adv[i];
+            if (w > maxW + 0.01f) return;
+            lines[^2] = (a, cut);
+            lines[^1] = (cut, d);
+            return;
+        }
     }
 
     static int TrimEnd(List<Ch> chars, int a, int b)

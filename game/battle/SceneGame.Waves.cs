@@ -51,6 +51,9 @@ public partial class SceneGame
 
     public IReadOnlyList<(int, E_MonsterBorn, List<string>)> GetListMonsterWave() => _list_monsterWave;
 
+    // monster rows already reported as unusable in this battle (each is reported once)
+    readonly HashSet<int> _badMonsterRows = new();
+
     void ReleaseWave(float dt)
     {
         int live = GetMonsterLiveCount();
@@ -61,8 +64,13 @@ public partial class SceneGame
         if (live == 0 && _time_monster_ing < wave.Item1) _time_monster_ing = wave.Item1;
         if (_time_monster_ing >= wave.Item1)
         {
-            foreach (var e in wave.Item3) AddMonster(wave.Item2, e);
+            // the wave counts as released before its monsters are made, so a bad row can never make it repeat
             _cur_wave_index++;
+            foreach (var e in wave.Item3)
+            {
+                try { AddMonster(wave.Item2, e); }
+                catch (Exception x) { Debug.LogError($"Wave {_cur_wave_index} of turn {_cur_turn}: monster {e} not made ({x.Message})"); }
+            }
         }
     }
 
@@ -79,6 +87,12 @@ public partial class SceneGame
     {
         var data = CValue.managerConfig.GetMonsterData(monsterId);
         if (data == null) { Debug.Log("CreateMonster no data!!!! id = " + monsterId); return false; }
+        if (CValue.managerConfig.GetMonsterTemplateData(data.TempId) == null)
+        {
+            if (_badMonsterRows.Add(monsterId))
+                Debug.LogError($"Table {CValue.managerConfig.GetMonsterTableName(monsterId)} row Id {monsterId}: its TempId {data.TempId} has no row in MonsterTemplate; the monster is left out");
+            return false;
+        }
         var go = BattlePool.Pop(E_Pool.Monster, MonsterLogic.TemplatePath, _parentMonster.transform);
         if (go == null) return false;
         var m = go.GetComponent<MonsterLogic>()!;

@@ -6,7 +6,9 @@ namespace Game;
 public static partial class CFunc
 {
     /// <summary>Floating tip when a battle is asked for without any gun.</summary>
-    public const string TipNoGun = "no gun";
+    public const int TextNoGun = 14015;
+    /// <summary>The tip when no gun is equipped, in the player's language.</summary>
+    public static string TipNoGun => ManagerLocalization.GetTextById(TextNoGun);
     /// <summary>Localized text of the tip for a stage that is missing or not open.</summary>
     public const int TextStageNotOpen = 20004;
 
@@ -20,7 +22,7 @@ public static partial class CFunc
         int cost = SystemPower.GetPowerGame();
         if (!SystemPower.IsCanUsePower(cost))
         {
-            PopupAddPower.Open();
+            PopupAddPower.Open(notEnoughPower: true);
             return false;
         }
         if (stage == -1) stage = SystemCurrency.GetProgressStage();

@@ -23,6 +23,21 @@ public class SceneTests : IDisposable
     }
 
     [Fact]
+    public void AWaitThatRunsOutSaysWhatItAwaitedOnWhichFrameAndInWhichScene()
+    {
+        SceneManager.Register("Yard", () => new GameObject("yard"));
+        SceneManager.LoadScene("Yard");
+        _game.Step();
+        int frames = 0;
+        var e = Assert.Throws<WaitTimeoutException>(() => _game.WaitUntil("the gate to open", () => ++frames > 1000, 0.5f));
+        Assert.Contains("the gate to open", e.Message);
+        Assert.Contains($"frame {_game.Frame}", e.Message);
+        Assert.Contains("\"Yard\"", e.Message);
+        Assert.Equal(16, _game.Frame); // one frame before the wait, fifteen frames of it
+        _game.WaitUntil("a condition already true", () => true, 0f);
+    }
+
+    [Fact]
     public void ABackgroundLoadHoldsAtNinetyPercentUntilActivationIsAllowed()
     {
         SceneManager.Register("Next", () => new GameObject("inNext"));

@@ -169,5 +169,12 @@ public class GameUI : MonoBehaviour
     public bool IsHintHiding() => isHiding;
     public bool IsHintArmed() => showSoft;
 
-    public AudioSource? GetAudioSource() => _audioSource;
+    /// <summary>The jingle source (victory, revive, the time-stop loop), on the effects mixer; it falls silent
+    /// when the battle interface is hidden at the end of a battle.</summary>
+    public AudioSource? GetAudioSource()
+    {
+        if (_audioSource != null && _audioSource.outputAudioMixerGroup == null)
+            _audioSource.outputAudioMixerGroup = CValue.managerAudio?.GetSoundGroup();
+        return _audioSource;
+    }
 }

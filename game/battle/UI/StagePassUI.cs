@@ -7,13 +7,16 @@ public class StagePassUI : StageBanner
     public Text? _text;
     public List<string> _list_text = new();
 
+    /// <summary>The banner's text: "Clear".</summary>
+    public const int TextId = 14014;
+
     public void Init()
     {
         if (_hasInitPos) return;
         InitPos();
         transform.position = _pos_start;
         if (_cg != null) _cg.alpha = 1;
-        _list_text.Add("Clear");
+        _list_text.Add(ManagerLocalization.GetTextById(TextId));
     }
 
     public void Show(int num)

@@ -17,7 +17,6 @@ public static class BattleContent
 
     public static void Register()
     {
-        BattleSceneHooks.Reset();
         foreach (var table in HumanClips.All()) { var s = table; Resources.RegisterAsset(MonsterAnim.ActionPath + Folder(s.Name) + "/" + s.Name, () => new ClipAsset(s)); }
         foreach (var s0 in BeastClips.Wolf()) { var s = s0; Resources.RegisterAsset(MonsterAnim.ActionPath + "Wolf/" + s.Name, () => new ClipAsset(s)); }
         foreach (var s0 in BeastClips.Spider()) { var s = s0; Resources.RegisterAsset(MonsterAnim.ActionPath + "Spider/" + s.Name, () => new ClipAsset(s)); }

@@ -70,9 +70,6 @@ public static class LaunchScene
         var title = Label(canvasGo.transform, "Title", new Vector2(0, 120), new Vector2(680, 140), 84, TextAnchor.MiddleCenter);
         title.text = "WAVE SHOOTER";
         title.color = new Color(0.95f, 0.78f, 0.3f);
-        var sub = Label(canvasGo.transform, "Subtitle", new Vector2(0, 20), new Vector2(680, 60), 30, TextAnchor.MiddleCenter);
-        sub.text = "Hold the line.";
-        sub.color = new Color(0.85f, 0.87f, 0.9f, 0.8f);
         var version = Label(canvasGo.transform, "Version", new Vector2(-20, -600), new Vector2(300, 40), 22, TextAnchor.LowerRight);
         var vr = version.rectTransform;
         vr.anchorMin = vr.anchorMax = new Vector2(1, 0.5f);

@@ -10,7 +10,7 @@ public static class LoadingOverlay
     {
         UiBuild.Layer(overlay, SortingOrder);
         var t = overlay.transform;
-        UiBuild.FillImage(t, "Cover", new Color(0.06f, 0.07f, 0.11f, 1f));
+        UiBuild.Backdrop(t, "Cover", new Color(0.06f, 0.07f, 0.11f, 1f));
         // a soft band of light behind the title
         UiBuild.Image(t, "Glow", 0, 150, 720, 260, new Color(0.25f, 0.35f, 0.6f, 0.18f), rounded: true).raycastTarget = false;
         var title = UiBuild.Text(t, "Title", 0, 190, 680, 110, 72, new Color(1f, 0.82f, 0.35f));

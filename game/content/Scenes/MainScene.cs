@@ -43,7 +43,52 @@ public static class MainScene
         foreach (var p in map.Props) batch.AddBox(p.Size, p.Center, p.Yaw, p.Color);
         batch.Build(world.transform);
 
+        var nav = new NavMeshSource { cellSize = 0.25f, height = 0f };
+        foreach (var (mn, mx) in map.Walkable) nav.AddWalkableRect(mn.X, mn.Y, mx.X, mx.Y);
+        foreach (var p in map.Props) if (p.Blocks) nav.AddObstacleBox(p.Center, new Vector2(p.Size.X, p.Size.Z), p.Yaw);
+        NavMesh.Build(nav);
+
+        // the demo: two stand points near the camera, spawn markers up the street
+        var points = new GameObject("MovePoints");
+        foreach (var (id, dir, pos) in StandPoints)
+        {
+            var go = new GameObject("MovePoint" + id);
+            go.transform.SetParent(points.transform, false);
+            go.transform.localPosition = pos;
+            var mp = go.AddComponent<MovePoint>();
+            mp.Id = id; mp.Dir = dir;
+        }
+        var markers = new GameObject("MonsterPoints");
+        for (int i = 0; i < Markers.Length; i++)
+        {
+            var go = new GameObject("MonsterPoint" + (i + 1));
+            go.transform.SetParent(markers.transform, false);
+            go.transform.localPosition = Markers[i];
+            go.AddComponent<MonsterPoint>().Id = i + 1;
+        }
+
         new GameObject("SceneUI");
-        new GameObject("SceneMain").AddComponent<SceneMain>();
+        var sm = new GameObject("SceneMain").AddComponent<SceneMain>();
+        sm._fighterControl = new GameObject("FighterControl");
+        sm._parentMovePoint = points;
+        sm._parentMonsterPoint = markers;
+        sm._parentMonster = new GameObject("Monsters");
+        sm._tranOfflineReward = Models.IdleChestModel.Build(ChestPosition, ChestYaw).transform;
     }
+
+    /// <summary>The demo's stand points: id, side, position.</summary>
+    public static readonly (int Id, int Dir, Vector3 Pos)[] StandPoints =
+    {
+        (1, 1, new Vector3(1.4f, 0f, 7f)),
+        (2, 0, new Vector3(-0.8f, 0f, 7.6f)),
+    };
+
+    /// <summary>Where the demo's monsters come in, up the street.</summary>
+    public static readonly Vector3[] Markers =
+    {
+        new(-6f, 0f, 26f), new(-3f, 0f, 29f), new(0f, 0f, 27f), new(3f, 0f, 30f), new(6f, 0f, 26f), new(-8.5f, 0f, 20f), new(8.5f, 0f, 21f),
+    };
+
+    public static readonly Vector3 ChestPosition = new(4.3f, 0f, 10.5f);
+    public const float ChestYaw = -30f;
 }

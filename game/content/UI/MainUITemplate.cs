@@ -262,7 +262,7 @@ public static class MainUITemplate
     {
         var root = UiBuild.Node(null, "PopupAddPower");
         UiBuild.Stretch((RectTransform)root.transform);
-        UiBuild.FillImage(root.transform, "Dim", new Color(0f, 0f, 0f, 0.6f));
+        UiBuild.Backdrop(root.transform, "Dim", new Color(0f, 0f, 0f, 0.6f));
         var ui = UiBuild.Rect(root.transform, "UI", 0, 0, 560, 540);
         Quiet(UiBuild.Image(ui, "Edge", 0, 0, 568, 548, UiBuild.PanelEdge, rounded: true));
         UiBuild.Image(ui, "Panel", 0, 0, 560, 540, UiBuild.Panel, rounded: true);
@@ -272,7 +272,7 @@ public static class MainUITemplate
         var p = root.AddComponent<PopupAddPower>();
         p._ui = ui.gameObject;
         p._action_shield = shield.gameObject;
-        UiBuild.LocText(ui, "Title", TextGetPower, 0, 215, 440, 64, 42, UiBuild.Title);
+        p._titleLoc = UiBuild.LocText(ui, "Title", TextGetPower, 0, 215, 440, 64, 42, UiBuild.Title);
         Quiet(UiBuild.Image(ui, "Glow", 0, 75, 190, 190, new Color(1f, 0.8f, 0.3f, 0.18f))).sprite = MainUISprites.Disc;
         Quiet(UiBuild.Image(ui, "Icon", 0, 75, 150, 150, Color.white)).sprite = MainUISprites.Bolt;
         p._textPowerCount = UiBuild.Text(ui, "Count", 0, -40, 300, 60, 46, UiBuild.Title);

@@ -64,6 +64,21 @@ public static class UiBuild
         return img;
     }
 
+    /// <summary>How far, in design points, a backdrop reaches past each edge of the canvas: the canvas is
+    /// letterboxed in the window, and a dim or a cover must darken the whole window, not the canvas alone.</summary>
+    public const float BackdropReach = 4000f;
+
+    /// <summary>A full-window backdrop (a popup's dim, a loading or ad cover): stretched over the parent and
+    /// beyond it to the window's edges whatever the window's shape.</summary>
+    public static Image Backdrop(Transform parent, string name, Color color)
+    {
+        var img = FillImage(parent, name, color);
+        var rt = img.rectTransform;
+        rt.offsetMin = new Vector2(-BackdropReach, -BackdropReach);
+        rt.offsetMax = new Vector2(BackdropReach, BackdropReach);
+        return img;
+    }
+
     public static Text Text(Transform parent, string name, float x, float y, float w, float h, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var t = Rect(parent, name, x, y, w, h).gameObject.AddComponent<Text>();

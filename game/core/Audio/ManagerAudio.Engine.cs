@@ -34,9 +34,13 @@ public partial class ManagerAudio
         return groups is { Length: > 0 } ? groups[0] : null;
     }
 
-    // The battle interface's jingle source would serve; until it offers one, a source of our own.
+    // Jingles play on the battle interface's own source, so they end with the battle interface: leaving a
+    // battle during the time-stop loop cannot carry the loop into the main scene. Before the battle
+    // interface exists (or in a build without one) a source of this service stands in.
     AudioSource GetJingleSource()
     {
+        var ui = CValue.uiRoot != null ? CValue.uiRoot.GetGameUI() : null;
+        if (ui != null && ui.GetAudioSource() is { } own) return own;
         if (_jingleSource == null)
         {
             var go = new GameObject("Jingle");
@@ -73,7 +77,12 @@ public partial class ManagerAudio
         s.Play();
     }
 
-    void StopJingle() => _jingleSource?.Stop();
+    void StopJingle()
+    {
+        var ui = CValue.uiRoot != null ? CValue.uiRoot.GetGameUI() : null;
+        ui?.GetAudioSource()?.Stop();
+        _jingleSource?.Stop();
+    }
 
     AudioSource? PlayEffect(string path, Transform? tran, bool isLoop) => PlaySound(LoadClip(path), tran, isLoop);
 

@@ -14,6 +14,7 @@ public partial class ManagerConfig
     readonly List<int> _listGunReloadAction = new();
     readonly Dictionary<int, MonsterTemplateData> _dicMonsterTemplateData = new();
     readonly Dictionary<int, MonsterData> _dicMonsterData = new();
+    readonly Dictionary<int, string> _dicMonsterTable = new();
     readonly Dictionary<int, MonsterGroupData> _dicMonsterGroupData = new();
     readonly Dictionary<int, List<MonsterGroupData>> _dicMonsterGroupRandom = new();
     readonly Dictionary<int, SceneData> _dicSceneData = new();
@@ -182,7 +183,7 @@ public partial class ManagerConfig
         _dicMonsterTemplateData.Clear();
         foreach (var row in ReadTable<MonsterTemplateData>("MonsterTemplate")) _dicMonsterTemplateData[row.Id] = row;
 
-        _dicMonsterData.Clear(); _dicMonsterGroupData.Clear(); _dicMonsterGroupRandom.Clear();
+        _dicMonsterData.Clear(); _dicMonsterTable.Clear(); _dicMonsterGroupData.Clear(); _dicMonsterGroupRandom.Clear();
         _dicStageData.Clear(); _dicStageTurn.Clear(); _dicLevelData.Clear(); _dicGroupLevel.Clear();
         for (int n = tableMin; n <= tableMax; n++)
         {
@@ -192,7 +193,7 @@ public partial class ManagerConfig
                 Debug.LogError("没有场景关卡数据=" + n);
                 continue;
             }
-            foreach (var row in monsters) _dicMonsterData[row.Id] = row;
+            foreach (var row in monsters) { _dicMonsterData[row.Id] = row; _dicMonsterTable[row.Id] = "Monster" + n; }
 
             foreach (var row in ReadTable<MonsterGroupData>("MonsterGroup" + n))
             {

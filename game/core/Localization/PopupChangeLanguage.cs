@@ -7,6 +7,8 @@ public class PopupChangeLanguage : PopupBase
     public static string _path = "Prefabs/Popup/PopupChangeLanguage";
 
     public List<Button> btns = new();
+    /// <summary>The "current" mark of each language button, shown on the language in use.</summary>
+    public List<GameObject> marks = new();
     public Button? exitBtn;
 
     protected override void Start()
@@ -24,6 +26,7 @@ public class PopupChangeLanguage : PopupBase
     {
         int cur = (int)ManagerLocalization.Language;
         for (int i = 0; i < btns.Count; i++) btns[i].interactable = i != cur;
+        for (int i = 0; i < marks.Count; i++) if (marks[i] != null) marks[i].SetActive(i == cur);
     }
 
     public void OnBtnClick(int index)

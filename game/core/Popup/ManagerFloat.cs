@@ -32,6 +32,53 @@ public class ManagerFloat : MonoBehaviour
         label?.Show(LastTip, width);
     }
 
+    /// <summary>Heights, from the tip's parent's centre, where a tip may start, in order of preference:
+    /// below the middle first, then the upper and lower edges of the canvas.</summary>
+    public static readonly float[] TipSlots = { -330f, 330f, -520f, 470f, -150f, 150f };
+
+    /// <summary>The first start height, among <see cref="TipSlots"/> (from <paramref name="preferred"/> on),
+    /// at which a tip of the given size, rising by <paramref name="rise"/>, covers no button of an open popup;
+    /// <paramref name="preferred"/> when every slot is covered.</summary>
+    public float FreeTipY(float preferred, float width, float height, float rise)
+    {
+        var buttons = PopupButtonRects();
+        if (buttons.Count == 0) return preferred;
+        var centre = transform.position;
+        bool Free(float y)
+        {
+            var tip = Rect.MinMaxRect(centre.X - width / 2, centre.Y + y - height / 2, centre.X + width / 2, centre.Y + y + rise + height / 2);
+            foreach (var b in buttons) if (b.Overlaps(tip)) return false;
+            return true;
+        }
+        if (Free(preferred)) return preferred;
+        foreach (var y in TipSlots) if (Free(y)) return y;
+        return preferred;
+    }
+
+    /// <summary>Where the buttons of the open popups are (or will be, once their opening has grown them).</summary>
+    List<Rect> PopupButtonRects()
+    {
+        var list = new List<Rect>();
+        var popups = CValue.managerPopup;
+        if (popups == null) return list;
+        foreach (var popup in popups.GetComponentsInChildren<PopupBase>())
+        {
+            if (popup.IsClosing) continue;
+            var ui = popup._ui != null ? popup._ui.transform : popup.transform;
+            float k = ui.localScale.X;
+            var end = PopupBase.OpenScales().end.X;
+            float grow = k > 0.01f ? end / k : 1f;
+            var c = ui.position;
+            foreach (var b in popup.GetComponentsInChildren<Button>())
+            {
+                if (b.transform is not RectTransform rt) continue;
+                var r = rt.WorldRect();
+                list.Add(Rect.MinMaxRect(c.X + (r.xMin - c.X) * grow, c.Y + (r.yMin - c.Y) * grow, c.X + (r.xMax - c.X) * grow, c.Y + (r.yMax - c.Y) * grow));
+            }
+        }
+        return list;
+    }
+
     /// <summary>Stops a pending delayed show and hides both loading panels.</summary>
     public void HideLoading()
     {

@@ -22,7 +22,21 @@ public class PopupBase : MonoBehaviour
     Coroutine? _anim;
     bool _closing;
 
-    public static bool IsTabletScreen() => (float)Screen.height / Screen.width < TabletRatio;
+    /// <summary>Whether the interface canvas is tablet-shaped. The canvas, not the window, is what popups are
+    /// laid out on: it stays portrait and letterboxed whatever the window's shape.</summary>
+    public static bool IsTabletScreen()
+    {
+        var (w, h) = CanvasSize();
+        return w > 0 && h / w < TabletRatio;
+    }
+
+    /// <summary>The interface root's canvas size in design points (the design size before it exists).</summary>
+    public static (float width, float height) CanvasSize()
+    {
+        if (CValue.uiRoot != null && CValue.uiRoot.transform is RectTransform rt && rt.rect.width > 0 && rt.rect.height > 0)
+            return (rt.rect.width, rt.rect.height);
+        return (Screen.DesignWidth, Screen.DesignHeight);
+    }
 
     /// <summary>(start, overshoot, end) scales of the opening for the current screen.</summary>
     public static (Vector3 start, Vector3 over, Vector3 end) OpenScales()

@@ -52,18 +52,24 @@ public static partial class CTools
     /// <summary>An even width becomes one larger, an odd one one smaller.</summary>
     public static int MoveWidth(int width) => width % 2 == 0 ? width + 1 : width - 1;
 
-    /// <summary>Drops to the reduced resolution (low-effects mode, or the frame-rate watchdog).</summary>
+    /// <summary>Drops to the reduced resolution (low-effects mode, or the frame-rate watchdog): the design
+    /// size fitted to the window as it is now, so a window enlarged since the start is reduced from its
+    /// own size, not from the launch size.</summary>
     public static void ChangeScreenScale()
     {
-        if (isOpenScreenScale && changeScaleWidth > 0 && changeScaleHeight > 0)
-            Screen.SetResolution(changeScaleWidth, changeScaleHeight, true);
+        if (!isOpenScreenScale || changeScaleWidth <= 0 || changeScaleHeight <= 0) return;
+        if (Screen.width > 0 && Screen.height > 0)
+            (changeScaleWidth, changeScaleHeight) = ReducedSize(Screen.width, Screen.height, DesignWidth, DesignHeight);
+        Screen.SetResolution(changeScaleWidth, changeScaleHeight, true);
     }
 
-    /// <summary>Back to the full resolution (every scene switch).</summary>
+    /// <summary>Back to the full resolution (every scene switch). Full is the window's current size: a
+    /// window resized after the start must not be drawn at the launch size stretched.</summary>
     public static void RecoverScreenScale()
     {
-        if (isOpenScreenScale && initScaleWidth > 0 && initScaleHeight > 0)
-            Screen.SetResolution(initScaleWidth, initScaleHeight, true);
+        if (!isOpenScreenScale || initScaleWidth <= 0 || initScaleHeight <= 0) return;
+        if (Screen.width > 0 && Screen.height > 0) (initScaleWidth, initScaleHeight) = (Screen.width, Screen.height);
+        Screen.SetResolution(initScaleWidth, initScaleHeight, true);
     }
 
     /// <summary>A new random GUID as 36 lower-case characters.</summary>

@@ -20,12 +20,17 @@ public static class NotificationPlanner
 {
     public static List<LocalNotification> Plan(DateTime now, INotificationSource? source)
     {
-        var today = now.Date;
+        // a daily notification goes out at its next time still to come: today's when it lies ahead, else tomorrow's
+        DateTime Next(int hour)
+        {
+            var t = now.Date.AddHours(hour);
+            return t > now ? t : t.AddDays(1);
+        }
         var list = new List<LocalNotification>
         {
-            new("Morning", today.AddHours(10), true, "Please come to help!", "Zombies are coming!\nPlz help before night falls."),
-            new("Noon", today.AddHours(12), true, "WOW! The Greatest Perk Ever!", "You can get in here over many abilities & perks!\nLet yourself brave to live !"),
-            new("Evening", today.AddHours(18), true, "Be Quiet! They Are Here!", "Everywhere is full of the breath of death and blood."),
+            new("Morning", Next(10), true, "Please come to help!", "Zombies are coming!\nPlz help before night falls."),
+            new("Noon", Next(12), true, "WOW! The Greatest Perk Ever!", "You can get in here over many abilities & perks!\nLet yourself brave to live !"),
+            new("Evening", Next(18), true, "Be Quiet! They Are Here!", "Everywhere is full of the breath of death and blood."),
         };
         if (source == null) return list;
 

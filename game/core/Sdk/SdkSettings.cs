@@ -33,20 +33,37 @@ public sealed class SdkSettings
     /// <summary>Desktop ad stand-in: the first show fails to display.</summary>
     public bool desktopAdFailFirstShow = false;
 
+    /// <summary>Reads the settings file. A file that is not JSON is ignored whole; a value that does not fit (null, wrong
+    /// type, NaN, negative seconds) is named in the log and its default is used.</summary>
     public static SdkSettings Load(string folder)
     {
         var path = Path.Combine(folder, FileName);
         if (!File.Exists(path)) return new SdkSettings();
-        try
-        {
-            var s = JsonUtility.FromJson<SdkSettings>(File.ReadAllText(path));
-            return s ?? new SdkSettings();
-        }
+        SdkSettings? s;
+        var problems = new List<string>();
+        try { s = JsonUtility.FromJsonChecked<SdkSettings>(File.ReadAllText(path), problems); }
         catch (Exception e)
         {
-            Debug.LogError($"{FileName} could not be read ({e.Message}); the services start without keys");
+            Debug.LogError($"{path} could not be read ({e.Message}); the services start without keys");
             return new SdkSettings();
         }
+        s ??= new SdkSettings();
+        var d = new SdkSettings();
+        void Fix(string name, string why) => problems.Add($"{name}: {why}");
+        if (s.attribution2DevKey == null) { s.attribution2DevKey = ""; Fix(nameof(attribution2DevKey), "null"); }
+        if (s.storeAppId == null) { s.storeAppId = ""; Fix(nameof(storeAppId), "null"); }
+        if (s.attributionAppToken == null) { s.attributionAppToken = ""; Fix(nameof(attributionAppToken), "null"); }
+        if (s.mediationSdkKey == null) { s.mediationSdkKey = ""; Fix(nameof(mediationSdkKey), "null"); }
+        if (s.mediationRewardedAdUnitId == null) { s.mediationRewardedAdUnitId = ""; Fix(nameof(mediationRewardedAdUnitId), "null"); }
+        if (s.rewardedAdUnitIds2 == null) { s.rewardedAdUnitIds2 = new(); Fix(nameof(rewardedAdUnitIds2), "null"); }
+        if (s.interstitialAdUnitIds2 == null) { s.interstitialAdUnitIds2 = new(); Fix(nameof(interstitialAdUnitIds2), "null"); }
+        if (s.rewardedAdUnitIds2.RemoveAll(x => x == null) > 0) Fix(nameof(rewardedAdUnitIds2), "null ids left out");
+        if (s.interstitialAdUnitIds2.RemoveAll(x => x == null) > 0) Fix(nameof(interstitialAdUnitIds2), "null ids left out");
+        if (!(s.desktopAdLoadSeconds >= 0)) { Fix(nameof(desktopAdLoadSeconds), $"{s.desktopAdLoadSeconds} is not zero or more seconds"); s.desktopAdLoadSeconds = d.desktopAdLoadSeconds; }
+        if (!(s.desktopAdShowSeconds >= 0)) { Fix(nameof(desktopAdShowSeconds), $"{s.desktopAdShowSeconds} is not zero or more seconds"); s.desktopAdShowSeconds = d.desktopAdShowSeconds; }
+        if (s.desktopAdFailLoads < 0) { Fix(nameof(desktopAdFailLoads), $"{s.desktopAdFailLoads} is negative"); s.desktopAdFailLoads = 0; }
+        foreach (var p in problems) Debug.LogError($"{path}: bad value {p}; the default is used");
+        return s;
     }
 
     /// <summary>Text for the log: whether a secret is set, never its value.</summary>

@@ -333,6 +333,22 @@ public partial class MonsterLogic
             _trapWireMeshLogic?.RemoveMonsterLogic(this);
             CValue.sceneGame.OnMonsterDie(this, isHead);
         }
+        else if (!CFunc.IsGameScene() && CValue.sceneMain != null)
+        {
+            // the main scene's demo: a coin on the ground (decoration, while the idle gold has room) and off the live list
+            if (!SystemOfflineReward.isGoldFull())
+            {
+                var coin = BattlePool.Pop(E_Pool.DropGold, Content.PropTemplates.DropGold, transform.parent);
+                if (coin != null)
+                {
+                    coin.transform.position = transform.position;
+                    coin.transform.localScale = Vector3.One;
+                    coin.transform.rotation = Quaternion.Identity;
+                    CFunc.AddDropGold(coin.transform);
+                }
+            }
+            CValue.sceneMain.RemoveMonsterLive(this);
+        }
     }
 
     IEnumerator DieSequence(bool isHead)

@@ -136,6 +136,7 @@ public partial class MonsterLogic : MonoBehaviour
         Vector3 target;
         if (CFunc.IsGameScene() && CValue.sceneGame != null && CValue.sceneGame.GetMoveControlLogic() != null)
             target = CValue.sceneGame.GetMoveControlLogic().GetCurMovePointPos();
+        else if (CValue.sceneMain != null && CValue.sceneMain.GetCurMovePoint() is { } demoPoint) target = demoPoint.transform.position;
         else target = BattleSceneHooks.MainSceneTarget?.Invoke() ?? Vector3.Zero;
         _nav.SetDestination(target);
         StopWalk();

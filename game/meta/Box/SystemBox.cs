@@ -223,7 +223,7 @@ public static partial class SystemBox
         float sum = 0;
         foreach (var row in data)
         {
-            sum += row.Weight;
+            sum += RowWeight(row);
             if (r <= sum / total) return row;
         }
         return null;
@@ -234,9 +234,12 @@ public static partial class SystemBox
     {
         if (weightDic.ContainsKey(type)) return;
         float total = 0;
-        foreach (var row in data) total += Math.Max(0, row.Weight);
+        foreach (var row in data) total += RowWeight(row);
         weightDic[type] = total;
     }
+
+    /// <summary>A row's weight in the roll; a negative weight counts as 0 (the row is never drawn).</summary>
+    static float RowWeight(BoxData row) => Math.Max(0, row.Weight);
 
     /// <summary>Credits one chest and queues its rewards for the reveal panel; returns them in that order.</summary>
     public static List<BoxAward> GetSomething(BoxData data)

@@ -68,6 +68,7 @@ public static partial class SystemOfflineReward
         if (Accrue(curTime, _recoverGoldDisTime, _recoverGoldCount, ref s.recoverGoldPreTime, ref s.recoverGoldCurTime, ref s.recoverGoldCount))
         {
             RefreshOfflineRewardStateUI();
+            CFunc.GetAllDropGold();
             try { OnGoldAccrued?.Invoke(); } catch (Exception e) { Debug.LogException(e); }
         }
         Accrue(curTime, _recoverDiamondDisTime, _recoverDiamondCount, ref s.recoverDiamondPreTime, ref s.recoverDiamondCurTime, ref s.recoverDiamondCount);
@@ -147,6 +148,7 @@ public static partial class SystemOfflineReward
     /// <summary>Asks the main scene, when there is one, to redraw the pile state.</summary>
     public static void RefreshOfflineRewardStateUI()
     {
+        if (CValue.sceneMain != null) CValue.sceneMain.RefreshOfflineState();
         try { OnRefreshOfflineState?.Invoke(); }
         catch (Exception e) { Debug.LogException(e); }
     }

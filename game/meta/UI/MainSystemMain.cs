@@ -13,6 +13,9 @@ public class MainSystemMain : MonoBehaviour
     /// <summary>Scaled seconds between the tap on start and the switch to the battle (the button's press shows).</summary>
     public const float StartDelaySeconds = 0.5f;
 
+    /// <summary>Tip when the idle pile is empty.</summary>
+    public const int TextNoReward = 14012;
+
     public Button? _btn_startGame;
     public Text? _text_startPower;
     public Button? _btn_offlineReward;
@@ -68,7 +71,7 @@ public class MainSystemMain : MonoBehaviour
         CValue.managerAudio?.PlayUIButtonAudio2();
         if (SystemCurrency.GetRecoverGold() <= 0 && SystemCurrency.GetRecoverDiamond() <= 0)
         {
-            CValue.managerFloat?.ShowTip("No Reward");
+            CValue.managerFloat?.ShowTip(ManagerLocalization.GetTextById(TextNoReward));
             return;
         }
         var obj = CValue.managerPopup?.ShowBySingle(PopupOfflineRewardPath);

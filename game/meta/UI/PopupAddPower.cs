@@ -12,6 +12,9 @@ public class PopupAddPower : PopupBase
     public Text? _textPowerCount;
     public Text? _textTimes;
     public Text? _textTips;
+    /// <summary>The title, which says why the offer opened when a start lacked power.</summary>
+    public Localization? _titleLoc;
+    public const int TextGetPower = 7006, TextNotEnoughPower = 14013;
     public int _addPowerCount = 10;
 
     bool _bound;
@@ -27,11 +30,17 @@ public class PopupAddPower : PopupBase
     }
 
     /// <summary>Opens the offer on its own (not queued) and fills it in.</summary>
-    public static PopupAddPower? Open()
+    public static PopupAddPower? Open(bool notEnoughPower = false)
     {
         var obj = CValue.managerPopup?.ShowBySingle(_path);
         var popup = obj != null ? obj.GetComponent<PopupAddPower>() : null;
         popup?.Init();
+        if (popup?._titleLoc != null)
+        {
+            popup._titleLoc.id = notEnoughPower ? TextNotEnoughPower : TextGetPower;
+            popup._titleLoc.canShowDefault = true;
+            popup._titleLoc.ShowDefault();
+        }
         return popup;
     }
 

@@ -65,7 +65,7 @@ public class NavigationTests : IDisposable
         agent.transform.position = new Vector3(0, 0, 8); // pushed back to the other side of the wall
         _game.Step();
         Assert.True(agent.remainingDistance > 16f);
-        Assert.True(_game.StepUntil(() => agent.remainingDistance < 0.01f, 400));
+        _game.WaitUntil("agent.remainingDistance < 0.01f", () => agent.remainingDistance < 0.01f, 400 / 30f);
         Assert.True(Vector3.Distance(agent.transform.position, new Vector3(8, 0, -8)) < 0.05f);
     }
 
@@ -100,7 +100,7 @@ public class NavigationTests : IDisposable
         var spider = Agent(new Vector3(-5, 0, -8));
         spider.radius = 0.8f;
         Assert.True(spider.SetDestination(new Vector3(5, 0, 8)));
-        Assert.True(_game.StepUntil(() => spider.remainingDistance <= spider.stoppingDistance, 600));
+        _game.WaitUntil("spider.remainingDistance <= spider.stoppingDistance", () => spider.remainingDistance <= spider.stoppingDistance, 20);
         Assert.True(Vector3.Distance(spider.transform.position, new Vector3(5, 0, 8)) < 0.3f);
     }
 

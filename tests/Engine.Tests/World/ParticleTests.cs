@@ -35,7 +35,7 @@ public class ParticleTests : IDisposable
         Assert.True(ps.IsAlive());
         _game.Step(10);
         Assert.Equal(0, fx.stops);
-        Assert.True(_game.StepUntil(() => fx.stops > 0, 30));
+        _game.WaitUntil("fx.stops > 0", () => fx.stops > 0, 1);
         Assert.Equal(0, ps.particleCount);
         _game.Step(30);
         Assert.Equal(1, fx.stops);
@@ -44,7 +44,7 @@ public class ParticleTests : IDisposable
 
         // played again (a pooled effect popped once more), it reports again
         ps.Play();
-        Assert.True(_game.StepUntil(() => fx.stops == 2, 60));
+        _game.WaitUntil("fx.stops == 2", () => fx.stops == 2, 2);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public class RigidbodyTests : IDisposable
     {
         var ball = Ball(new Vector3(0, 3, 0));
         var held = Ball(new Vector3(2, 3, 0)); held.isKinematic = true;
-        Assert.True(_game.StepUntil(ball.IsSleeping, 150), "comes to rest");
+        _game.WaitUntil("comes to rest", ball.IsSleeping, 5);
         Assert.Equal(0.25f, ball.transform.position.Y, 1);
         Assert.Equal(3f, held.transform.position.Y);
         held.isKinematic = false;
@@ -64,7 +64,7 @@ public class RigidbodyTests : IDisposable
         foreach (var b in bodies) b.isKinematic = false;
         bodies[1].AddForce(new Vector3(0, 1, 6), ForceMode.Impulse);
 
-        Assert.True(_game.StepUntil(() => bodies.All(b => b.IsSleeping()), 150), "every part asleep within 150 frames");
+        _game.WaitUntil("every part asleep within 150 frames", () => bodies.All(b => b.IsSleeping()), 5);
         Assert.True(head.position.Y < standing - 0.8f, $"the body folded (head at {head.position.Y})");
         foreach (var b in bodies)
         {

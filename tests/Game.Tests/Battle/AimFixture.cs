@@ -13,14 +13,14 @@ internal static class AimFixture
     /// <summary>The fighter has arrived, stands and its sight exists.</summary>
     public static void Settle(HeadlessGame g, SceneGame sg)
     {
-        Assert.True(g.StepUntil(() => !sg.GetMoveControlLogic().IsMoveing() && sg.GetBeginWait() <= 0, 300));
+        g.WaitUntil("!sg.GetMoveControlLogic().IsMoveing() && sg.GetBeginWait() <= 0", () => !sg.GetMoveControlLogic().IsMoveing() && sg.GetBeginWait() <= 0, 10);
         g.Step(10);
     }
 
     public static MonsterLogic WaitForMonster(HeadlessGame g, SceneGame sg, int maxFrames = 600, Func<MonsterLogic, bool>? which = null)
     {
         MonsterLogic? found = null;
-        Assert.True(g.StepUntil(() => (found = sg.GetListMonsterLive().FirstOrDefault(m => m.IsCanHurt() && (which == null || which(m)))) != null, maxFrames));
+        g.WaitUntil("(found = sg.GetListMonsterLive().FirstOrDefault(m => m.IsCanHurt() && (which == null || which(m)))) != null", () => (found = sg.GetListMonsterLive().FirstOrDefault(m => m.IsCanHurt() && (which == null || which(m)))) != null, (maxFrames) / 30f);
         return found!;
     }
 

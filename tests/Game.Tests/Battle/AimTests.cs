@@ -23,7 +23,7 @@ public class AimTests
 
         AimFixture.Press(g);
         Assert.True(sight._isTouch);
-        Assert.True(g.StepUntil(() => fighter.IsReadyShoot() && fighter.IsCanShoot(), 30));
+        g.WaitUntil("fighter.IsReadyShoot() && fighter.IsCanShoot()", () => fighter.IsReadyShoot() && fighter.IsCanShoot(), 1);
         Assert.NotEqual(E_FrontSight.Idle, sight.GetState());
 
         // 100 screen pixels right turn the view 12 degrees at the default touch speed; 50 down tilt it 6
@@ -45,7 +45,7 @@ public class AimTests
         g.Step();
         Assert.False(sight._isTouch);
         Assert.Equal(E_FrontSight.Idle, sight.GetState());
-        Assert.True(g.StepUntil(() => !fighter.IsReadyShoot(), 10));
+        g.WaitUntil("!fighter.IsReadyShoot()", () => !fighter.IsReadyShoot(), 10 / 30f);
         Assert.Empty(g.Errors);
     }
 
@@ -68,7 +68,7 @@ public class AimTests
         Assert.True(sight.IsBulletReseting());
 
         // a popup over the battle lowers the gun at once; closing it does not raise it again
-        Assert.True(g.StepUntil(() => !sight.IsBulletReseting(), 90));
+        g.WaitUntil("!sight.IsBulletReseting()", () => !sight.IsBulletReseting(), 3);
         AimFixture.Press(g);
         Assert.True(sight._isTouch);
         var popup = CValue.managerPopup.ShowBySingle(PopupChangeLanguage._path);
@@ -158,9 +158,9 @@ public class AimTests
         Assert.True(AimFixture.HuntUntil(g, sg, () => gun.CurBullet == 0, 600));
         Assert.Equal(0, sight.ResetsBegun);
         // half a second after the last bullet the reload begins and runs for the gun's reload time
-        Assert.True(g.StepUntil(() => sight.IsBulletReseting(), 20));
+        g.WaitUntil("sight.IsBulletReseting()", () => sight.IsBulletReseting(), 20 / 30f);
         Assert.Equal(1, sight.ResetsBegun);
-        Assert.True(g.StepUntil(() => !sight.IsBulletReseting(), (int)(sight.GetTimeTotalBulletReset() / 33) + 5));
+        g.WaitUntil("!sight.IsBulletReseting()", () => !sight.IsBulletReseting(), ((int)(sight.GetTimeTotalBulletReset() / 33) + 5) / 30f);
         Assert.Equal(5, gun.CurBullet);
         Assert.Equal(0, gun.MaxBullet);
         Assert.True(sight._im_bulletForbid!.gameObject.activeSelf);
@@ -185,7 +185,7 @@ public class AimTests
         var fwd = sg.GetMoveControlLogic().GetCurMovePoint()!.transform.forward;
         Assert.True(sg.CreateMonster(110, E_MonsterBorn.None, at + fwd * 14f));
         var m = sg.GetListMonsterLive().Last();
-        Assert.True(g.StepUntil(() => m.IsCanHurt(), 200));
+        g.WaitUntil("the monster can be hurt", () => m.IsCanHurt(), 200 / 30f);
         var shield = m.GetMonsterAnim()!.GetMonsterPart(E_MonsterPart.Shield)!;
         float shieldHp = shield.GetHp(), hp = m.GetHp();
         Assert.True(shieldHp > 0);
@@ -208,7 +208,7 @@ public class AimTests
         Assert.True(AimFixture.HuntUntil(g, sg, () => sg.IsInTimeClearwait() || sg.GetCurTurn() == 2, 30 * 90));
         Assert.True(sg.GetKillMonsterCount() > 0);
         Assert.True(sight.ShotsFired > 0);
-        Assert.True(g.StepUntil(() => sg.GetCurTurn() == 2, 30 * 10));
+        g.WaitUntil("turn 2", () => sg.GetCurTurn() == 2, 10);
         Assert.Empty(g.Errors);
     }
 
@@ -228,11 +228,11 @@ public class AimTests
         Assert.True(sg.CreateMonster(101, E_MonsterBorn.None, point.position + point.forward * 16f));
         var front = sg.GetListMonsterLive()[^2];
         var back = sg.GetListMonsterLive()[^1];
-        Assert.True(g.StepUntil(() => front.IsCanHurt() && back.IsCanHurt(), 200));
+        g.WaitUntil("front.IsCanHurt() && back.IsCanHurt()", () => front.IsCanHurt() && back.IsCanHurt(), 200 / 30f);
         front.AddBuffIceFrozen(1e6f); back.AddBuffIceFrozen(1e6f);
         AimFixture.Press(g);
         var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
-        Assert.True(g.StepUntil(() => fighter.IsReadyShoot(), 30));
+        g.WaitUntil("the gun raised and ready", () => fighter.IsReadyShoot(), 1);
         g.Step(10);
         // the back one stands right behind the front one as the camera sees it
         var aim = AimFixture.PartCenter(front, E_MonsterPart.Body);
@@ -266,12 +266,12 @@ public class AimTests
         var point = sg.GetMoveControlLogic().GetCurMovePoint()!.transform;
         Assert.True(sg.CreateMonster(101, E_MonsterBorn.None, point.position - point.forward * 8f));
         var keeper = sg.GetListMonsterLive()[^1];
-        Assert.True(g.StepUntil(() => keeper.IsCanHurt(), 200));
+        g.WaitUntil("keeper.IsCanHurt()", () => keeper.IsCanHurt(), 200 / 30f);
         keeper.AddBuffIceFrozen(1e6f);
         var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
         var sight = sg.GetFrontSightUI();
         AimFixture.Press(g);
-        Assert.True(g.StepUntil(() => fighter.IsCanShoot(), 30));
+        g.WaitUntil("the fighter able to shoot", () => fighter.IsCanShoot(), 1);
         g.Step(5);
         var ray = sight.GetShootRay();
         var trapObj = new GameObject("AimedTrap") { tag = nameof(E_Tag.FS_TrapShoot) };
@@ -311,7 +311,7 @@ public class AimTests
         Assert.True(sight.IsChangeGuning());
         Assert.False(sight._btn_bullet!.gameObject.activeSelf);
         float t = CValue.managerConfig.GetGlobalData(E_Global.ChangeGunTime)!.Value;
-        Assert.True(g.StepUntil(() => !sight.IsChangeGuning(), (int)(t / 33) + 10));
+        g.WaitUntil("!sight.IsChangeGuning()", () => !sight.IsChangeGuning(), ((int)(t / 33) + 10) / 30f);
         Assert.Equal(10, sg.GetUseGunTempId());
         Assert.Equal(12, sight.GetCountAmmoBullet());
         Assert.Equal(350f, sight.GetTimeTotalAtkSpace());

@@ -41,9 +41,9 @@ public class BattleDeathReviveTests
         CValue.isSkipAd = true;
         popup.OnBtnRevive();
         float left = popup._time;
-        Assert.True(g.StepUntil(() => sg.RevivesDone == 1, 30 * 5));
+        g.WaitUntil("one revive done", () => sg.RevivesDone == 1, 5);
         Assert.Equal(left, popup._time);
-        Assert.True(g.StepUntil(() => Revive() == null, 30));
+        g.WaitUntil("the revive popup closed", () => Revive() == null, 1);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(sg.GetGameUI()._roleHpUI.GetMaxHp(), sg.GetGameUI()._roleHpUI.GetCurHp());
         Assert.True(f.IsInvincible());
@@ -53,7 +53,7 @@ public class BattleDeathReviveTests
         disk = BattleFixture.DiskSnapshot();
         Assert.False(disk.isGameOver);
         Assert.Equal(1, disk.reviveTimes);
-        Assert.True(g.StepUntil(() => !sg.IsReviveing(), 30 * 4));
+        g.WaitUntil("!sg.IsReviveing()", () => !sg.IsReviveing(), 4);
         Assert.False(sg.GetGameUI().IsShield());
         Assert.False(sg.IsGameOver());
 
@@ -65,7 +65,7 @@ public class BattleDeathReviveTests
         Assert.True(sg.IsGameOver());
         g.StepSeconds(4.8f);
         Assert.Null(sg.ResultHandedOver);
-        Assert.True(g.StepUntil(() => sg.ResultHandedOver != null, 10));
+        g.WaitUntil("the result screen handed over", () => sg.ResultHandedOver != null, 10 / 30f);
         Assert.False(sg.ResultHandedOver!.Value.success);
         Assert.NotNull(CValue.managerPopup.GetComponentInChildren<ResultUI>());
     }
@@ -84,16 +84,16 @@ public class BattleDeathReviveTests
         if (how == "ad closed without reward")
         {
             var ads = (DesktopAdMediationSdk)CValue.managerSDK.Services.Mediation;
-            Assert.True(g.StepUntil(() => CValue.managerSDK.IsReadyRewardAd(), 30 * 3));
+            g.WaitUntil("a rewarded ad loaded", () => CValue.managerSDK.IsReadyRewardAd(), 3);
             float left = popup._time;
             popup.OnBtnRevive();
             Assert.True(popup._isClickRevive);
             g.Step(10);
             Assert.Equal(left, popup._time);
             ads.Close();
-            Assert.True(g.StepUntil(() => !popup._isClickRevive, 30 * 3));
+            g.WaitUntil("!popup._isClickRevive", () => !popup._isClickRevive, 3);
             Assert.False(popup._click_shield!.activeSelf);
-            Assert.True(g.StepUntil(() => sg.DefeatStarted, 30 * 6));
+            g.WaitUntil("the defeat sequence started", () => sg.DefeatStarted, 6);
         }
         if (how == "countdown")
         {
@@ -101,14 +101,14 @@ public class BattleDeathReviveTests
             g.StepSeconds(5.1f);
             Assert.Equal("0", popup._text_time!.text);
             Assert.False(sg.DefeatStarted);
-            Assert.True(g.StepUntil(() => sg.DefeatStarted, 30));
+            g.WaitUntil("the defeat sequence started", () => sg.DefeatStarted, 1);
         }
         Assert.True(sg.DefeatStarted);
         Assert.True(f.gameObject.activeSelf);
-        Assert.True(g.StepUntil(() => Revive() == null, 30));
+        g.WaitUntil("the revive popup closed", () => Revive() == null, 1);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(0, sg.RevivesDone);
-        Assert.True(g.StepUntil(() => sg.ResultHandedOver != null, 30 * 6));
+        g.WaitUntil("the result screen handed over", () => sg.ResultHandedOver != null, 6);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public class BattleDeathReviveTests
         using var g = BattleFixture.Launch();
         int turns = CValue.managerConfig.GetStageTurnCount(1);
         var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot(turn: turns));
-        Assert.True(g.StepUntil(() => { BattleFixture.KillAll(sg); return sg.VictoryStarted; }, 30 * 200));
+        g.WaitUntil("the victory sequence started", () => { BattleFixture.KillAll(sg); return sg.VictoryStarted; }, 200);
         Assert.Equal(0.2f, Time.timeScale, 3);
         Assert.True(BattleFixture.DiskSnapshot().isGameSuccess);
         Assert.False(CValue._battleSaveData.isGameSuccess);
@@ -128,7 +128,7 @@ public class BattleDeathReviveTests
         Assert.Equal(1f, Time.timeScale);
         g.StepSeconds(4.7f);
         Assert.Null(sg.ResultHandedOver);
-        Assert.True(g.StepUntil(() => sg.ResultHandedOver != null, 15));
+        g.WaitUntil("the result screen handed over", () => sg.ResultHandedOver != null, 0.5f);
         Assert.Equal((1, turns, true), sg.ResultHandedOver!.Value);
         Assert.NotNull(CValue.managerPopup.GetComponentInChildren<ResultUI>());
     }
@@ -151,7 +151,7 @@ public class BattleDeathReviveTests
             // no zoom: the result opens 5 s after the start
             g.StepSeconds(4.7f);
             Assert.Null(sg.ResultHandedOver);
-            Assert.True(g.StepUntil(() => sg.ResultHandedOver != null, 20));
+            g.WaitUntil("the result screen handed over", () => sg.ResultHandedOver != null, 20 / 30f);
             Assert.True(sg.ResultHandedOver!.Value.success);
         }
         else if (reviveTimes == 0)
@@ -182,12 +182,12 @@ public class BattleDeathReviveTests
         g.Step(5);
         var confirm = CValue.managerPopup.GetComponentInChildren<PopupGotoMainConfirm>()!;
         confirm.OnBtnNo();
-        Assert.True(g.StepUntil(() => CValue.managerPopup.GetComponentInChildren<PopupGotoMainConfirm>() == null, 30));
+        g.WaitUntil("CValue.managerPopup.GetComponentInChildren<PopupGotoMainConfirm>() == null", () => CValue.managerPopup.GetComponentInChildren<PopupGotoMainConfirm>() == null, 1);
         Assert.NotNull(CValue.managerPopup.GetComponentInChildren<PopupGamePause>());
         Assert.Equal(0f, Time.timeScale);
 
         pause.OnBtnResume();
-        Assert.True(g.StepUntil(() => !CValue.managerPopup.HasPopupLayer(), 30));
+        g.WaitUntil("every popup closed", () => !CValue.managerPopup.HasPopupLayer(), 1);
         Assert.Equal(1f, Time.timeScale);
         Assert.Empty(g.Errors);
     }
@@ -217,7 +217,7 @@ public class BattleDeathReviveTests
         pause.OnBtnMain();
         g.Step(5);
         CValue.managerPopup.GetComponentInChildren<PopupGotoMainConfirm>()!.OnBtnYes();
-        Assert.True(g.StepUntil(() => CValue.managerScene.GetCurScene() == E_Scene.Main && !CValue.managerPopup.HasPopupLayer(), 30 * 10));
+        g.WaitUntil("CValue.managerScene.GetCurScene() == E_Scene.Main && !CValue.managerPopup.HasPopupLayer()", () => CValue.managerScene.GetCurScene() == E_Scene.Main && !CValue.managerPopup.HasPopupLayer(), 10);
         Assert.Equal(1f, Time.timeScale);
     }
 
@@ -226,14 +226,14 @@ public class BattleDeathReviveTests
     {
         using var g = BattleFixture.Launch();
         var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
-        Assert.True(g.StepUntil(() => sg.GetListMonsterLive().Count(m => m.IsCanHurt()) >= 1, 30 * 20));
+        g.WaitUntil("sg.GetListMonsterLive().Count(m => m.IsCanHurt()) >= 1", () => sg.GetListMonsterLive().Count(m => m.IsCanHurt()) >= 1, 20);
         var before = sg.GetListMonsterLive().Where(m => m.IsCanHurt()).ToDictionary(m => m, m => m.GetMaxHp());
         var f = sg.GetMoveControlLogic().GetFighterLogic()!;
         f.Hurt(1e9f);
         CValue.isSkipAd = true;
         g.Step(3);
         Revive()!.OnBtnRevive();
-        Assert.True(g.StepUntil(() => sg.RevivesDone == 1, 30 * 5));
+        g.WaitUntil("one revive done", () => sg.RevivesDone == 1, 5);
         g.StepSeconds(1.8f);
         foreach (var (m, hp) in before) Assert.Equal(hp, m.GetMaxHp(), 3);
         g.StepSeconds(0.4f);
@@ -256,10 +256,10 @@ public class BattleDeathReviveTests
         popup.Init(save);
         g.Step(5);
         if (yes) popup.OnBtnYes(); else popup.OnBtnNo();
-        Assert.True(g.StepUntil(() => !CValue.managerPopup.HasPopupLayer(), 30));
+        g.WaitUntil("every popup closed", () => !CValue.managerPopup.HasPopupLayer(), 1);
         if (yes)
         {
-            Assert.True(g.StepUntil(() => CValue.sceneGame != null && CValue.sceneGame.GetStageData() != null, 300));
+            g.WaitUntil("CValue.sceneGame != null && CValue.sceneGame.GetStageData() != null", () => CValue.sceneGame != null && CValue.sceneGame.GetStageData() != null, 10);
             Assert.Equal(2, CValue.sceneGame.GetCurTurn());
         }
         else

@@ -6,10 +6,14 @@ namespace Game.Tests.Battle;
 /// <summary>Starts the real game headless, waits for the tables, then enters a battle scene from a snapshot.</summary>
 internal static class BattleFixture
 {
-    public static HeadlessGame Launch(string? dataDir = null, int seed = 1)
+    public static HeadlessGame Launch(string? dataDir = null, int seed = 1) => Ready(GameFixture.Launch(dataDir, seed));
+
+    /// <summary>Launches on the shipped tables with one edit (see <see cref="GameFixture.LaunchEdited"/>).</summary>
+    public static HeadlessGame LaunchEdited(string table, Func<string, string> edit) => Ready(GameFixture.LaunchEdited(table, edit));
+
+    static HeadlessGame Ready(HeadlessGame g)
     {
-        var g = GameFixture.Launch(dataDir, seed);
-        Assert.True(g.StepUntil(() => CValue.managerConfig != null && CValue.managerConfig.GetSceneData(1) != null && CValue.managerSDK != null && CValue.managerSDK.IsInit(), 30));
+        g.WaitUntil("CValue.managerConfig != null && CValue.managerConfig.GetSceneData(1) != null && CValue.managerSDK != null && CValue.managerSDK.IsInit()", () => CValue.managerConfig != null && CValue.managerConfig.GetSceneData(1) != null && CValue.managerSDK != null && CValue.managerSDK.IsInit(), 1);
         return g;
     }
 
@@ -32,7 +36,7 @@ internal static class BattleFixture
         if (save.gunS != null) CValue._gunS = save.gunS;
         CValue.sceneGame = null!;
         CValue.managerScene.ChangeSceneAsync(E_Scene.Game, save.stage.ToString());
-        Assert.True(g.StepUntil(() => CValue.sceneGame != null && CValue.sceneGame.GetMoveControlLogic() != null && CValue.sceneGame.GetStageData() != null, 200));
+        g.WaitUntil("CValue.sceneGame != null && CValue.sceneGame.GetMoveControlLogic() != null && CValue.sceneGame.GetStageData() != null", () => CValue.sceneGame != null && CValue.sceneGame.GetMoveControlLogic() != null && CValue.sceneGame.GetStageData() != null, 200 / 30f);
         return CValue.sceneGame;
     }
 

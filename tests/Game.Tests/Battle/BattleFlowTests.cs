@@ -13,7 +13,7 @@ public class BattleFlowTests
         var waves = sg.GetListMonsterWave();
         Assert.NotEmpty(waves);
         // the first wave comes on the first frame after the begin wait (the field is empty)
-        Assert.True(g.StepUntil(() => sg.GetMonsterLiveCount() > 0, 90));
+        g.WaitUntil("sg.GetMonsterLiveCount() > 0", () => sg.GetMonsterLiveCount() > 0, 3);
         int firstCount = waves[0].Item3.Count;
         Assert.Equal(firstCount, sg.GetMonsterLiveCount());
         foreach (var (m, entry) in sg.GetListMonsterLive().Zip(waves[0].Item3))
@@ -27,13 +27,13 @@ public class BattleFlowTests
         var first = sg.GetListMonsterLive()[0];
         var target = sg.GetMoveControlLogic().GetCurMovePointPos();
         float d0 = Vector3.Distance(first.transform.position, target);
-        Assert.True(g.StepUntil(() => first.GetState(E_MonsterState.Walk), 120));
+        g.WaitUntil("first.GetState(E_MonsterState.Walk)", () => first.GetState(E_MonsterState.Walk), 4);
         g.StepSeconds(3);
         Assert.True(Vector3.Distance(first.transform.position, target) < d0 - 1f);
         // eventually some monster attacks and the fighter loses hit points
         var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
-        Assert.True(g.StepUntil(() => sg.GetListMonsterLive().Any(m => m.GetState(E_MonsterState.Atk)), 30 * 40));
-        Assert.True(g.StepUntil(() => fighter.HurtsTaken > 0, 30 * 5));
+        g.WaitUntil("sg.GetListMonsterLive().Any(m => m.GetState(E_MonsterState.Atk))", () => sg.GetListMonsterLive().Any(m => m.GetState(E_MonsterState.Atk)), 40);
+        g.WaitUntil("fighter.HurtsTaken > 0", () => fighter.HurtsTaken > 0, 5);
         Assert.True(sg.GetBattleState().curHp < 1000);
     }
 
@@ -99,7 +99,7 @@ public class BattleEndingTests
         var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot(turn: turns));
         Assert.Equal(turns, sg.GetMaxTurn());
         Assert.Equal(0, sg.GetStageData()!.NextPathIndex);
-        Assert.True(g.StepUntil(() => { BattleFixture.KillAll(sg); return sg.VictoryStarted; }, 30 * 120));
+        g.WaitUntil("the victory sequence started", () => { BattleFixture.KillAll(sg); return sg.VictoryStarted; }, 120);
         Assert.Equal(0, sg.GetBattleState().StagePassShown);
         Assert.True(BattleFixture.DiskSnapshot().isGameSuccess);
         Assert.False(sg.GetMoveControlLogic().GetFighterLogic()!.PlayIdle());

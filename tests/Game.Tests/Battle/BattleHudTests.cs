@@ -71,7 +71,7 @@ public class BattleHudTests
         var sg = BattleFixture.Enter(g, Snapshot(max: 1000, cur: 1000));
         var ui = sg.GetGameUI();
         var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
-        Assert.True(g.StepUntil(() => fighter.HurtsTaken > 0, 30 * 60));
+        g.WaitUntil("fighter.HurtsTaken > 0", () => fighter.HurtsTaken > 0, 60);
         Assert.True(ui._roleHpUI.GetCurHp() < 1000);
         Assert.Equal(ui._roleHpUI.GetCurHp() / 1000f, ui._roleHpUI._image_rolehp_full!.fillAmount, 3);
     }
@@ -82,7 +82,7 @@ public class BattleHudTests
         using var g = BattleFixture.Launch();
         var sg = BattleFixture.Enter(g, Snapshot(gold: 10, lv: 1, exp: 24));
         var ui = sg.GetGameUI();
-        Assert.True(g.StepUntil(() => sg.GetListMonsterLive().Any(m => m.IsCanHurt()), 200));
+        g.WaitUntil("a live monster that can be hurt", () => sg.GetListMonsterLive().Any(m => m.IsCanHurt()), 200 / 30f);
         sg.StopWaves();
         var m = sg.GetListMonsterLive().First(x => x.IsCanHurt());
         var data = m.GetMonsterData();
@@ -113,7 +113,7 @@ public class BattleHudTests
 
         // the next turn turns the pending level-up into a skill choice
         int choices = sg.SkillChoicesQueued;
-        Assert.True(g.StepUntil(() => { BattleFixture.KillAll(sg); return sg.GetCurTurn() == 2; }, 30 * 60));
+        g.WaitUntil("turn 2", () => { BattleFixture.KillAll(sg); return sg.GetCurTurn() == 2; }, 60);
         Assert.Equal(0, ui._battleExpUI.GetBattleLevelupCount());
         Assert.Equal(choices + 1, sg.SkillChoicesQueued);
         Assert.Equal("Wave 2", ui._stageNumUI._text_num!.text);
@@ -190,7 +190,7 @@ public class BattleHudTests
         g.Step();
         Assert.Equal(0f, Time.timeScale);
         CValue.managerPopup.GetComponentInChildren<PopupGamePause>()!.OnBtnResume();
-        Assert.True(g.StepUntil(() => !CValue.managerPopup.HasPopupLayer(), 60));
+        g.WaitUntil("every popup closed", () => !CValue.managerPopup.HasPopupLayer(), 2);
         Assert.Equal(1f, Time.timeScale);
         g.Tap(670, 134);
         g.Step();
@@ -219,7 +219,7 @@ public class BattleHudTests
         Assert.True(ui._softGameGuide.activeSelf);
         Assert.Equal(0f, ui._softGameGuide.GetComponent<CanvasGroup>()!.alpha, 3);
         // the arrows follow the monsters out of view
-        Assert.True(g.StepUntil(() => sg.MonsterTipLeft || sg.MonsterTipRight, 30 * 30));
+        g.WaitUntil("sg.MonsterTipLeft || sg.MonsterTipRight", () => sg.MonsterTipLeft || sg.MonsterTipRight, 30);
         Assert.Equal(sg.MonsterTipLeft, ui._monsterTipUI.IsLeftVisible());
         Assert.Equal(sg.MonsterTipRight, ui._monsterTipUI.IsRightVisible());
     }

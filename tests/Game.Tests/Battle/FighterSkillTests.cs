@@ -162,7 +162,7 @@ public class FighterSkillValueTests
         Assert.Equal(20f, CFunc.GetSkillValue((int)E_SkillType.BulletHurt, 100, true));
 
         CValue.managerScene.ChangeSceneAsync(E_Scene.Main, null);
-        Assert.True(g.StepUntil(() => CValue.managerScene.CurScene == E_Scene.Main, 300));
+        g.WaitUntil("CValue.managerScene.CurScene == E_Scene.Main", () => CValue.managerScene.CurScene == E_Scene.Main, 10);
         Assert.False(CFunc.HasSkill(E_SkillType.BulletHurt));
         Assert.Equal(0f, CFunc.GetSkillValue((int)E_SkillType.BulletHurt, 100, true));
         Assert.Equal(0f, CFunc.GetSkillValue(CValue.managerConfig.GetSkillData(1), 100, true));
@@ -397,7 +397,7 @@ public class FighterSkillRebuildTests
         // the routine's first fixed step is taken in the call, one more per frame
         g.Step(1);
         Assert.Equal(0, called);
-        Assert.True(g.StepUntil(() => called == 1, 3));
+        g.WaitUntil("called == 1", () => called == 1, 0.1f);
         Assert.True(skill.HasSkill(E_SkillType.GunUpper) && skill.HasSkill(E_SkillType.BulletHurt));
         Assert.Equal(new[] { 4, 1 }, skill.GetShowSkillIds());
         g.Step(10);
@@ -420,10 +420,10 @@ public class FighterSkillKillTests
         skill.GetHaveSkillData(E_SkillType.KillAddAtk)!.Limit = 2;
         var hp = sg.GetBattleState();
         hp.curHp = 500;
-        Assert.True(g.StepUntil(() => sg.GetListMonsterLive().Any(m => m.IsCanHurt()), 150));
+        g.WaitUntil("a live monster that can be hurt", () => sg.GetListMonsterLive().Any(m => m.IsCanHurt()), 5);
         for (int kill = 1; kill <= 3; kill++)
         {
-            Assert.True(g.StepUntil(() => sg.GetListMonsterLive().Any(m => m.IsCanHurt()), 30 * 30));
+            g.WaitUntil("a live monster that can be hurt", () => sg.GetListMonsterLive().Any(m => m.IsCanHurt()), 30);
             var m = sg.GetListMonsterLive().First(x => x.IsCanHurt());
             var d = m.GetMonsterData();
             int gold = hp.gold, exp = hp.exp;

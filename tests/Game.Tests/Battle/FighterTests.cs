@@ -26,8 +26,8 @@ public class FighterTests
         anim.LoadGunActionsByType(2);
         Assert.Equal(idles, anim.ListIdle.Count);
         // the run to the first point plays the run clip, the arrival goes through run-to-idle to idle
-        Assert.True(g.StepUntil(() => !sg.GetMoveControlLogic().IsMoveing(), 120));
-        Assert.True(g.StepUntil(() => anim.CurrentClip == anim.GetAnimIdle((int)fighter.GetMovePointType(), 2), 60));
+        g.WaitUntil("the fighter arrived at its point", () => !sg.GetMoveControlLogic().IsMoveing(), 4);
+        g.WaitUntil("anim.CurrentClip == anim.GetAnimIdle((int)fighter.GetMovePointType(), 2)", () => anim.CurrentClip == anim.GetAnimIdle((int)fighter.GetMovePointType(), 2), 2);
     }
 
     [Fact]

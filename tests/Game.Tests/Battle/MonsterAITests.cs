@@ -16,7 +16,7 @@ public class MonsterAITests
     {
         using var g = BattleFixture.Launch();
         var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
-        Assert.True(g.StepUntil(() => !sg.GetMoveControlLogic().IsMoveing(), 200));
+        g.WaitUntil("the fighter arrived at its point", () => !sg.GetMoveControlLogic().IsMoveing(), 200 / 30f);
         sg.StopWaves();
         foreach (var r in rows) AddRow(r);
         var src = CValue.managerConfig.GetMonsterData(101)!;

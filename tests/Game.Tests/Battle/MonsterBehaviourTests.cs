@@ -56,7 +56,7 @@ public class MonsterBehaviourTests
         var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
         Assert.True(sg.CreateMonster(107, E_MonsterBorn.Ground, sg.GetMonsterPoint(11)!.transform.position));
         var wolf = sg.GetListMonsterLive().Last();
-        Assert.True(g.StepUntil(() => wolf.GetState(E_MonsterState.Walk), 90));
+        g.WaitUntil("wolf.GetState(E_MonsterState.Walk)", () => wolf.GetState(E_MonsterState.Walk), 3);
         var anim = wolf.GetMonsterAnim()!;
         anim.Play(E_MonsterAnim.f_wolf_hurt, -1);
         g.Step(5);

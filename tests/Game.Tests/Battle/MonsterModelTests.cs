@@ -57,7 +57,7 @@ public class MonsterModelTests
         }
         // no damage while being born; then the ragdoll: bodies wake, zones are untagged, clips stop
         Assert.False(m.HurtDead(m.transform.position));
-        Assert.True(g.StepUntil(() => m.GetState(E_MonsterState.Walk), 120));
+        g.WaitUntil("the monster walking", () => m.GetState(E_MonsterState.Walk), 4);
         Assert.True(m.HurtDead(m.transform.position));
         Assert.All(anim.GetMonsterParts().Values, z => Assert.Equal("Untagged", z.gameObject.tag));
         Assert.False(anim.GetAnimation()!.enabled);
@@ -69,7 +69,7 @@ public class MonsterModelTests
     {
         using var g = BattleFixture.Launch();
         var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
-        Assert.True(g.StepUntil(() => !sg.GetMoveControlLogic().IsMoveing(), 200));
+        g.WaitUntil("the fighter arrived at its point", () => !sg.GetMoveControlLogic().IsMoveing(), 200 / 30f);
         var fighterPos = sg.GetMoveControlLogic().GetCurMovePointPos();
         Assert.True(sg.CreateMonster(101, E_MonsterBorn.Ground, fighterPos + new Vector3(0, 0, 4f)));
         var m = sg.GetListMonsterLive().Last();
@@ -77,13 +77,13 @@ public class MonsterModelTests
         Assert.Equal("m_born_ground", anim.CurrentClip);
         Assert.Equal(1.6f / 2.5f, anim.GetAnimation()!["m_born_ground"]!.speed, 3); // stretched to 2.5 s
         Assert.True(m.GetState(E_MonsterState.Born));
-        Assert.True(g.StepUntil(() => m.GetState(E_MonsterState.Walk), 90));
+        g.WaitUntil("the monster walking", () => m.GetState(E_MonsterState.Walk), 3);
         Assert.StartsWith("m_walk_stand", anim.CurrentClip);
         var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
-        Assert.True(g.StepUntil(() => m.GetState(E_MonsterState.Atk), 200));
+        g.WaitUntil("the monster attacking", () => m.GetState(E_MonsterState.Atk), 200 / 30f);
         Assert.StartsWith("m_atk_stand", anim.CurrentClip);
         int hurts = fighter.HurtsTaken;
-        Assert.True(g.StepUntil(() => fighter.HurtsTaken > hurts, 60));
+        g.WaitUntil("fighter.HurtsTaken > hurts", () => fighter.HurtsTaken > hurts, 2);
         Assert.Equal(1000 - m.GetMonsterData().Hurt, sg.GetBattleState().curHp, 2);
     }
 
@@ -97,9 +97,9 @@ public class MonsterModelTests
         float endY = CValue.managerConfig.GetGlobalData(E_Global.BatEndY)!.Value;
         float sinkFrom = CValue.managerConfig.GetGlobalData(E_Global.BatMoveYDistance)!.Value;
         Assert.Equal(batY, bat.GetModel()!.transform.localPosition.Y, 3);
-        Assert.True(g.StepUntil(() => bat.GetNav()!.remainingDistance <= sinkFrom - 1f, 30 * 20));
+        g.WaitUntil("bat.GetNav()!.remainingDistance <= sinkFrom - 1f", () => bat.GetNav()!.remainingDistance <= sinkFrom - 1f, 20);
         Assert.True(bat.GetModel()!.transform.localPosition.Y < batY);
-        Assert.True(g.StepUntil(() => MathF.Abs(bat.GetModel()!.transform.localPosition.Y - endY) < 1e-3f, 30 * 10));
+        g.WaitUntil("MathF.Abs(bat.GetModel()!.transform.localPosition.Y - endY) < 1e-3f", () => MathF.Abs(bat.GetModel()!.transform.localPosition.Y - endY) < 1e-3f, 10);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class MonsterModelTests
         var bucket = anim.GetMonsterPart(E_MonsterPart.Bucket)!;
         Assert.Equal("FS_Shield", bucket.gameObject.tag);
         Assert.False(bucket.Hurt(10)); // still being born
-        Assert.True(g.StepUntil(() => m.GetState(E_MonsterState.Walk), 120));
+        g.WaitUntil("the monster walking", () => m.GetState(E_MonsterState.Walk), 4);
         Assert.Equal(E_MonsterAnim.m_bucket_hurt, anim.GetHurtAnimType(E_MonsterPart.Head));
         Assert.Equal(E_MonsterAnim.m_bucket_atk1, anim.GetAtkAnimTypeStand());
         Assert.True(bucket.Hurt(1000));
@@ -158,7 +158,7 @@ public class MonsterModelTests
         var again = Spawn(sg, 101);
         Assert.Same(go, again.gameObject);
         Assert.Equal(60 * sg.GetMonsterHpRadio(), again.GetMaxHp(), 3);
-        Assert.True(g.StepUntil(() => sg.GetMonsterLiveCount() > 3, 120));
+        g.WaitUntil("sg.GetMonsterLiveCount() > 3", () => sg.GetMonsterLiveCount() > 3, 4);
         CValue.managerScene.RemoveSelfToPool?.Invoke();
         Assert.All(sg.GetListMonsterLive(), x => Assert.False(x.gameObject.activeSelf));
     }

@@ -4,7 +4,7 @@ namespace Game.Tests.Battle;
 
 public class MoveTests
 {
-    static void Settle(Engine.Testing.HeadlessGame g, SceneGame sg) => Assert.True(g.StepUntil(() => { BattleFixture.PickSkillChoices(); return !sg.GetMoveControlLogic().IsMoveing(); }, 200));
+    static void Settle(Engine.Testing.HeadlessGame g, SceneGame sg) => g.WaitUntil("the fighter arrived at its point", () => { BattleFixture.PickSkillChoices(); return !sg.GetMoveControlLogic().IsMoveing(); }, 200 / 30f);
 
     [Fact]
     public void TheFirstPlacementRunsWithoutWayPointsAndTheStepButtonsFollowTheIndex()
@@ -60,7 +60,7 @@ public class MoveTests
         Assert.True(mc.HasThrowAlive());
         // all waves out and the field empty: the turn still cannot clear
         for (int i = 0; i < 30 * 30 && sg.GetWaveIndex() >= 0; i++) { g.Step(); BattleFixture.KillAll(sg); }
-        Assert.True(g.StepUntil(() => { BattleFixture.KillAll(sg); return sg.GetMonsterLiveCount() == 0; }, 200));
+        g.WaitUntil("sg.GetMonsterLiveCount() == 0", () => { BattleFixture.KillAll(sg); return sg.GetMonsterLiveCount() == 0; }, 200 / 30f);
         g.Step(5);
         Assert.Equal(1, sg.GetCurTurn());
         Assert.False(sg.IsInTimeClearwait());
@@ -72,7 +72,7 @@ public class MoveTests
         // the clear wait is the gun's reload time plus 1.8 s
         float reload = sg.GetFrontSightUI().GetTimeTotalBulletReset();
         Assert.InRange(sg.GetClearWait(), reload + 1800 - 120, reload + 1800);
-        Assert.True(g.StepUntil(() => sg.GetCurTurn() == 2, (int)((reload + 1800) / 33) + 10));
+        g.WaitUntil("turn 2", () => sg.GetCurTurn() == 2, ((int)((reload + 1800) / 33) + 10) / 30f);
         Assert.Equal(1, sg.GetFrontSightUI().ResetsBegun);
     }
 
@@ -84,7 +84,7 @@ public class MoveTests
         Settle(g, sg);
         var mc = sg.GetMoveControlLogic();
         Assert.Equal(1, mc.GetGoValue());
-        Assert.True(g.StepUntil(() => { BattleFixture.KillAll(sg); return sg.GetCurTurn() == 5; }, 30 * 60));
+        g.WaitUntil("turn 5", () => { BattleFixture.KillAll(sg); return sg.GetCurTurn() == 5; }, 60);
         Assert.True(mc.IsChangeing());
         int liveAtStart = sg.GetMonsterLiveCount();
         float clock = sg.GetTimeMonsterIng();
@@ -116,7 +116,7 @@ public class MoveTests
         Assert.True(Vector3.Distance(mc.transform.position, p4.transform.position) < 0.01f, "the base jumps to the saved group");
         Settle(g, sg);
         Assert.Equal(0, mc.GetCurIndex());
-        Assert.True(g.StepUntil(() => { BattleFixture.KillAll(sg); return sg.GetCurTurn() == 7; }, 30 * 90));
+        g.WaitUntil("turn 7", () => { BattleFixture.KillAll(sg); return sg.GetCurTurn() == 7; }, 90);
         // skill choices opened by the kills' level-ups write their own snapshots
         Assert.Equal(1, sg.SavesWritten - sg.SkillChoiceSavesWritten);
         var onDisk = File.ReadAllText(CValue.managerConfig.GetBattleSaveDataPath());
@@ -128,7 +128,7 @@ public class MoveTests
     {
         using var g = BattleFixture.Launch();
         var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
-        Assert.True(g.StepUntil(() => sg.GetMonsterLiveCount() > 0, 120));
+        g.WaitUntil("sg.GetMonsterLiveCount() > 0", () => sg.GetMonsterLiveCount() > 0, 4);
         sg.SetPauseLogic(true);
         sg.SetPauseLogic(true);
         Assert.Equal(0f, Time.timeScale);

@@ -33,12 +33,12 @@ public class ResultScreenTests
         Assert.Equal("3", ui.waveText!.text);
         Assert.False(ui.exitBtn!.gameObject.activeSelf);                   // collect-once comes after the panels
         Assert.Equal((2, 1), (save.progressStage, save.progressTurn));   // the stage is won: on to the next one
-        Assert.True(g.StepUntil(() => ui.exitBtn.gameObject.activeInHierarchy && ui.exitBtn.GetComponent<CanvasGroup>()!.alpha >= 1f, 30 * 5));
+        g.WaitUntil("ui.exitBtn.gameObject.activeInHierarchy && ui.exitBtn.GetComponent<CanvasGroup>()!.alpha >= 1f", () => ui.exitBtn.gameObject.activeInHierarchy && ui.exitBtn.GetComponent<CanvasGroup>()!.alpha >= 1f, 5);
         Assert.Equal("120", ui.goldText!.text);
 
         TapOn(g, ui.exitBtn);
         Assert.True(ui.IsClosing);
-        Assert.True(g.StepUntil(() => CValue.managerScene.GetCurScene() == E_Scene.Main, 30 * 20), $"scene {CValue.managerScene.GetCurScene()}");
+        g.WaitUntil("back on the main scene", () => CValue.managerScene.GetCurScene() == E_Scene.Main, 20);
         Assert.Equal(gold0 + 120, save.gold);
         Assert.Equal(exp0 + 40, save.roleExp);
         Assert.Equal(1f, Time.timeScale);
@@ -48,11 +48,16 @@ public class ResultScreenTests
         save = CValue.managerConfig.GetSaveData();
         Assert.Equal(120, save.lastGameGold);
 
-        // in the main scene the coins fly the gold into the top bar's counter
-        Assert.True(g.StepUntil(() => CValue.sceneMain != null, 30 * 10));
-        if (save.lastGameGold > 0) SystemResult.CheckGold();
+        // in the main scene the coins fly the gold into the top bar's counter: it shows the old total first
+        g.WaitUntil("CValue.sceneMain != null", () => CValue.sceneMain != null, 10);
+        g.Step(1);
         var top = CValue.uiRoot.GetMainUI()!._mainTopUI!;
+        Assert.Equal(0, save.lastGameGold);
+        Assert.Equal(CFunc.GetNumStringK(gold0, MainTopUI.FullCountBelow), top._text_gold!.text);
+        var coins = top.GetComponentsInChildren<Game.Content.UiFlip>(true);
+        Assert.Equal(SystemResult.CoinCount, coins.Length);
         g.StepSeconds(2.5f);
+        Assert.All(coins, c => Assert.False(c));                           // every coin landed and went away
         Assert.Equal(CFunc.GetNumStringK(gold0 + 120, MainTopUI.FullCountBelow), top._text_gold!.text);
         Assert.Equal(gold0 + 120, save.gold);
         Assert.Equal(0, save.lastGameGold);
@@ -78,7 +83,7 @@ public class ResultScreenTests
         Assert.True(ui.IsClosing);
         ui.OnExitClick();                                                  // a late second way out pays nothing
         ui.ReceiveGet();
-        Assert.True(g.StepUntil(() => CValue.managerScene.GetCurScene() == E_Scene.Main, 30 * 20));
+        g.WaitUntil("back on the main scene", () => CValue.managerScene.GetCurScene() == E_Scene.Main, 20);
         Assert.Equal(gold0 + 360, save.gold);
         Assert.Equal(360, save.lastGameGold);
     }
@@ -94,12 +99,12 @@ public class ResultScreenTests
         sg.GameSuccess(false);
         Assert.True(File.Exists(CValue.managerConfig.GetBattleSaveDataPath()));   // marked won until collected
         ResultUI? ui = null;
-        Assert.True(g.StepUntil(() => (ui = EngineObject.FindObjectOfType<ResultUI>()) != null, 30 * 15));
+        g.WaitUntil("(ui = EngineObject.FindObjectOfType<ResultUI>()) != null", () => (ui = EngineObject.FindObjectOfType<ResultUI>()) != null, 15);
         Assert.Equal((1, 2, true), sg.ResultHandedOver);
         Assert.Equal(ManagerLocalization.GetTextById(ResultUI.TextVictory), ui!.titleText!.text);
-        Assert.True(g.StepUntil(() => ui.exitBtn!.gameObject.activeInHierarchy && ui.exitBtn.GetComponent<CanvasGroup>()!.alpha >= 1f, 30 * 5));
+        g.WaitUntil("ui.exitBtn!.gameObject.activeInHierarchy && ui.exitBtn.GetComponent<CanvasGroup>()!.alpha >= 1f", () => ui.exitBtn!.gameObject.activeInHierarchy && ui.exitBtn.GetComponent<CanvasGroup>()!.alpha >= 1f, 5);
         TapOn(g, ui.exitBtn!);
-        Assert.True(g.StepUntil(() => CValue.managerScene.GetCurScene() == E_Scene.Main, 30 * 20));
+        g.WaitUntil("back on the main scene", () => CValue.managerScene.GetCurScene() == E_Scene.Main, 20);
         Assert.Equal(gold0 + 75, save.gold);
         Assert.False(File.Exists(CValue.managerConfig.GetBattleSaveDataPath()));
     }

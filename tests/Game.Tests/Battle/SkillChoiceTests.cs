@@ -32,7 +32,7 @@ public class SkillChoiceTests
     static PopupSkillChoose WaitChoice(HeadlessGame g)
     {
         PopupSkillChoose? p = null;
-        Assert.True(g.StepUntil(() => (p = Open<PopupSkillChoose>()) != null, 30 * 10));
+        g.WaitUntil("(p = Open<PopupSkillChoose>()) != null", () => (p = Open<PopupSkillChoose>()) != null, 10);
         g.StepSeconds(1f);   // the cards pop in on real time
         return p!;
     }
@@ -40,7 +40,7 @@ public class SkillChoiceTests
     static PopupSkillSure WaitSure(HeadlessGame g)
     {
         PopupSkillSure? p = null;
-        Assert.True(g.StepUntil(() => (p = Open<PopupSkillSure>()) != null && Open<PopupSkillChoose>() == null, 30 * 3));
+        g.WaitUntil("(p = Open<PopupSkillSure>()) != null && Open<PopupSkillChoose>() == null", () => (p = Open<PopupSkillSure>()) != null && Open<PopupSkillChoose>() == null, 3);
         g.StepSeconds(0.4f);
         return p!;
     }
@@ -53,7 +53,7 @@ public class SkillChoiceTests
         var s0 = BattleFixture.NewSnapshot(); s0.lv = 1; s0.exp = 24;
         var sg = BattleFixture.Enter(g, s0);
         var ui = sg.GetGameUI();
-        Assert.True(g.StepUntil(() => sg.GetListMonsterLive().Any(m => m.IsCanHurt()), 200));
+        g.WaitUntil("a live monster that can be hurt", () => sg.GetListMonsterLive().Any(m => m.IsCanHurt()), 200 / 30f);
         var first = sg.GetListMonsterLive().First(x => x.IsCanHurt());
         first.HurtDead(first.transform.position);
         Assert.True(ui._battleExpUI.GetBattleLevelupCount() >= 1);
@@ -61,11 +61,11 @@ public class SkillChoiceTests
         Assert.Null(Open<PopupSkillChoose>());
 
         // kills by hand: the fixture's KillAll would play the choice itself
-        Assert.True(g.StepUntil(() =>
+        g.WaitUntil("turn 2", () =>
         {
             foreach (var m in sg.GetListMonsterLive().ToList()) if (m.IsCanHurt()) m.HurtDead(m.transform.position);
             return sg.GetCurTurn() == 2;
-        }, 30 * 60));
+        }, 60);
         // the rest of the turn's kills may have brought more levels: one choice each, the highest index first
         int n = sg.SkillChoicesQueued;
         Assert.True(n >= 1);
@@ -119,7 +119,7 @@ public class SkillChoiceTests
             TapOn(g, next.Cards[0]);
             TapOn(g, WaitSure(g)._btn_ok!);
         }
-        Assert.True(g.StepUntil(() => !CValue.managerPopup.HasPopupLayer(), 30));
+        g.WaitUntil("every popup closed", () => !CValue.managerPopup.HasPopupLayer(), 1);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(fighterHp, ui._roleHpUI.GetCurHp());
         Assert.Empty(g.Errors);
@@ -175,7 +175,7 @@ public class SkillChoiceTests
         var sure2 = WaitSure(g);
         Assert.Equal(b, sure2._skillDataCur!.Id);
         TapOn(g, sure2._btn_ok!);
-        Assert.True(g.StepUntil(() => !CValue.managerPopup.HasPopupLayer(), 30));
+        g.WaitUntil("every popup closed", () => !CValue.managerPopup.HasPopupLayer(), 1);
         Assert.Equal(1f, Time.timeScale);
         Assert.Empty(CValue.managerPopup._listPopupAction);
     }
@@ -184,7 +184,7 @@ public class SkillChoiceTests
     public void TheRefreshButtonDrawsNewCardsOnlyOnceTheAdIsWatched()
     {
         using var g = BattleFixture.Launch();
-        Assert.True(g.StepUntil(() => CValue.managerSDK.IsReadyRewardAd(), 200));
+        g.WaitUntil("a rewarded ad loaded", () => CValue.managerSDK.IsReadyRewardAd(), 200 / 30f);
         var sg = EnterWithPending(g, 1);
         var choose = WaitChoice(g);
         var skill = Skill(sg);
@@ -195,7 +195,7 @@ public class SkillChoiceTests
         TapOn(g, choose._btnRefresh!);
         Assert.Equal(0, choose.Rerolls);
         Assert.Equal(oldIds, choose.Cards.Select(c => c.SkillId));
-        Assert.True(g.StepUntil(() => choose.Rerolls == 1, 30 * 12));
+        g.WaitUntil("choose.Rerolls == 1", () => choose.Rerolls == 1, 12);
         g.StepSeconds(1f);
 
         var newIds = choose.Cards.Select(c => c.SkillId).ToList();
@@ -242,7 +242,7 @@ public class SkillChoiceTests
     public void AnAdClosedEarlyLeavesTheOfferAsItWas()
     {
         using var g = BattleFixture.Launch();
-        Assert.True(g.StepUntil(() => CValue.managerSDK.IsReadyRewardAd(), 200));
+        g.WaitUntil("a rewarded ad loaded", () => CValue.managerSDK.IsReadyRewardAd(), 200 / 30f);
         EnterWithPending(g, 1);
         var choose = WaitChoice(g);
         var ids = choose.Cards.Select(c => c.SkillId).ToList();
@@ -271,7 +271,7 @@ public class SkillChoiceTests
         TapOn(g, choose.Cards[0]);
 
         PopupSkillUpgrade? up = null;
-        Assert.True(g.StepUntil(() => (up = Open<PopupSkillUpgrade>()) != null && Open<PopupSkillChoose>() == null, 30 * 3));
+        g.WaitUntil("(up = Open<PopupSkillUpgrade>()) != null && Open<PopupSkillChoose>() == null", () => (up = Open<PopupSkillUpgrade>()) != null && Open<PopupSkillChoose>() == null, 3);
         g.StepSeconds(0.4f);
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal((1, 33), (up!._skillDataCur!.Id, up._skillDataNext!.Id));

@@ -30,7 +30,7 @@ internal static class SkillFixture
     {
         var sg = BattleFixture.Enter(g, save);
         var skill = sg.GetMoveControlLogic().GetFighterLogic()!.GetFighterSkill()!;
-        Assert.True(g.StepUntil(() => skill.IsRestored, 30));
+        g.WaitUntil("skill.IsRestored", () => skill.IsRestored, 1);
         return (sg, skill);
     }
 

@@ -42,6 +42,32 @@ public class WaveTests
         if (clearField) Assert.True(early > 0, "an empty field called a wave early");
     }
 
+    /// <summary>Monster rows whose template is gone: each is reported once, naming its table and row, its monsters are
+    /// left out, the waves still advance and the battle goes on with the monsters that can be made.</summary>
+    [Theory]
+    [InlineData("Monster1", "\"Id\": 101, \"Hp\": 60, \"Hurt\": 30, \"Lv\": 1, \"TempId\": 1,", "\"Id\": 101, \"Hp\": 60, \"Hurt\": 30, \"Lv\": 1, \"TempId\": 999,")]
+    [InlineData("MonsterTemplate", null, "[]")]
+    public void AMonsterRowWithoutATemplateIsLeftOutOnceAndTheWavesGoOn(string table, string? from, string to)
+    {
+        using var g = BattleFixture.LaunchEdited(table, t => from == null ? to : t.Replace(from, to));
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        int waves = sg.GetListMonsterWave().Count, pooled = 0;
+        var start = Time.realtimeSinceStartup;
+        for (int f = 0; f < 30 * 60; f++)
+        {
+            g.Step();
+            BattleFixture.KillAll(sg);
+            pooled = Math.Max(pooled, EngineObject.FindObjectsOfType<MonsterLogic>().Count);
+        }
+        var reports = g.Errors.Where(e => e.Message.Contains("has no row in MonsterTemplate")).Select(e => e.Message).ToList();
+        Assert.NotEmpty(reports);
+        Assert.Equal(reports.Distinct().Count(), reports.Count);
+        Assert.All(reports, m => Assert.Matches(@"Table Monster1 row Id \d+: its TempId \d+", m));
+        if (from != null) Assert.Single(reports);
+        Assert.True(sg.GetCurTurn() > 1 || sg.GetWaveIndex() < 0 || sg.GetWaveIndex() >= waves, "the waves of turn 1 did not go on");
+        Assert.True(pooled < 40, $"{pooled} monster objects: bad rows leak monsters");
+    }
+
     [Fact]
     public void SpawnEntriesAreCheckedAndTheKillCountCountsEveryRemoval()
     {

@@ -17,7 +17,7 @@ public sealed class ShippedTablesTests : IDisposable
     public ShippedTablesTests()
     {
         _game = GameFixture.Launch();
-        Assert.True(_game.StepUntil(() => CValue.managerSDK != null && CValue.managerSDK.IsInit(), 10));
+        _game.WaitUntil("the SDK manager started", () => CValue.managerSDK != null && CValue.managerSDK.IsInit(), 10 / 30f);
         _cfg = CValue.managerConfig;
     }
 

@@ -17,23 +17,28 @@ public class SynthesizedSoundTests
         return (float)Math.Sqrt(d / (b.Length - 1)) / Math.Max(1e-6f, Rms(b));
     }
 
-    [Fact]
-    public void Every_clip_is_finite_audible_soft_edged_and_not_harsh()
+    static bool IsMusic(string path) => path.StartsWith("Audio/background/");
+
+    // One rule a case, so a failure names the rule it broke; each rule returns the fault or null.
+    static readonly Dictionary<string, Func<string, float[], string?>> ClipRules = new()
     {
-        var faults = new List<string>();
-        foreach (var (path, b) in Clips)
-        {
-            bool music = path.StartsWith("Audio/background/");
-            float seconds = b.Length / (float)Synth.Rate;
-            if (b.Any(v => !float.IsFinite(v))) faults.Add($"{path}: not finite");
-            float peak = b.Max(MathF.Abs);
-            if (peak > 0.72f) faults.Add($"{path}: peak {peak:0.00}");
-            if (Rms(b) < 0.03f) faults.Add($"{path}: too quiet ({Rms(b):0.000})");
-            if (music ? seconds is < 8 or > 40 : seconds is < 0.03f or > 3f) faults.Add($"{path}: {seconds:0.00} s");
-            if (Brightness(b) > 1.0f) faults.Add($"{path}: harsh (brightness {Brightness(b):0.00})");
-            if (MathF.Abs(b[^1]) > 0.05f && !music && !path.Contains("walk") && !path.Contains("birth") && !path.Contains("TimePause_2") && !path.Contains("heart"))
-                faults.Add($"{path}: ends with a click ({b[^1]:0.00})");
-        }
+        ["finite"] = (_, b) => b.Any(v => !float.IsFinite(v)) ? "not finite" : null,
+        ["no clipping"] = (_, b) => b.Max(MathF.Abs) is var peak && peak > 0.72f ? $"peak {peak:0.00}" : null,
+        ["audible"] = (_, b) => Rms(b) < 0.03f ? $"too quiet ({Rms(b):0.000})" : null,
+        ["length"] = (path, b) => b.Length / (float)Synth.Rate is var s && (IsMusic(path) ? s is < 8 or > 40 : s is < 0.03f or > 3f) ? $"{s:0.00} s" : null,
+        ["not harsh"] = (_, b) => Brightness(b) > 1.0f ? $"harsh (brightness {Brightness(b):0.00})" : null,
+        // loops (music, walking, births, the world pause's hum, the heartbeat) may end loud
+        ["soft edged"] = (path, b) => MathF.Abs(b[^1]) > 0.05f && !IsMusic(path) && !path.Contains("walk") && !path.Contains("birth")
+            && !path.Contains("TimePause_2") && !path.Contains("heart") ? $"ends with a click ({b[^1]:0.00})" : null,
+    };
+
+    public static TheoryData<string> ClipRuleNames => new(ClipRules.Keys);
+
+    [Theory]
+    [MemberData(nameof(ClipRuleNames))]
+    public void Every_clip_keeps_the_rule(string rule)
+    {
+        var faults = Clips.Select(c => ClipRules[rule](c.Key, c.Value) is { } f ? $"{c.Key}: {f}" : null).OfType<string>().ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

@@ -12,7 +12,7 @@ public class LaunchTests
     {
         using var g = GameFixture.Launch();
         // The scene is built at the end of the frame that loads it; its objects start in the next one.
-        Assert.True(g.StepUntil(() => CValue.managerSDK != null && CValue.managerSDK.IsInit(), 5));
+        g.WaitUntil("the SDK manager started", () => CValue.managerSDK != null && CValue.managerSDK.IsInit(), 5 / 30f);
         float firstFrame = Time.realtimeSinceStartup;
 
         // Every service has registered, and the profile was written during start-up with the flag cleared.
@@ -32,7 +32,7 @@ public class LaunchTests
 
         // Time scale changes do not move the real-time delay.
         Time.timeScale = 0f;
-        Assert.True(g.StepUntil(MainRequested, 100));
+        g.WaitUntil("the main scene requested", MainRequested, 100 / 30f);
         var req = Assert.Single(CValue.managerScene.Requests);
         Assert.Equal(E_Scene.Main, req.Scene);
         Assert.Equal("", req.Extra);
@@ -55,14 +55,14 @@ public class LaunchAgainTests
         {
             using (var g = GameFixture.Launch(dir))
             {
-                Assert.True(g.StepUntil(MainRequested, 60));
+                g.WaitUntil("the main scene requested", MainRequested, 2);
                 CValue.managerConfig.GetSaveData().gold = 1234;
                 CValue.managerConfig.GetSaveData().userName = "Zoe";
                 CValue.managerConfig.SaveSaveData();
             }
             using (var g = GameFixture.Launch(dir))
             {
-                Assert.True(g.StepUntil(MainRequested, 60));
+                g.WaitUntil("the main scene requested", MainRequested, 2);
                 var s = CValue.managerConfig.GetSaveData();
                 Assert.Equal((1234L, "Zoe", false), (s.gold, s.userName, s.isFirstOpenApp));
                 Assert.False(CValue.managerSDK.FirstOpenAtStart);
@@ -82,7 +82,7 @@ public class LaunchAgainTests
         {
             File.WriteAllText(Path.Combine(dir, "savedata.json"), content);
             using var g = GameFixture.Launch(dir);
-            Assert.True(g.StepUntil(MainRequested, 60));
+            g.WaitUntil("the main scene requested", MainRequested, 2);
             Assert.Empty(g.Errors);
             Assert.Contains(Debug.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("savedata.json") && e.Message.Contains("damaged"));
             var kept = Assert.Single(Directory.GetFiles(dir, "savedata.json.corrupt-*"));
@@ -97,7 +97,7 @@ public class LaunchAgainTests
     public void LaunchSceneShowsTheVersionHasNoGuideAndCreatesTheInterfaces()
     {
         using var g = GameFixture.Launch();
-        Assert.True(g.StepUntil(MainRequested, 60));
+        g.WaitUntil("the main scene requested", MainRequested, 2);
         var ui = CValue.uiRoot;
         Assert.Equal("v " + Application.version, ui._textVersion!.text);
         Assert.Null(ui.GetGuide());
@@ -113,7 +113,7 @@ public class LaunchAgainTests
     public void ChapterPanelsAreCreatedOnFirstUse()
     {
         using var g = GameFixture.Launch();
-        Assert.True(g.StepUntil(MainRequested, 60));
+        g.WaitUntil("the main scene requested", MainRequested, 2);
         var ui = CValue.uiRoot;
         ui.ShowChapterUI(false);
         var map = ui.GetChapterUI();
@@ -139,9 +139,9 @@ public class LaunchAgainTests
     public void InterfaceRootSurvivesASceneLoad()
     {
         using var g = GameFixture.Launch();
-        Assert.True(g.StepUntil(MainRequested, 60));
+        g.WaitUntil("the main scene requested", MainRequested, 2);
         var ui = CValue.uiRoot;
-        Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Min_Game1", 300));
+        g.WaitUntil("SceneManager.GetActiveScene().name == \"Min_Game1\"", () => SceneManager.GetActiveScene().name == "Min_Game1", 10);
         Assert.Same(ui, CValue.uiRoot);
         Assert.False(ui.IsDestroyed);
         Assert.False(CValue.managerConfig.IsDestroyed);

@@ -101,13 +101,13 @@ public class ProfileFileTests
         f.Config.GetSaveData().gold = 40;
         Assert.True(f.Config.SaveSaveData());
         // A kill during the next write leaves a half-written temp file beside the profile.
-        File.WriteAllText(f.Config.GetSaveDataPath() + ".tmp", "{ \"gold\": 99");
+        File.WriteAllText(f.Config.GetSaveDataPath() + ".4242-1.tmp", "{ \"gold\": 99");
         f.Config.ReadSaveData();
         Assert.Equal(40, f.Config.GetSaveData().gold);
         Assert.Empty(Debug.Errors);
         f.Config.GetSaveData().gold = 41;
         Assert.True(f.Config.SaveSaveData());
-        Assert.False(File.Exists(f.Config.GetSaveDataPath() + ".tmp"));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(f.Config.GetSaveDataPath())!, "*.tmp"));   // only the one left by the kill
         f.Config.ReadSaveData();
         Assert.Equal(41, f.Config.GetSaveData().gold);
     }
@@ -118,8 +118,8 @@ public class ProfileFileTests
         using var f = new ConfigFixture(load: false);
         f.Config.GetSaveData().gold = 40;
         Assert.True(f.Config.SaveSaveData());
-        // A directory where the temp file must go makes the write fail.
-        Directory.CreateDirectory(f.Config.GetSaveDataPath() + ".tmp");
+        // The disk is full.
+        AtomicFile.WrapStreamForFaultTests = _ => throw new IOException("No space left on device");
         Debug.ClearEntries();
         f.Config.GetSaveData().gold = 50;
         Assert.False(f.Config.SaveSaveData());

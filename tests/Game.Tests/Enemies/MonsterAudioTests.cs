@@ -18,7 +18,7 @@ public class MonsterAudioTests
     static SceneGame Battle(HeadlessGame g)
     {
         var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
-        Assert.True(g.StepUntil(() => !sg.GetMoveControlLogic().IsMoveing(), 200));
+        g.WaitUntil("the fighter arrived at its point", () => !sg.GetMoveControlLogic().IsMoveing(), 200 / 30f);
         sg.StopWaves();
         foreach (var m in sg.GetListMonsterLive().ToList()) m.HurtDead(m.transform.position);
         return sg;
@@ -36,7 +36,7 @@ public class MonsterAudioTests
         Assert.NotNull(born);
         Assert.True(born!.isPlaying && born.loop);
         Assert.True(born.transform.IsChildOf(m.transform));
-        Assert.True(g.StepUntil(() => a.GetAudioSourceWalk() != null, 30 * 4));
+        g.WaitUntil("the walk sound playing", () => a.GetAudioSourceWalk() != null, 4);
         var walk = a.GetAudioSourceWalk()!;
         Assert.True(walk.isPlaying && walk.loop);
         m.StopWalk();
@@ -58,7 +58,7 @@ public class MonsterAudioTests
         var sg = Battle(g);
         var m = Spawn(sg);
         var a = m.GetMonsterAudio()!;
-        Assert.True(g.StepUntil(() => a.GetAudioSourceWalk() != null, 30 * 4));
+        g.WaitUntil("the walk sound playing", () => a.GetAudioSourceWalk() != null, 4);
         g.Step(20);
         var born = a.GetAudioSourceBorn()!; var walk = a.GetAudioSourceWalk()!;
         Assert.True(born.time > 0.3f);
@@ -80,7 +80,7 @@ public class MonsterAudioTests
         var sg = Battle(g);
         var m = Spawn(sg);
         var a = m.GetMonsterAudio()!;
-        Assert.True(g.StepUntil(() => a.GetAudioSourceWalk() != null, 30 * 4));
+        g.WaitUntil("the walk sound playing", () => a.GetAudioSourceWalk() != null, 4);
         m.StopWalk();
         typeof(SceneGame).GetField("_isReviveing", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(sg, true);
         m.Walk();

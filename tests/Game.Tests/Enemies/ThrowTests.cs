@@ -17,7 +17,7 @@ public class ThrowTests
     static (SceneGame sg, MonsterLogic m) Thrower(HeadlessGame g, AIData row, float hurt = 7, int turn = 1)
     {
         var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot(1, turn));
-        Assert.True(g.StepUntil(() => !sg.GetMoveControlLogic().IsMoveing(), 200));
+        g.WaitUntil("the fighter arrived at its point", () => !sg.GetMoveControlLogic().IsMoveing(), 200 / 30f);
         sg.StopWaves();
         AddRow(row);
         var src = CValue.managerConfig.GetMonsterData(101)!;
@@ -43,7 +43,7 @@ public class ThrowTests
         var (sg, m) = Thrower(g, Row(kind), hurt: 7);
         var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
         float hp0 = sg.GetBattleState().curHp;
-        Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 6));
+        g.WaitUntil("a projectile in the air", () => InAir(sg) != null, 6);
         var t = InAir(sg)!;
         Assert.Equal(type, t.GetThrowType());
         Assert.Equal(7, t.GetAtk());
@@ -52,7 +52,7 @@ public class ThrowTests
         var startDistance = Vector3.Distance(t.transform.position, fighter.transform.position);
         g.Step(5);
         Assert.True(Vector3.Distance(t.transform.position, fighter.transform.position) < startDistance); // it flies towards the fighter
-        Assert.True(g.StepUntil(() => InAir(sg) == null, 30 * 5));
+        g.WaitUntil("no projectile left in the air", () => InAir(sg) == null, 5);
         Assert.True(t.IsDie());
         Assert.Equal(1, fighter.HurtsTaken);
         Assert.Equal(hp0 - 7, sg.GetBattleState().curHp);
@@ -67,7 +67,7 @@ public class ThrowTests
         using var g = BattleFixture.Launch();
         var (sg, m) = Thrower(g, Row(E_MonsterAITemp.ThrowExploder, speed: 3, hp: 5));
         var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
-        Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 6));
+        g.WaitUntil("a projectile in the air", () => InAir(sg) != null, 6);
         var t = InAir(sg)!;
         t.Hurt(2);
         Assert.False(t.IsDie());
@@ -89,7 +89,7 @@ public class ThrowTests
         AimFixture.Settle(g, sg);
         var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
         var sight = sg.GetFrontSightUI();
-        Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 6));
+        g.WaitUntil("a projectile in the air", () => InAir(sg) != null, 6);
         var t = InAir(sg)!;
         float hp0 = t.GetHp();
         var bar = t._hpParent!.GetComponentInChildren<MonsterHpUI3D>(true)!;
@@ -110,7 +110,7 @@ public class ThrowTests
         var (sg, m) = Thrower(g, Row(E_MonsterAITemp.ThrowExploder, speed: 1.5f), turn: last);
         Assert.Equal(last, sg.GetCurTurn());
         var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
-        Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 6));
+        g.WaitUntil("a projectile in the air", () => InAir(sg) != null, 6);
         var t = InAir(sg)!;
         foreach (var x in sg.GetListMonsterLive().ToList()) x.HurtDead(x.transform.position);
         Assert.True(t.IsDie());
@@ -127,18 +127,18 @@ public class ThrowTests
         var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
         var splash = sg._gameUI._splashUI.transform;
         int before = splash.childCount;
-        Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 6));
+        g.WaitUntil("a projectile in the air", () => InAir(sg) != null, 6);
         Assert.IsType<ThrowBottleLogic>(InAir(sg));
         Assert.Equal(1500, InAir(sg)!.GetDuration());
         Assert.Equal(0, InAir(sg)!.GetAtk());
-        Assert.True(g.StepUntil(() => InAir(sg) == null, 30 * 5));
+        g.WaitUntil("no projectile left in the air", () => InAir(sg) == null, 5);
         Assert.Equal(before + 1, splash.childCount);
         Assert.Equal(0, fighter.HurtsTaken);
 
         fighter.SetInvincible(100000);
         m.GetMonsterAI()!.ThrowItem(E_ThrowType.MBottle, 1, 0, 6, 1500, CFunc.GetThrowPath((int)E_MonsterAITemp.ThrowPaint), Row(E_MonsterAITemp.ThrowPaint), sg.GetMoveControlLogic().GetCurMovePoint());
         Assert.NotNull(InAir(sg));
-        Assert.True(g.StepUntil(() => InAir(sg) == null, 30 * 5));
+        g.WaitUntil("no projectile left in the air", () => InAir(sg) == null, 5);
         Assert.Equal(before + 1, splash.childCount);
     }
 
@@ -148,7 +148,7 @@ public class ThrowTests
         using var g = BattleFixture.Launch();
         var (sg, m) = Thrower(g, Row(E_MonsterAITemp.ThrowExploder, speed: 4));
         var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
-        Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 6));
+        g.WaitUntil("a projectile in the air", () => InAir(sg) != null, 6);
         var t = InAir(sg)!;
         g.Step(3);
         sg.AddBuffWorldPause(3000);
@@ -158,7 +158,7 @@ public class ThrowTests
         Assert.Equal(held, t.transform.position);
         Assert.False(t.IsDie());
         Assert.True(sg.GetMoveControlLogic().HasThrowAlive());
-        Assert.True(g.StepUntil(() => InAir(sg) == null, 30 * 8));
+        g.WaitUntil("no projectile left in the air", () => InAir(sg) == null, 8);
         Assert.False(t.IsBuffStoping());
         Assert.Equal(1, fighter.HurtsTaken);
     }
@@ -168,7 +168,7 @@ public class ThrowTests
     {
         using var g = BattleFixture.Launch();
         var (sg, m) = Thrower(g, Row(E_MonsterAITemp.ThrowExploder));
-        Assert.True(g.StepUntil(() => !m.GetState(E_MonsterState.Born), 30 * 3));
+        g.WaitUntil("!m.GetState(E_MonsterState.Born)", () => !m.GetState(E_MonsterState.Born), 3);
         sg.AddBuffWorldPause(2000);
         var seq = m.GetMonsterAI()!.ThrowItem(E_ThrowType.MGrenade, 1, 1, 6, 0, CFunc.GetThrowPath((int)E_MonsterAITemp.ThrowExploder), Row(E_MonsterAITemp.ThrowExploder), sg.GetMoveControlLogic().GetCurMovePoint());
         var t = InAir(sg)!;
@@ -176,7 +176,7 @@ public class ThrowTests
         var p0 = t.transform.position;
         g.Step(30);
         Assert.Equal(p0, t.transform.position);
-        Assert.True(g.StepUntil(() => InAir(sg) == null, 30 * 8));
+        g.WaitUntil("no projectile left in the air", () => InAir(sg) == null, 8);
     }
 
     [Fact]
@@ -185,14 +185,14 @@ public class ThrowTests
         using var g = BattleFixture.Launch();
         var (sg, m) = Thrower(g, Row(E_MonsterAITemp.ThrowRocket)); // active 3 s: 2 s of aiming
         var point = sg.GetMoveControlLogic().GetCurMovePoint()!;
-        Assert.True(g.StepUntil(() => m.GetLaserBeamPoint() != null, 30 * 6));
+        g.WaitUntil("the rocket's aiming beam", () => m.GetLaserBeamPoint() != null, 6);
         Assert.Null(InAir(sg));
         Assert.True(point.HasThrowAilve());
         Assert.True(point.HasThrowTip());
-        Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 3));
+        g.WaitUntil("a projectile in the air", () => InAir(sg) != null, 3);
         Assert.Null(m.GetLaserBeamPoint());
         Assert.Equal(E_ThrowType.MRocket, InAir(sg)!.GetThrowType());
-        Assert.True(g.StepUntil(() => !point.HasThrowAilve(), 30 * 5));
+        g.WaitUntil("!point.HasThrowAilve()", () => !point.HasThrowAilve(), 5);
         Assert.False(point.HasThrowTip());
     }
 
@@ -201,12 +201,12 @@ public class ThrowTests
     {
         using var g = BattleFixture.Launch();
         var (sg, m) = Thrower(g, Row(E_MonsterAITemp.ThrowRocket));
-        Assert.True(g.StepUntil(() => m.GetLaserBeamPoint() != null, 30 * 6));
+        g.WaitUntil("the rocket's aiming beam", () => m.GetLaserBeamPoint() != null, 6);
         sg.AddBuffWorldPause(2500);
         g.Step(30 * 2);
         Assert.Null(InAir(sg));
         Assert.NotNull(m.GetLaserBeamPoint());
-        Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 3));
+        g.WaitUntil("a projectile in the air", () => InAir(sg) != null, 3);
         Assert.False(sg.IsWorldPause());
     }
 
@@ -216,7 +216,7 @@ public class ThrowTests
         using var g = BattleFixture.Launch();
         var (sg, m) = Thrower(g, Row(E_MonsterAITemp.ThrowExploder, speed: 1.2f));
         int turn = sg.GetCurTurn();
-        Assert.True(g.StepUntil(() => InAir(sg) != null, 30 * 6));
+        g.WaitUntil("a projectile in the air", () => InAir(sg) != null, 6);
         var t = InAir(sg)!;
         foreach (var x in sg.GetListMonsterLive().ToList()) x.HurtDead(x.transform.position);
         Assert.Equal(0, sg.GetMonsterLiveCount());
@@ -225,7 +225,7 @@ public class ThrowTests
         Assert.False(sg.IsInTimeClearwait());
         Assert.Equal(turn, sg.GetCurTurn());
         t.Hurt(100);
-        Assert.True(g.StepUntil(() => sg.IsInTimeClearwait() || sg.GetCurTurn() != turn, 30 * 3));
+        g.WaitUntil("sg.IsInTimeClearwait() || sg.GetCurTurn() != turn", () => sg.IsInTimeClearwait() || sg.GetCurTurn() != turn, 3);
     }
 
     [Theory]

@@ -28,7 +28,7 @@ internal static class TrapFixture
     {
         Assert.True(sg.CreateMonster(id, E_MonsterBorn.None, pos));
         var m = sg.GetListMonsterLive()[^1];
-        Assert.True(g.StepUntil(() => m.IsCanHurt(), 200));
+        g.WaitUntil("the monster can be hurt", () => m.IsCanHurt(), 200 / 30f);
         if (hpFactor != 1f) m.SetHpRadio(hpFactor);
         m.AddBuffIceFrozen(1e7f);
         m.transform.position = pos;

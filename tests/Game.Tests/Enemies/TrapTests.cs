@@ -10,7 +10,7 @@ public class TrapTests
     {
         Assert.True(sg.CreateMonster(101, E_MonsterBorn.None, pos));
         var m = sg.GetListMonsterLive()[^1];
-        Assert.True(g.StepUntil(() => m.IsCanHurt(), 200));
+        g.WaitUntil("the monster can be hurt", () => m.IsCanHurt(), 200 / 30f);
         if (hpFactor != 1f) m.SetHpRadio(hpFactor);
         m.AddBuffStoping(); // held still without being frozen
         m.transform.position = pos;
@@ -29,7 +29,7 @@ public class TrapTests
         var sight = sg.GetFrontSightUI();
         var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
         AimFixture.Press(g);
-        Assert.True(g.StepUntil(() => fighter.IsCanShoot(), 30));
+        g.WaitUntil("the fighter able to shoot", () => fighter.IsCanShoot(), 1);
         g.Step(5);
         var ray = sight.GetShootRay();
         var at = ray.origin + ray.direction * 12f;
@@ -45,7 +45,7 @@ public class TrapTests
         float farHp = far.GetHp();
         int index = can._index;
         int shakes = sg.CameraShakes;
-        Assert.True(g.StepUntil(() => can == null || can.IsDestroyed || can.IsBomb(), 300), "the can was never blown up");
+        g.WaitUntil("the can was never blown up", () => can == null || can.IsDestroyed || can.IsBomb(), 10);
         AimFixture.Release(g);
         Assert.True(near.GetState(E_MonsterState.Die));
         Assert.True(edge.GetState(E_MonsterState.Die)); // the whole radius takes the full damage
@@ -155,12 +155,12 @@ public class TrapTests
         var start = mine.transform.position + new Vector3(0, 0, 4f);
         Assert.True(sg.CreateMonster(101, E_MonsterBorn.None, start));
         var m = sg.GetListMonsterLive()[^1];
-        Assert.True(g.StepUntil(() => m.GetState(E_MonsterState.Walk), 200));
+        g.WaitUntil("the monster walking", () => m.GetState(E_MonsterState.Walk), 200 / 30f);
         // put the mine right in the monster's way
         var dir = sg.GetMoveControlLogic().GetCurMovePoint()!.transform.position - m.transform.position;
         dir.Y = 0;
         TrapFixture.MoveTo(mine, m.transform.position + Vector3.Normalize(dir) * 1.2f);
-        Assert.True(g.StepUntil(() => mine == null || mine.IsDestroyed, 300), "the mine never went off");
+        g.WaitUntil("the mine never went off", () => mine == null || mine.IsDestroyed, 10);
         Assert.True(m.GetState(E_MonsterState.Die));
         Assert.Empty(g.Errors);
     }
@@ -224,11 +224,11 @@ public class TrapTests
         Assert.True(sg.CreateMonster(101, E_MonsterBorn.None, anchor.transform.position + Vector3.Normalize(away) * 3f));
         var m = sg.GetListMonsterLive()[^1];
         m.SetHpRadio(50f);
-        Assert.True(g.StepUntil(() => m.GetTrapWireMeshLogic() == mesh, 400), "the monster walked through");
+        g.WaitUntil("the monster walked through", () => m.GetTrapWireMeshLogic() == mesh, 400 / 30f);
         Assert.Contains(m, mesh.GetListMonster());
         var held = m.transform.position;
         float hp = m.GetHp();
-        Assert.True(g.StepUntil(() => mesh.GetCurHp() < max, 400), "the held monster never hit the mesh");
+        g.WaitUntil("the held monster never hit the mesh", () => mesh.GetCurHp() < max, 400 / 30f);
         Assert.Equal(max - m.GetMonsterData().Hurt, mesh.GetCurHp(), 2);
         Assert.Equal(hp - mesh.GetAtk(), m.GetHp(), 2);
         Assert.True(Vector3.Distance(held, m.transform.position) < 0.5f, "a held monster stays at the mesh");
@@ -241,7 +241,7 @@ public class TrapTests
         Assert.Null(m.GetTrapWireMeshLogic());
         Assert.Empty(mesh.GetListMonster());
         Assert.True(mesh.IsBreak());
-        Assert.True(g.StepUntil(() => anchor.GetTrap() == null, (int)(7.5f / g.FrameSeconds)));
+        g.WaitUntil("anchor.GetTrap() == null", () => anchor.GetTrap() == null, ((int)(7.5f / g.FrameSeconds)) / 30f);
         Assert.True(anchor.GetCurCD() > 0);
         Assert.NotNull(anchor.GetCoolingWidget());
     }
@@ -294,7 +294,7 @@ public class TrapTests
         g.Step(60);
         Assert.Equal(left, anchor.GetCurCD());
         sg.SetPauseLogic(false);
-        Assert.True(g.StepUntil(() => anchor.GetTrap() != null, (int)(cd / 1000f / g.FrameSeconds) + 5));
+        g.WaitUntil("anchor.GetTrap() != null", () => anchor.GetTrap() != null, ((int)(cd / 1000f / g.FrameSeconds) + 5) / 30f);
         Assert.Equal(0f, anchor.GetCurCD());
         Assert.Null(anchor.GetCoolingWidget());
         Assert.InRange(g.Frame, 0, int.MaxValue);
@@ -353,7 +353,7 @@ public class TrapTests
         Assert.DoesNotContain(TrapFixture.MapTraps<TrapNitrogenCylinderLogic>(sg2), c => c._index == gone);
         Assert.Contains(TrapFixture.MapTraps<TrapGasolineCanLogic>(sg2), c => c.GetCurHp() == c.GetData()!.Hp);
         // the cooling anchor comes back when the rest of its cooldown has run
-        Assert.True(g.StepUntil(() => mine2.GetTrap() != null, (int)(mineSaved.cur_cd / 1000f / g.FrameSeconds) + 10));
+        g.WaitUntil("mine2.GetTrap() != null", () => mine2.GetTrap() != null, ((int)(mineSaved.cur_cd / 1000f / g.FrameSeconds) + 10) / 30f);
         Assert.Empty(g.Errors);
     }
 

@@ -206,6 +206,10 @@ public class BoxTests
         for (int i = 0; i < 4000; i++) if (SystemBox.RandomBox(SystemBox.NORMAL_BOX_TYPE, rows)!.Id == 3) first++;
         Assert.InRange(first, 2800, 3200);   // weight 3 of 4
         Assert.Same(rows[0], SystemBox.RandomBox(99, rows.Take(1).ToList()));
+
+        // a negative weight counts as 0 in the total and in the walk alike: the other row is always drawn
+        var skewed = new List<BoxData> { new() { Id = 91, Type = 98, Weight = -5 }, new() { Id = 92, Type = 98, Weight = 1 } };
+        for (int i = 0; i < 50; i++) Assert.Equal(92, SystemBox.RandomBox(98, skewed)?.Id);
     }
 
     [Fact]

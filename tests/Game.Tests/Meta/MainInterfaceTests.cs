@@ -15,7 +15,7 @@ public class MainInterfaceTests
             "{ \"isFirstOpenApp\": false, \"language\": " + (int)LanguageType.En + ", \"recoverPowerPreTime\": " + T0 + (profileFields.Length > 0 ? ", " + profileFields : "") + " }");
         var g = GameFixture.Launch(dir);
         GameClock.SetSeconds(T0);
-        Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Min_Game1" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 300));
+        g.WaitUntil("the main scene up with the loading overlay gone", () => SceneManager.GetActiveScene().name == "Min_Game1" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 10);
         g.Step(2);
         return g;
     }
@@ -68,7 +68,7 @@ public class MainInterfaceTests
             Assert.Empty(CValue.managerScene.Requests.Where(r => r.Scene == E_Scene.Game));
 
             // after half a second the battle of the progress stage loads with a fresh snapshot
-            Assert.True(g.StepUntil(() => CValue.managerScene.Requests.Any(r => r.Scene == E_Scene.Game), 30));
+            g.WaitUntil("CValue.managerScene.Requests.Any(r => r.Scene == E_Scene.Game)", () => CValue.managerScene.Requests.Any(r => r.Scene == E_Scene.Game), 1);
             Assert.True(g.Frame > 0);
             var req = Assert.Single(CValue.managerScene.Requests, r => r.Scene == E_Scene.Game);
             Assert.Equal("1", req.Extra);
@@ -82,7 +82,7 @@ public class MainInterfaceTests
             Assert.False(Ui.IsClickShieldShown);
             Assert.Equal(0, SavedPower(dir));   // the start saved the profile
 
-            Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Game1", 300));
+            g.WaitUntil("SceneManager.GetActiveScene().name == \"Game1\"", () => SceneManager.GetActiveScene().name == "Game1", 10);
             Assert.Same(snap, CValue._battleSaveData);
             Assert.Single(CValue.managerScene.Requests, r => r.Scene == E_Scene.Game);
             Assert.False(Ui.gameObject.activeInHierarchy);   // the menu hides during the battle
@@ -90,7 +90,7 @@ public class MainInterfaceTests
             // back in the main scene the kept interface is set up again and the snapshot is thrown away
             Ui.GetMainBottomUI()!.OnClickSystemUI((int)E_MainSystemBtn.Box);
             CValue.managerScene.ChangeSceneAsync(E_Scene.Main, "");
-            Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Min_Game1" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 300));
+            g.WaitUntil("the main scene up with the loading overlay gone", () => SceneManager.GetActiveScene().name == "Min_Game1" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 10);
             g.Step(2);
             Assert.True(Ui.gameObject.activeInHierarchy);
             Assert.Equal((int)E_MainSystemBtn.Main, Ui.GetMainBottomUI()!.GetSelectedSystemId());

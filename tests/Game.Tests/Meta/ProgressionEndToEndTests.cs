@@ -13,7 +13,7 @@ public class ProgressionEndToEndTests
         {
             using var g = GameFixture.Launch(dir);
             GameClock.SetSeconds(T0);
-            Assert.True(g.StepUntil(() => SystemPower.IsInit, 60));
+            g.WaitUntil("SystemPower.IsInit", () => SystemPower.IsInit, 2);
             var save = CValue.managerConfig.GetSaveData();
             int max = SystemPower.GetMaxPower(), period = SystemPower.GetRecoverPowerDisTime();
             Assert.True(max > 0 && period > 0);
@@ -33,7 +33,7 @@ public class ProgressionEndToEndTests
             Assert.Equal(T0 + period * 2, save.recoverPowerPreTime);
 
             // The beat goes on through the move to the main scene and while time stands still.
-            Assert.True(g.StepUntil(() => CValue.managerScene.Requests.Count > 0, 120));
+            g.WaitUntil("CValue.managerScene.Requests.Count > 0", () => CValue.managerScene.Requests.Count > 0, 4);
             g.Step(60);
             Time.timeScale = 0f;
             int before = SystemPower.GetCurPower();

@@ -14,7 +14,7 @@ public class ResumeOfferTests
                 "{ \"isFirstOpenApp\": false, \"language\": " + (int)LanguageType.En + ", \"recoverPowerPreTime\": " + T0 + " }");
         var g = GameFixture.Launch(dir);
         GameClock.SetSeconds(T0);
-        Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Min_Game1" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 300));
+        g.WaitUntil("the main scene up with the loading overlay gone", () => SceneManager.GetActiveScene().name == "Min_Game1" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 10);
         g.Step(15); // the queued popup opens on real time
         return g;
     }
@@ -40,8 +40,8 @@ public class ResumeOfferTests
         Assert.Empty(g.Errors);
 
         offer.OnBtnYes();
-        Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Game1", 600));
-        Assert.True(g.StepUntil(() => CValue.sceneGame != null && CValue._battleSaveData != null && CValue._battleSaveData.turn == 3, 300));
+        g.WaitUntil("SceneManager.GetActiveScene().name == \"Game1\"", () => SceneManager.GetActiveScene().name == "Game1", 20);
+        g.WaitUntil("CValue.sceneGame != null && CValue._battleSaveData != null && CValue._battleSaveData.turn == 3", () => CValue.sceneGame != null && CValue._battleSaveData != null && CValue._battleSaveData.turn == 3, 10);
     }
 
     [Fact]

@@ -15,8 +15,7 @@ public class FpsWatchdogTests
 
         public Rig(bool battle = true)
         {
-            CValue.Reset();
-            CTools.Reset();
+            GameStatics.ResetAll();
             CTools.InitDesignContentScale();
             Fps = new GameObject("FpsUI").AddComponent<FpsUI>();
             Fps.SetClock(() => (float)_now);
@@ -147,7 +146,7 @@ public class FpsWatchdogTests
     public void OnTheEnginesOwnClockAHeadlessGameRunsAtThirtyFramesASecond()
     {
         using var g = new HeadlessGame();
-        CValue.Reset();
+        GameStatics.ResetAll();
         var fps = new GameObject("FpsUI").AddComponent<FpsUI>();
         g.Step(95);
         Assert.InRange(fps._FPS, 29.5f, 30.5f);

@@ -9,8 +9,7 @@ public class ScreenScaleTests
     static HeadlessGame Game(int w, int h)
     {
         var g = new HeadlessGame(width: w, height: h);
-        CTools.Reset();
-        CValue.Reset();
+        GameStatics.ResetAll();
         NotchSupportUtil.detector = null;
         return g;
     }
@@ -75,7 +74,7 @@ public class ScreenScaleTests
         Assert.Equal(1, CTools.initScaleWidth);
         Assert.Equal(721, CTools.changeScaleWidth);
 
-        CTools.Reset();
+        GameStatics.ResetAll();
         CTools.isOpenScreenScale = false;
         CTools.InitDesignContentScale();
         Assert.False(CTools.isInitScreenScale);
@@ -92,7 +91,7 @@ public class ScreenScaleTests
             Resources.RootDirectory = GameFixture.ResourcesDir;
             SceneManager.LoadScene(GameBoot.Configure());
         });
-        Assert.True(g.StepUntil(() => CTools.isInitScreenScale, 10));
+        g.WaitUntil("CTools.isInitScreenScale", () => CTools.isInitScreenScale, 10 / 30f);
         Assert.Equal((721, 1560), (CTools.changeScaleWidth, CTools.changeScaleHeight));
         var fps = CValue.uiRoot.GetComponentInChildren<FpsUI>(true);
         Assert.NotNull(fps);
@@ -106,20 +105,50 @@ public class ScreenScaleTests
         Assert.Equal("30.0", fps._label_fps.text);
     }
 
+    // The tablet rule reads the interface canvas: the window's shape never shrinks anything, because the
+    // canvas stays portrait and letterboxed in a landscape or square window.
     [Theory]
-    [InlineData(1536, 2048, true)]   // 1.33
-    [InlineData(1000, 1399, true)]
-    [InlineData(1000, 1400, false)]  // exactly 1.4 is not below it
-    [InlineData(1080, 1920, false)]
-    [InlineData(1080, 2340, false)]
-    public void PadAdjustmentShrinksElementsOnTabletShapedScreens(int w, int h, bool shrunk)
+    [InlineData(1536, 2048, 0, 0, false)]      // tablet-shaped window, design canvas
+    [InlineData(1280, 720, 0, 0, false)]       // landscape window
+    [InlineData(900, 900, 0, 0, false)]        // square window
+    [InlineData(1080, 1920, 0, 0, false)]
+    [InlineData(1080, 1920, 1000, 1399, true)] // a tablet-shaped canvas (1.399)
+    [InlineData(1080, 1920, 1000, 1400, false)]// exactly 1.4 is not below it
+    public void PadAdjustmentShrinksElementsOnlyOnATabletShapedCanvas(int w, int h, int canvasW, int canvasH, bool shrunk)
     {
         using var g = Game(w, h);
+        if (canvasW > 0)
+        {
+            var root = new GameObject("UIRoot", typeof(RectTransform));
+            ((RectTransform)root.transform).sizeDelta = new Vector2(canvasW, canvasH);
+            CValue.uiRoot = root.AddComponent<UIRoot>();
+        }
         var go = new GameObject("Panel", typeof(RectTransform));
         go.transform.localScale = new Vector3(1.2f, 1.2f, 1.2f);
         go.AddComponent<AdjustPad>();
         g.Step();
         Assert.Equal(shrunk ? new Vector3(0.7f, 0.7f, 1f) : new Vector3(1.2f, 1.2f, 1.2f), go.transform.localScale);
+        Assert.Equal(shrunk, PopupBase.IsTabletScreen());
+    }
+
+    [Fact]
+    public void AResizedWindowIsDrawnAtItsOwnSizeAndReducedFromIt()
+    {
+        using var g = Game(540, 960);
+        CTools.InitDesignContentScale();
+        CTools.RecoverScreenScale();
+        Assert.Equal(1f, Screen.renderScale);
+        g.Resize(1080, 1920);             // the player enlarges the window
+        CTools.RecoverScreenScale();      // the next scene switch
+        Assert.Equal((1080, 1920), (Screen.renderWidth, Screen.renderHeight));
+        Assert.Equal(1f, Screen.renderScale);
+        CTools.ChangeScreenScale();       // the watchdog: a share of the window as it is now
+        Assert.Equal((721, 1280), (Screen.renderWidth, Screen.renderHeight));
+        Assert.Equal(1280f / 1920f, Screen.renderScale, 4);
+        g.Resize(2160, 3840);             // resized again while reduced: the share stays
+        Assert.Equal(1280f / 1920f, Screen.renderScale, 4);
+        CTools.RecoverScreenScale();
+        Assert.Equal(1f, Screen.renderScale);
     }
 
     [Fact]

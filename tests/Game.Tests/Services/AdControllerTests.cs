@@ -26,7 +26,7 @@ public class AdControllerTests
             int n = fake.LoadRequestTimes.Count;
             float t0 = Time.time;
             fake.RaiseLoadFailed();
-            Assert.True(h.Game.StepUntil(() => fake.LoadRequestTimes.Count > n, 3000));
+            h.Game.WaitUntil("fake.LoadRequestTimes.Count > n", () => fake.LoadRequestTimes.Count > n, 100);
             return fake.LoadRequestTimes[^1] - t0;
         }
 
@@ -56,7 +56,7 @@ public class AdControllerTests
         h.Game.Step(120);
         Assert.Single(fake.LoadRequestTimes);
         Time.timeScale = 1f;
-        Assert.True(h.Game.StepUntil(() => fake.LoadRequestTimes.Count == 2, 100));
+        h.Game.WaitUntil("fake.LoadRequestTimes.Count == 2", () => fake.LoadRequestTimes.Count == 2, 100 / 30f);
     }
 
     /// <summary>Event sequences of one showing, and which of the two actions must run.</summary>
@@ -138,7 +138,7 @@ public class AdControllerTests
     {
         using var h = Desktop();
         var events = Record(h.DesktopAds);
-        Assert.True(h.Game.StepUntil(() => h.Sdk.IsReadyRewardAd(), 200), "the placeholder ad never loaded");
+        h.Game.WaitUntil("the placeholder ad never loaded", () => h.Sdk.IsReadyRewardAd(), 200 / 30f);
         events.Clear();
         Time.timeScale = 0f;   // ads are shown from paused screens; the placeholder runs on real time
         int s = 0, c = 0;
@@ -150,7 +150,7 @@ public class AdControllerTests
             Assert.True(h.DesktopAds.IsShowing);
             h.DesktopAds.Close();
         }
-        Assert.True(h.Game.StepUntil(() => !h.DesktopAds.IsShowing && s + c > 0, 300));
+        h.Game.WaitUntil("!h.DesktopAds.IsShowing && s + c > 0", () => !h.DesktopAds.IsShowing && s + c > 0, 10);
         h.Game.Step(2);
 
         var expected = how switch
@@ -218,6 +218,37 @@ public class SdkSettingsTests
                 Assert.Equal("", h.Sdk._maxSdkKey);
                 Assert.Contains(Debug.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(SdkSettings.FileName));
             }
+        }
+        finally { try { Directory.Delete(dir, true); } catch { } }
+    }
+
+    [Theory]
+    [InlineData("{ \"rewardedAdUnitIds2\": null }", "rewardedAdUnitIds2")]
+    [InlineData("{ \"interstitialAdUnitIds2\": null }", "interstitialAdUnitIds2")]
+    [InlineData("{ \"rewardedAdUnitIds2\": \"u1\" }", "rewardedAdUnitIds2")]
+    [InlineData("{ \"mediationSdkKey\": 12, \"storeAppId\": null }", "mediationSdkKey")]
+    [InlineData("{ \"desktopAdShowSeconds\": NaN }", null)]   // not JSON at all: the whole file is ignored
+    [InlineData("{ \"desktopAdShowSeconds\": \"NaN\" }", "desktopAdShowSeconds")]
+    [InlineData("{ \"desktopAdShowSeconds\": -3 }", "desktopAdShowSeconds")]
+    [InlineData("{ \"desktopAdLoadSeconds\": 1e99 }", "desktopAdLoadSeconds")]
+    [InlineData("{ \"desktopAdFailLoads\": -1, \"desktopAdFailFirstShow\": 1 }", "desktopAdFailLoads")]
+    [InlineData("[1, 2]", null)]
+    public void A_bad_settings_value_is_named_in_the_log_and_the_game_still_reaches_the_main_scene(string text, string? field)
+    {
+        var dir = GameFixture.NewTempDir();
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, SdkSettings.FileName), text);
+            using var g = GameFixture.Launch(dir);
+            Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Min_Game1", 300));
+            var errors = g.Errors.Where(e => e.Message.Contains(SdkSettings.FileName)).ToList();
+            Assert.NotEmpty(errors);
+            if (field != null) Assert.Contains(errors, e => e.Message.Contains(field));
+            Assert.Equal(g.Errors.Count(), errors.Count);
+            var s = SdkSettings.Load(dir);
+            Assert.True(s.desktopAdShowSeconds >= 0 && float.IsFinite(s.desktopAdShowSeconds) && float.IsFinite(s.desktopAdLoadSeconds));
+            Assert.NotNull(s.rewardedAdUnitIds2);
+            Assert.NotNull(s.interstitialAdUnitIds2);
         }
         finally { try { Directory.Delete(dir, true); } catch { } }
     }

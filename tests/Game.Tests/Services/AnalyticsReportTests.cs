@@ -166,8 +166,13 @@ public class AnalyticsReportTests
                                   new IdleTimerState(false, 7200, 7000), 90);
         var list = NotificationPlanner.Plan(now, src);
         Assert.Equal(new[] { "Morning", "Noon", "Evening", "PowerFull", "IdleRewardFull", "ChestReady" }, list.Select(n => n.Name));
-        Assert.Equal(new DateTime(2026, 3, 4, 10, 0, 0), list[0].FireTime);
-        Assert.Equal(new DateTime(2026, 3, 4, 18, 0, 0), list[2].FireTime);
+        // at 21:30 every daily time of the day is past: each goes out at its next time, tomorrow
+        Assert.Equal(new DateTime(2026, 3, 5, 10, 0, 0), list[0].FireTime);
+        Assert.Equal(new DateTime(2026, 3, 5, 12, 0, 0), list[1].FireTime);
+        Assert.Equal(new DateTime(2026, 3, 5, 18, 0, 0), list[2].FireTime);
+        var noon = NotificationPlanner.Plan(new DateTime(2026, 3, 4, 12, 0, 0), null);
+        Assert.Equal(new[] { new DateTime(2026, 3, 5, 10, 0, 0), new DateTime(2026, 3, 5, 12, 0, 0), new DateTime(2026, 3, 4, 18, 0, 0) },
+            noon.Select(n => n.FireTime));   // a time that is now is past too
         Assert.True(list[0].RepeatDaily);
         // 60 missing at 20 a period: floor(59 / 20) + 1 = 3 periods of 250 s, from a period begun 100 s ago
         Assert.Equal(now.AddSeconds(3 * 250 + 1000 - 1100), list[3].FireTime);

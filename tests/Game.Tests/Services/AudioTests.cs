@@ -110,14 +110,14 @@ public class AudioTests
     {
         using var g = BackKeyTests.ToMain();
         var ads = (DesktopAdMediationSdk)CValue.managerSDK.Services.Mediation;
-        Assert.True(g.StepUntil(() => CValue.managerSDK.IsReadyRewardAd(), 200));
+        g.WaitUntil("a rewarded ad loaded", () => CValue.managerSDK.IsReadyRewardAd(), 200 / 30f);
         bool rewarded = false;
         CValue.managerSDK.PlayRewardAd(E_AdIndex.GetBox, () => rewarded = true, null);
         g.Step(3);
         Assert.True(ads.IsShowing);
         A._audioMixerBGM!.GetFloat(AudioMixer.MasterVolume, out var during);
         Assert.Equal(-80f, during);
-        Assert.True(g.StepUntil(() => rewarded, 400));
+        g.WaitUntil("the ad reward", () => rewarded, 400 / 30f);
         A._audioMixerBGM.GetFloat(AudioMixer.MasterVolume, out var after);
         Assert.Equal(0f, after);
     }
@@ -129,7 +129,7 @@ public class AdPlaceholderTests
     public void Skipping_the_placeholder_with_its_button_ends_the_ad_without_a_reward()
     {
         using var g = BackKeyTests.ToMain();
-        Assert.True(g.StepUntil(() => CValue.managerSDK.IsReadyRewardAd(), 200));
+        g.WaitUntil("a rewarded ad loaded", () => CValue.managerSDK.IsReadyRewardAd(), 200 / 30f);
         int s = 0, c = 0;
         CValue.managerSDK.PlayRewardAd(E_AdIndex.Revive, () => s++, () => c++);
         g.Step(2);

@@ -10,7 +10,7 @@ public class BackKeyTests
         if (language != null)
             File.WriteAllText(Path.Combine(dir, "savedata.json"), "{ \"isFirstOpenApp\": false, \"language\": " + (int)language + " }");
         var g = GameFixture.Launch(dir);
-        Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Min_Game1" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 300));
+        g.WaitUntil("the main scene up with the loading overlay gone", () => SceneManager.GetActiveScene().name == "Min_Game1" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 10);
         return g;
     }
 

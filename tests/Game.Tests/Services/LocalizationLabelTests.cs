@@ -7,8 +7,7 @@ public class LocalizationLabelTests
     static HeadlessGame Setup(out ManagerConfig config)
     {
         var g = new HeadlessGame(setup: () => Resources.RootDirectory = GameFixture.ResourcesDir);
-        CValue.Reset();
-        ManagerLocalization.Reset();
+        GameStatics.ResetAll();
         config = new GameObject("Config").AddComponent<ManagerConfig>();
         config.ReadSaveData();
         ManagerLocalization.Init();

@@ -7,8 +7,7 @@ public class LocalizationServiceTests
     static HeadlessGame Setup(out ManagerConfig config)
     {
         var g = new HeadlessGame(setup: () => Resources.RootDirectory = GameFixture.ResourcesDir);
-        CValue.Reset();
-        ManagerLocalization.Reset();
+        GameStatics.ResetAll();
         config = new GameObject("Config").AddComponent<ManagerConfig>();
         config.ReadSaveData();
         return g;
@@ -33,8 +32,7 @@ public class LocalizationServiceTests
     public void Without_a_config_manager_the_language_is_Chinese_and_setting_it_does_nothing()
     {
         using var g = new HeadlessGame(setup: () => Resources.RootDirectory = GameFixture.ResourcesDir);
-        CValue.Reset();
-        ManagerLocalization.Reset();
+        GameStatics.ResetAll();
         Assert.Equal(LanguageType.Cn, ManagerLocalization.Language);
         ManagerLocalization.Language = LanguageType.En;
         Assert.Equal(LanguageType.Cn, ManagerLocalization.Language);

@@ -10,7 +10,7 @@ public class PoolTests
     static (HeadlessGame, ManagerPool) Setup()
     {
         var g = new HeadlessGame();
-        CValue.Reset();
+        GameStatics.ResetAll();
         foreach (E_Pool k in Enum.GetValues<E_Pool>())
         {
             var path = PoolTemplates.GetPath(k);

@@ -28,7 +28,7 @@ public class PopupTests
     static (HeadlessGame game, ManagerPopup popups) Setup(int width = 540, int height = 960)
     {
         var g = new HeadlessGame(width: width, height: height);
-        CValue.Reset();
+        GameStatics.ResetAll();
         foreach (var n in new[] { "A", "B", "C", "D" })
             Resources.RegisterPrefab("Prefabs/Popup/Test" + n, () => BuildPopup<PausingPopup>("Popup" + n));
         Resources.RegisterPrefab("Prefabs/Popup/NoCom", () => new GameObject("NoCom"));
@@ -105,9 +105,12 @@ public class PopupTests
     }
 
     [Theory]
+    // the window's shape does not shrink popups: the canvas they sit on stays portrait, letterboxed
     [InlineData(1080, 1920, 0.3f, 1.05f, 1f, 1f)]
-    [InlineData(1536, 2048, 0.21f, 0.735f, 0.7f, 1f)]
-    public void Opening_grows_through_an_overshoot_on_real_time_and_tablets_get_the_smaller_scale(int w, int h, float start, float over, float endXY, float endZ)
+    [InlineData(1536, 2048, 0.3f, 1.05f, 1f, 1f)]
+    [InlineData(1280, 720, 0.3f, 1.05f, 1f, 1f)]
+    [InlineData(900, 900, 0.3f, 1.05f, 1f, 1f)]
+    public void Opening_grows_through_an_overshoot_on_real_time_at_full_size_in_any_window(int w, int h, float start, float over, float endXY, float endZ)
     {
         var (g, m) = Setup(w, h);
         using var _ = g;

@@ -37,7 +37,7 @@ public class SceneSwitchTests
     {
         var loaded = new List<string>();
         using var g = Launch(loaded);
-        Assert.True(g.StepUntil(() => CValue.managerScene != null && CValue.managerScene.Requests.Count > 0, 100));
+        g.WaitUntil("a scene switch requested", () => CValue.managerScene != null && CValue.managerScene.Requests.Count > 0, 100 / 30f);
         int requested = g.Frame;
         Time.timeScale = 0f;   // the game may be paused: the fixed-step delay still ends
         Assert.Equal(E_Scene.Main, CValue.managerScene.GetCurScene());
@@ -77,11 +77,11 @@ public class SceneSwitchTests
     {
         var loaded = new List<string>();
         using var g = Launch(loaded);
-        Assert.True(g.StepUntil(() => CValue.managerScene != null && CValue.managerScene.Requests.Count > 0, 100));
+        g.WaitUntil("a scene switch requested", () => CValue.managerScene != null && CValue.managerScene.Requests.Count > 0, 100 / 30f);
         g.Step(framesBetween);
         CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "12");
         Assert.Equal(E_Scene.Game, CValue.managerScene.GetCurScene());
-        Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Game12" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 200));
+        g.WaitUntil("SceneManager.GetActiveScene().name == \"Game12\" && !CValue.uiRoot.SceneLoadingUI.activeSelf", () => SceneManager.GetActiveScene().name == "Game12" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 200 / 30f);
         g.Step(60);
         Assert.DoesNotContain("Min_Game1", loaded);
         Assert.Single(loaded, n => n == "Game12");
@@ -109,7 +109,7 @@ public class SceneSwitchTests
     {
         var loaded = new List<string>();
         using var g = Launch(loaded);
-        Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Min_Game1" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 200));
+        g.WaitUntil("the main scene up with the loading overlay gone", () => SceneManager.GetActiveScene().name == "Min_Game1" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 200 / 30f);
         var pool = CValue.managerPool;
         Assert.Equal(20, pool.CountInStack(E_Pool.Monster));
 
@@ -129,7 +129,7 @@ public class SceneSwitchTests
         CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "12");
         Assert.Equal(19, pool.CountInStack(E_Pool.Monster));
         Assert.All(live.Take(2), m => Assert.False(m.activeSelf));
-        Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Game12", 200));
+        g.WaitUntil("SceneManager.GetActiveScene().name == \"Game12\"", () => SceneManager.GetActiveScene().name == "Game12", 200 / 30f);
         Assert.Equal(19, pool.CountInStack(E_Pool.Monster));   // survived the loads
         Assert.Equal(E_Scene.Game, CValue.managerScene.GetCurScene());
     }
@@ -141,7 +141,7 @@ public class SceneSwitchTests
     {
         var loaded = new List<string>();
         using var g = Launch(loaded);
-        Assert.True(g.StepUntil(() => CValue.managerSDK != null && CValue.managerSDK.IsInit(), 10));
+        g.WaitUntil("the SDK manager started", () => CValue.managerSDK != null && CValue.managerSDK.IsInit(), 10 / 30f);
         var path = CValue.managerConfig.GetSaveDataPath();
         CValue.managerConfig.GetSaveData().gold = 4321;
         g.SetPaused(true);
@@ -159,7 +159,7 @@ public class MissingSceneTests
     {
         using var g = BackKeyTests.ToMain();
         CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "99");
-        Assert.True(g.StepUntil(() => CValue.managerScene.GetCurScene() == E_Scene.Main && SceneManager.GetActiveScene().name == "Min_Game1" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 300));
+        g.WaitUntil("CValue.managerScene.GetCurScene() == E_Scene.Main && SceneManager.GetActiveScene().name == \"Min_Game1\" && !CValue.uiRoot.SceneLoadingUI.activeSelf", () => CValue.managerScene.GetCurScene() == E_Scene.Main && SceneManager.GetActiveScene().name == "Min_Game1" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 10);
         Assert.Contains(g.Errors, e => e.Message.Contains("Game99"));
     }
 }

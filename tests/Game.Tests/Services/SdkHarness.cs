@@ -15,7 +15,7 @@ sealed class SdkHarness : IDisposable
     public SdkHarness(string? dataDir = null, Func<GameObject, SdkSettings, SdkServices>? factory = null, bool init = true)
     {
         Game = new HeadlessGame(dataDir);
-        CValue.Reset();
+        GameStatics.ResetAll();
         _oldFactory = SdkServices.Factory;
         if (factory != null) SdkServices.Factory = factory;
         var root = new GameObject("Services");
@@ -51,6 +51,6 @@ sealed class SdkHarness : IDisposable
     {
         SdkServices.Factory = _oldFactory;
         Game.Dispose();
-        CValue.Reset();
+        GameStatics.ResetAll();
     }
 }

@@ -35,6 +35,23 @@ public class TextLayoutTests : IDisposable
         Assert.All(r.lines, l => Assert.True(l.width <= w * 5 + 1));
     }
 
+    // A paragraph does not end on one character and its full stop when the character before can move down
+    // with it; it still does when the last line would not fit or the line above would be left with one.
+    [Theory]
+    [InlineData("本场战斗的奖励将会丢失。", 5, new[] { "本场战斗的", "奖励将会", "丢失。" })]
+    [InlineData("僵尸来了请守住这个点", 9, new[] { "僵尸来了请守住这", "个点" })]
+    [InlineData("僵尸来了请守住这个点", 5, new[] { "僵尸来了请", "守住这个点" })]
+    [InlineData("来了请守住防线", 6, new[] { "来了请守住", "防线" })]
+    [InlineData("好的", 1, new[] { "好", "的" })]
+    public void ChineseParagraphsDoNotEndOnALoneCharacter(string text, int perLine, string[] expected)
+    {
+        var s = Settings(30);
+        var face = FontFace.Of(s.font)!;
+        float w = face.Advance('中') * 30;
+        var r = TextLayout.Layout(text, s, new Vector2(w * perLine + 1, 1000));
+        Assert.Equal(expected, Lines(r, text));
+    }
+
     [Fact]
     public void EnglishWrapsAtSpacesAndLongWordsBreakBetweenLetters()
     {

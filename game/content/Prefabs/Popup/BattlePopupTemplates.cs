@@ -18,7 +18,7 @@ public static class BattlePopupTemplates
     {
         var root = UiBuild.Node(null, name);
         UiBuild.Stretch((RectTransform)root.transform);
-        UiBuild.FillImage(root.transform, "Dim", new Color(0f, 0f, 0f, 0.6f));
+        UiBuild.Backdrop(root.transform, "Dim", new Color(0f, 0f, 0f, 0.6f));
         var ui = UiBuild.Rect(root.transform, "UI", 0, 0, w, h);
         UiBuild.Image(ui, "Edge", 0, 0, w + 8, h + 8, UiBuild.PanelEdge, rounded: true).raycastTarget = false;
         UiBuild.Image(ui, "Panel", 0, 0, w, h, UiBuild.Panel, rounded: true).raycastTarget = true;

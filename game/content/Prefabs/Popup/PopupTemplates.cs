@@ -14,7 +14,7 @@ public static class PopupTemplates
     {
         var root = UiBuild.Node(null, name);
         UiBuild.Stretch((RectTransform)root.transform);
-        UiBuild.FillImage(root.transform, "Dim", new Color(0f, 0f, 0f, 0.6f));
+        UiBuild.Backdrop(root.transform, "Dim", new Color(0f, 0f, 0f, 0.6f));
         var ui = UiBuild.Rect(root.transform, "UI", 0, 0, w, h);
         UiBuild.Image(ui, "Edge", 0, 0, w + 8, h + 8, UiBuild.PanelEdge, rounded: true).raycastTarget = false;
         var bg = UiBuild.Image(ui, "Panel", 0, 0, w, h, UiBuild.Panel, rounded: true);
@@ -43,6 +43,8 @@ public static class PopupTemplates
         return root;
     }
 
+    public const int TextCurrent = 14030;
+
     static GameObject BuildLanguage()
     {
         var (root, ui, shield) = Frame("PopupChangeLanguage", 560, 480);
@@ -55,8 +57,14 @@ public static class PopupTemplates
         for (int i = 0; i < names.Length; i++)
         {
             var b = UiBuild.Button(ui, "Lang" + i, 0, 50 - i * 120, 380, 90, new Color(0.25f, 0.42f, 0.7f));
-            b.colors = b.colors with { disabledColor = new Color(0.55f, 0.55f, 0.55f, 0.7f) };
-            UiBuild.Text(b.transform, "Label", 0, 0, 360, 80, 36, Color.white).text = names[i];
+            // the language in use is the lit one, with a mark saying so; the others wait to be chosen
+            b.colors = b.colors with { disabledColor = UiBuild.Title };
+            UiBuild.Text(b.transform, "Label", -20, 0, 240, 80, 36, Color.white).text = names[i];
+            var mark = UiBuild.Image(b.transform, "Current", 130, 0, 110, 56, new Color(0.12f, 0.45f, 0.2f, 1f), rounded: true);
+            mark.raycastTarget = false;
+            UiBuild.LocText(mark.transform, "Label", TextCurrent, 0, 0, 104, 50, 26, Color.white);
+            mark.gameObject.SetActive(false);
+            p.marks.Add(mark.gameObject);
             p.btns.Add(b);
         }
         p.exitBtn = UiBuild.Button(ui, "Exit", 250, 210, 64, 64, new Color(0.75f, 0.3f, 0.28f));

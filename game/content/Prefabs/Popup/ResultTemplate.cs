@@ -19,7 +19,7 @@ public static class ResultTemplate
     {
         var root = UiBuild.Node(null, "PopupResultUI");
         UiBuild.Stretch((RectTransform)root.transform);
-        UiBuild.FillImage(root.transform, "Dim", new Color(0f, 0f, 0f, 0.72f));
+        UiBuild.Backdrop(root.transform, "Dim", new Color(0f, 0f, 0f, 0.72f));
         var ui = UiBuild.Rect(root.transform, "UI", 0, 0, 640, 1000);
         var shield = UiBuild.FillImage(root.transform, "Shield", new Color(0f, 0f, 0f, 0f));
         shield.gameObject.SetActive(false);
@@ -83,7 +83,7 @@ public static class ResultTemplate
         // the ad button offers three times the gold; collecting once fades in after the panels
         p.receiveBtn = UiBuild.Button(ui, "ReceiveBtn", 0, -345, 420, 100, UiBuild.Confirm);
         Quiet(UiBuild.Image(p.receiveBtn.transform, "AdIcon", -160, 0, 54, 54, new Color(1f, 1f, 1f, 0.9f))).sprite = MainUISprites.Disc;
-        UiBuild.Text(p.receiveBtn.transform, "Ad", -160, 0, 54, 54, 22, UiBuild.Confirm).text = "AD";
+        UiBuild.LocText(p.receiveBtn.transform, "Ad", 14004, -160, 0, 54, 54, 22, UiBuild.Confirm);
         UiBuild.LocText(p.receiveBtn.transform, "Label", TextCollectTriple, 26, 0, 320, 84, 38, Color.white);
         p.exitBtn = UiBuild.Button(ui, "ExitBtn", 0, -460, 300, 80, UiBuild.Cancel);
         UiBuild.LocText(p.exitBtn.transform, "Label", TextCollect, 0, 0, 280, 70, 32, Color.white);

@@ -55,7 +55,7 @@ public static class FloatTextTemplates
         ui._image_blood.raycastTarget = false;
         ui._image = UiBuild.Image(badge, "Ribbon", 20, 0, 360, 64, new Color(0.07f, 0.08f, 0.11f, 0.75f), rounded: true);
         ui._image.raycastTarget = false;
-        UiBuild.Text(badge, "Label", -10, 0, 260, 60, 40, new Color(1f, 0.95f, 0.9f, 1f)).text = "HEADSHOT";
+        UiBuild.LocText(badge, "Label", 14009, -10, 0, 260, 60, 40, new Color(1f, 0.95f, 0.9f, 1f));
         ui._text = UiBuild.Text(badge, "Count", 150, 0, 100, 60, 40, Color.white, TextAnchor.MiddleLeft);
         return root;
     }
@@ -67,8 +67,7 @@ public static class FloatTextTemplates
         ui._tran_ui = label;
         ui._canvasGroup = label.gameObject.AddComponent<CanvasGroup>();
         ui._canvasGroup.blocksRaycasts = false;
-        var mark = UiBuild.Text(label, "Mark", 0, 0, 160, 60, 40, new Color(1f, 0.85f, 0.1f, 1f));
-        mark.text = "CRIT!";
+        UiBuild.LocText(label, "Mark", 14010, 0, 0, 160, 60, 40, new Color(1f, 0.85f, 0.1f, 1f));
         return root;
     }
 }

@@ -56,8 +56,7 @@ public static class FrontSightTemplate
         ui._obj_tip = tip.gameObject;
         var badge = UiBuild.Rect(tip, "HeadShot", 0, 0, 400, 80);
         badge.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
-        var label = UiBuild.Text(badge, "Label", 0, 0, 400, 80, 46, new Color(1f, 0.35f, 0.2f, 1f));
-        label.text = "HEADSHOT";
+        UiBuild.LocText(badge, "Label", TextHeadshot, 0, 0, 400, 80, 46, new Color(1f, 0.35f, 0.2f, 1f));
         badge.gameObject.SetActive(false);
 
         // the ammunition panel
@@ -79,16 +78,18 @@ public static class FrontSightTemplate
         ui._btn_bullet = UiBuild.Button(t, "BtnReload", 270, -400, 116, 116, new Color(0.16f, 0.18f, 0.24f, 0.85f));
         ((Image)ui._btn_bullet.targetGraphic!).sprite = Disc;
         ((Image)ui._btn_bullet.targetGraphic!).type = Image.Type.Simple;
-        UiBuild.Text(ui._btn_bullet.transform, "Label", 0, 0, 116, 50, 30, Color.white).text = "RELOAD";
+        UiBuild.LocText(ui._btn_bullet.transform, "Label", TextReload, 0, 0, 110, 50, 30, Color.white);
         ui._im_bulletProcess = Filled(ui._btn_bullet.transform, "Process", 116, new Color(1f, 0.82f, 0.3f, 0.95f), Circle);
         ui._im_bulletForbid = Quiet(UiBuild.Image(ui._btn_bullet.transform, "Forbid", 0, 0, 116, 116, new Color(0.85f, 0.15f, 0.12f, 0.6f)));
         ui._im_bulletForbid.sprite = Disc;
         ui._im_bulletForbid.gameObject.SetActive(false);
 
         ui._btn_changeGun = UiBuild.Button(t, "BtnChangeGun", 270, -270, 116, 84, new Color(0.16f, 0.18f, 0.24f, 0.85f));
-        UiBuild.Text(ui._btn_changeGun.transform, "Label", 0, 0, 116, 50, 28, Color.white).text = "SWAP";
+        UiBuild.LocText(ui._btn_changeGun.transform, "Label", TextSwap, 0, 0, 110, 50, 28, Color.white);
         return root;
     }
+
+    public const int TextSwap = 14002, TextReload = 14003, TextHeadshot = 14009;
 
     static T Quiet<T>(T g) where T : Graphic { g.raycastTarget = false; return g; }
 

@@ -26,6 +26,8 @@ public static class GameUITemplate
         // the root is a plain object, so the sight and the other layers made under it stay canvases of their own
         var root = new GameObject("GameUI");
         var ui = root.AddComponent<GameUI>();
+        ui._audioSource = root.AddComponent<AudioSource>();
+        ui._audioSource.playOnAwake = false;
         var hud = new GameObject("Hud", typeof(RectTransform));
         hud.transform.SetParent(root.transform, false);
         hud.AddComponent<Canvas>().sortingOrder = SortingOrder;
@@ -62,7 +64,7 @@ public static class GameUITemplate
         ui._stageNumUI._cg_ui.blocksRaycasts = false;
         Quiet(UiBuild.Image(num, "Band", 0, 0, 720, 110, new Color(0.05f, 0.06f, 0.09f, 0.7f)));
         Quiet(UiBuild.Image(num, "Edge", 0, -55, 720, 4, GoldColor));
-        ui._stageNumUI._text_num = Label(num, "Num", 0, 0, 700, 100, 72, Color.white, "Wave 1");
+        ui._stageNumUI._text_num = Label(num, "Num", 0, 0, 700, 100, 72, Color.white, "");
 
         var pass = UiBuild.Rect(t, "StagePassUI", 0, 250, 720, 120);
         ui._stagePassUI = pass.gameObject.AddComponent<StagePassUI>();
@@ -70,7 +72,7 @@ public static class GameUITemplate
         ui._stagePassUI._cg.blocksRaycasts = false;
         Quiet(UiBuild.Image(pass, "Band", 0, 0, 720, 110, new Color(0.08f, 0.22f, 0.1f, 0.72f)));
         Quiet(UiBuild.Image(pass, "Edge", 0, -55, 720, 4, HpColor));
-        ui._stagePassUI._text = Label(pass, "Text", 0, 0, 700, 100, 72, new Color(0.8f, 1f, 0.8f, 1f), "Clear");
+        ui._stagePassUI._text = Label(pass, "Text", 0, 0, 700, 100, 72, new Color(0.8f, 1f, 0.8f, 1f), "");
 
         var danger = UiBuild.Rect(t, "Danger", 0, 400, 720, 96);
         ui._dangerParent = danger.gameObject;
@@ -155,7 +157,7 @@ public static class GameUITemplate
         exp._image_process.fillAmount = 0;
         Quiet(UiBuild.Image(panel, "Badge", -143, 0, 52, 52, ExpColor)).sprite = Disc;
         Quiet(UiBuild.Image(panel, "BadgeIn", -143, 0, 44, 44, new Color(0.07f, 0.16f, 0.3f, 1f))).sprite = Disc;
-        Label(panel, "Lv", -143, 13, 44, 18, 15, Soft, "LV");
+        UiBuild.LocText(panel, "Lv", 14016, -143, 13, 44, 18, 15, Soft);
         exp._text_lvnum = Label(panel, "LvNum", -143, -5, 44, 30, 26, Color.white, "1");
     }
 

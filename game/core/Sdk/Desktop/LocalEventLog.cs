@@ -14,6 +14,10 @@ public sealed class LocalEventLog
     readonly object _gate = new();
     static readonly UTF8Encoding NoBom = new(false);
     public string FilePath { get; }
+    /// <summary>Size past which the file is moved to "&lt;name&gt;.1" (replacing the older one) and started again.</summary>
+    public long MaxBytes { get; set; } = 2 << 20;
+    long _bytes = -1;
+    bool _warned;
 
     public LocalEventLog(string folder) { FilePath = Path.Combine(folder, FileName); }
 
@@ -22,10 +26,21 @@ public sealed class LocalEventLog
         var line = Format(channel, name, parameters);
         lock (_gate)
         {
-            try { File.AppendAllText(FilePath, line + "\n", NoBom); }
+            try
+            {
+                if (SafeFile.IsLink(FilePath)) throw new IOException($"{FilePath} is a link; events are not written through links");
+                if (_bytes < 0) _bytes = File.Exists(FilePath) ? new FileInfo(FilePath).Length : 0;
+                if (_bytes > MaxBytes && SafeFile.RotateIfLarger(FilePath, MaxBytes)) _bytes = 0;
+                File.AppendAllText(FilePath, line + "\n", NoBom);
+                _bytes += NoBom.GetByteCount(line) + 1;
+                _warned = false;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Debug.LogWarning($"Event log not written ({e.Message})");
+                // once per run of failures: a full disk would otherwise add a log line for every event
+                if (!_warned) Debug.LogWarning($"Event log {FilePath} not written ({e.Message})");
+                _warned = true;
+                _bytes = -1;
             }
         }
     }
