@@ -181,6 +181,9 @@ public partial class MonsterLogic : MonoBehaviour
     /// <summary>The nearest a monster comes, as a share of its attack distance, and how fast it steps back (units/s).</summary>
     public const float KeepOffFactor = 0.9f, KeepOffSpeed = 3f;
 
+    /// <summary>The bar's size on a monster: narrower than the monster's shoulders, however close it stands.</summary>
+    public const float HpBarScale = 0.6f;
+
     void UpdateBatY(float dt)
     {
         if (Race != E_MonsterRace.Bat || _obj_model == null || GetState(E_MonsterState.Die) || GetState(E_MonsterState.Born)) return;
@@ -320,6 +323,7 @@ public partial class MonsterLogic : MonoBehaviour
         float y = Race switch { E_MonsterRace.Spider => _hpY_spider, E_MonsterRace.Bat => _batY + _hpY_batDiff, _ => _hpY };
         if (_monsterAI != null && _monsterAI.HasAI(E_MonsterAITemp.Bucket)) y += 0.3f;
         go.transform.localPosition = new Vector3(0, y, 0);
+        go.transform.localScale = new Vector3(HpBarScale, HpBarScale, HpBarScale);
         go.SetActive(false);
         if (Camera.main != null) go.transform.rotation = Camera.main.transform.rotation;
     }

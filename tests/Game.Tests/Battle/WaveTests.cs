@@ -45,7 +45,7 @@ public class WaveTests
     /// <summary>Monster rows whose template is gone: each is reported once, naming its table and row, its monsters are
     /// left out, the waves still advance and the battle goes on with the monsters that can be made.</summary>
     [Theory]
-    [InlineData("Monster1", "\"Id\": 101, \"Hp\": 60, \"Hurt\": 30, \"Lv\": 1, \"TempId\": 1,", "\"Id\": 101, \"Hp\": 60, \"Hurt\": 30, \"Lv\": 1, \"TempId\": 999,")]
+    [InlineData("Monster1", "\"Id\": 101, \"Hp\": 60, \"Hurt\": 25, \"Lv\": 1, \"TempId\": 1,", "\"Id\": 101, \"Hp\": 60, \"Hurt\": 25, \"Lv\": 1, \"TempId\": 999,")]
     [InlineData("MonsterTemplate", null, "[]")]
     public void AMonsterRowWithoutATemplateIsLeftOutOnceAndTheWavesGoOn(string table, string? from, string to)
     {
