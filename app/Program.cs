@@ -7,64 +7,57 @@ namespace App;
 /// <summary>Starts the game in a window, or headless for a number of frames.</summary>
 public static class Program
 {
-    const string Usage = @"WaveShooter [options]
-  --headless            run without a window (needs --frames)
-  --frames N            stop after N frames
-  --screenshot FILE     with --frames: save the last frame as a PNG, then exit
-  --data-dir DIR        keep the profile, snapshot and log in DIR
-  --seed N              seed the random source
-  --size WxH            window size (default 540x960)
-  --battle N            go straight into chapter N's battle once the game has started
-  --ui-sample           show the interface sample (labels, button, slider, scroll list) instead of the game
-  --press KEY@N[,...]   press keys at given frames (e.g. Escape@90,Escape@95)";
+    /// <summary>Exit code of a bad flag (one line on the error stream says which).</summary>
+    public const int ExitBadFlag = 2;
+    /// <summary>Exit code when another copy of the game is using the data folder.</summary>
+    public const int ExitFolderInUse = 3;
 
     public static int Main(string[] args)
     {
-        bool headless = false; int? frames = null; string? shot = null; string? dataDir = null; int? seed = null;
-        int w = 540, h = 960; int battle = 0; bool uiSample = false;
-        var presses = new List<(KeyCode, int)>();
+        Options o;
+        string dataDir;
         try
         {
-            for (int i = 0; i < args.Length; i++)
-            {
-                string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-                switch (args[i])
-                {
-                    case "--headless": headless = true; break;
-                    case "--frames": frames = int.Parse(Next()); if (frames < 0) throw new ArgumentException("--frames must be >= 0"); break;
-                    case "--screenshot": shot = Next(); break;
-                    case "--data-dir": dataDir = Next(); break;
-                    case "--seed": seed = int.Parse(Next()); break;
-                    case "--ui-sample": uiSample = true; break;
-                    case "--press": presses.AddRange(ScriptedKeys.Parse(Next())); break;
-                    case "--battle": battle = int.Parse(Next()); break;
-                    case "--size":
-                        var parts = Next().Split('x');
-                        w = int.Parse(parts[0]); h = int.Parse(parts[1]);
-                        break;
-                    case "-h": case "--help": Console.WriteLine(Usage); return 0;
-                    default: throw new ArgumentException($"unknown option {args[i]}");
-                }
-            }
-            if (headless && frames == null) throw new ArgumentException("--headless needs --frames N");
-            if (shot != null && (frames == null || frames < 1)) throw new ArgumentException("--screenshot needs --frames N (at least 1)");
+            o = Options.Parse(args);
+            if (o.Help) { Console.WriteLine(Options.Usage); return 0; }
+            dataDir = o.ResolveDataDir();
         }
-        catch (Exception e) when (e is ArgumentException or FormatException or IndexOutOfRangeException)
+        catch (BadFlagException e)
         {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(Usage);
-            return 2;
+            Console.Error.WriteLine(e.Message + "  (--help lists the options)");
+            return ExitBadFlag;
+        }
+        using var folderLock = Application.LockDataPath(dataDir, out var lockProblem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(lockProblem);
+            return ExitFolderInUse;
+        }
+        Resources.RootDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
+        if (o.Battle > 0 && Game.Content.Battle.BattleQuickStart.Check(o.Battle) is { } battleProblem)
+        {
+            Console.Error.WriteLine($"--battle: {battleProblem}  (--help lists the options)");
+            return ExitBadFlag;
         }
 
-        if (dataDir != null) Application.SetDataPath(dataDir);
+        Application.SetDataPath(dataDir);
         Debug.Capture = false;
         Debug.SetLogFile(Path.Combine(Application.persistentDataPath, "game.log"));
-        if (seed != null) Rng.InitState(seed.Value);
-        Resources.RootDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
+        AtomicFile.RemoveLeftovers(dataDir);
+        if (o.Seed != null) Rng.InitState(o.Seed.Value);
+        bool headless = o.Headless; int? frames = o.Frames; string? shot = o.Screenshot;
+        int w = o.Width, h = o.Height, battle = o.Battle, turn = o.Turn, eventId = o.EventId;
+        bool uiSample = o.UiSample, tutorial = o.Tutorial, developer = o.Developer, autoplay = o.Autoplay;
+        var presses = o.Presses; var taps = o.Taps;
 
         var first = Game.GameBoot.Configure();
         if (uiSample) { UiSample.Register(); first = UiSample.SceneName; }
-        if (battle > 0) Game.Content.Battle.BattleQuickStart.Arm(battle);
+        if (battle > 0) Game.Content.Battle.BattleQuickStart.Arm(battle, turn, eventId);
+        if (battle > 0 && (headless || autoplay) && o.Moment == null) Game.Content.Battle.BattleAutoPlay.Arm();
+        if (battle > 0 && o.Moment != null) Game.Content.Battle.BattleMoment.Arm(o.Moment);
+        // developer switches, set after the start-up has put the game's switches back to their defaults
+        if (tutorial) Game.CValue.isNoobGuide = true;
+        if (developer) Game.CValue.isCheat = true;
         SceneManager.LoadScene(first);
 
         var sw = Stopwatch.StartNew();
@@ -73,7 +66,7 @@ public static class Program
             int errors = 0;
             Debug.Logged += e => { if (e.Level == LogLevel.Error) Interlocked.Increment(ref errors); };
             var backend = new HeadlessBackend(w, h);
-            int ran = GameHost.Run(presses.Count > 0 ? new ScriptedKeys(backend, presses) : backend, frames);
+            int ran = GameHost.Run(presses.Count + taps.Count > 0 ? new ScriptedKeys(backend, presses, taps) : backend, frames);
             sw.Stop();
             Console.WriteLine($"headless: {ran} frames, {Time.unscaledTime:0.0} s of game time, scene '{SceneManager.GetActiveScene().name}', {errors} errors logged, {sw.Elapsed.TotalMilliseconds:0} ms real");
             return 0;
@@ -88,7 +81,7 @@ public static class Program
         }
         UiRenderer.Register();
         if (shot != null && frames != null) window.RequestScreenshot(Path.GetFullPath(shot), frames.Value);
-        GameHost.Run(presses.Count > 0 ? new ScriptedKeys(window, presses) : window, frames);
+        GameHost.Run(presses.Count + taps.Count > 0 ? new ScriptedKeys(window, presses, taps) : window, frames);
         if (shot == null) return 0;
         if (File.Exists(shot)) { Console.WriteLine($"screenshot: {shot}"); return 0; }
         Console.Error.WriteLine("screenshot: not written");

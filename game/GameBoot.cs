@@ -14,10 +14,13 @@ public static class GameBoot
         Content.ServiceContent.Register();
         Content.Battle.BattleContent.Register();
         Content.MainUITemplate.Register();
+        Content.SettingTemplate.Register();
         Content.FlyIconTemplates.Register();
+        Content.ChapterTemplates.Register();
         Content.ResultTemplate.Register();
         Content.ProgressionSprites.Register();
         Content.AwardUITemplate.Register();
+        Content.EquipTabTemplate.Register();
         // Bare interface templates go last, for whatever path nothing richer has registered.
         Content.InterfaceTemplates.RegisterMissing();
         Content.ServiceContent.RegisterMissing();

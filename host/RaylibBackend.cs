@@ -216,6 +216,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         DrawCalls = _world.DrawCalls;
         if (!cleared) RL.ClearBackground(Raylib_cs.Color.Black);
         if (reduced) _reduced.End();
+        PostProcessLook.Draw();
         foreach (var pass in OverlayPasses) pass();
         DrawOverlayTexts();
         if (_screenshotPath != null && (_screenshotAt <= 0 || _screenshotAt == FramesRendered))

@@ -18,14 +18,67 @@ public static class Application
             if (_dataPath == null)
             {
                 var env = Environment.GetEnvironmentVariable(DataDirVariable);
-                _dataPath = !string.IsNullOrWhiteSpace(env) ? env
-                    : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), DefaultFolderName);
+                _dataPath = !string.IsNullOrWhiteSpace(env) ? env : DefaultDataPath();
                 Directory.CreateDirectory(_dataPath);
             }
             return _dataPath;
         }
     }
     public static void SetDataPath(string path) { _dataPath = Path.GetFullPath(path); Directory.CreateDirectory(_dataPath); }
+
+    /// <summary>The user's own data folder for the game (used when neither the flag nor the variable moves it).</summary>
+    public static string DefaultDataPath()
+        => Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), DefaultFolderName);
+
+    /// <summary>Why <paramref name="path"/> cannot be the data folder (empty, a file, under a file, not creatable or not
+    /// writable), or null when it can; the folder is created when missing.</summary>
+    public static string? CheckDataPath(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return "the folder name is empty";
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) { return $"'{path}' is not a usable folder name ({e.Message})"; }
+        if (File.Exists(full)) return $"{full} is a file, not a folder";
+        try { Directory.CreateDirectory(full); }
+        catch (Exception e) { return $"the folder {full} cannot be created ({e.Message})"; }
+        var probe = Path.Combine(full, $".write-check-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
+            File.Delete(probe);
+        }
+        catch (Exception e) { return $"the folder {full} is not writable ({e.Message})"; }
+        return null;
+    }
+
+    /// <summary>
+    /// Holds the data folder for this run (a lock on its ".lock" file) so a second copy of the game cannot write
+    /// the same files. Null, with <paramref name="problem"/>, when another copy holds it. Dispose to let go.
+    /// </summary>
+    public static IDisposable? LockDataPath(string folder, out string? problem)
+    {
+        var path = Path.Combine(folder, ".lock");
+        problem = null;
+        try
+        {
+            if (SafeFile.IsLink(path)) File.Delete(path);
+            var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            fs.SetLength(0);
+            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n");
+            fs.Write(pid); fs.Flush();
+            return fs;
+        }
+        catch (IOException e)
+        {
+            problem = $"the data folder {folder} is in use by another copy of the game ({e.Message})";
+            return null;
+        }
+        catch (Exception e)
+        {
+            problem = $"the data folder {folder} cannot be locked ({e.Message})";
+            return null;
+        }
+    }
 
     public static int targetFrameRate { get; set; } = 30;
     public static bool isPlaying => true;

@@ -28,7 +28,7 @@ public static partial class JsonUtility
 
     /// <summary>Reads every element of a JSON array as a <typeparamref name="T"/>: an element with any value that does not
     /// fit is left out whole; <paramref name="rejected"/> gets (index, reasons) for each. Malformed text throws.</summary>
-    public static List<T> FromJsonRows<T>(string json, List<(int Index, string Reason)> rejected)
+    public static List<T> FromJsonRows<T>(string json, List<(int Index, string? Id, string Reason)> rejected)
     {
         using var doc = JsonDocument.Parse(json, DocOptions);
         if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new JsonException($"not an array of rows but {Describe(doc.RootElement)}");
@@ -38,9 +38,10 @@ public static partial class JsonUtility
         foreach (var e in doc.RootElement.EnumerateArray())
         {
             problems.Clear();
-            if (e.ValueKind == JsonValueKind.Null) rejected.Add((i, "empty row"));
+            string? id = e.ValueKind == JsonValueKind.Object && e.TryGetProperty("Id", out var idValue) ? idValue.GetRawText() : null;
+            if (e.ValueKind == JsonValueKind.Null) rejected.Add((i, null, "empty row"));
             else if (TryRead(e, typeof(T), "", problems, out var v) && problems.Count == 0 && v != null) rows.Add((T)v);
-            else rejected.Add((i, string.Join("; ", problems)));
+            else rejected.Add((i, id, string.Join("; ", problems)));
             i++;
         }
         return rows;

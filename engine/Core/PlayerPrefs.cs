@@ -2,7 +2,8 @@ using System.Text.Json;
 
 namespace Engine;
 
-/// <summary>A small key/value store kept in the data folder ("prefs.json"), written atomically.</summary>
+/// <summary>A small key/value store kept in the data folder ("prefs.json"), written atomically each time a value
+/// changes (so a crash loses nothing), and again at quit if a write failed.</summary>
 public static class PlayerPrefs
 {
     static Dictionary<string, JsonElement>? _values;
@@ -34,18 +35,37 @@ public static class PlayerPrefs
         }
     }
 
-    public static void SetInt(string key, int v) { Values[key] = JsonSerializer.SerializeToElement(v); _dirty = true; }
-    public static void SetFloat(string key, float v) { Values[key] = JsonSerializer.SerializeToElement(v); _dirty = true; }
-    public static void SetString(string key, string v) { Values[key] = JsonSerializer.SerializeToElement(v); _dirty = true; }
+    public static void SetInt(string key, int v) => Set(key, JsonSerializer.SerializeToElement(v));
+    /// <summary>Stores a float; NaN and infinities are refused (logged), the old value stays.</summary>
+    public static void SetFloat(string key, float v)
+    {
+        if (!float.IsFinite(v)) { Debug.LogError($"Preference {key}: {v} is not a finite number; not stored"); return; }
+        Set(key, JsonSerializer.SerializeToElement(v));
+    }
+    public static void SetString(string key, string v) => Set(key, JsonSerializer.SerializeToElement(v));
+
+    static void Set(string key, JsonElement v)
+    {
+        if (Values.TryGetValue(key, out var old) && old.GetRawText() == v.GetRawText()) return;
+        Values[key] = v;
+        _dirty = true;
+        Save();
+    }
     public static int GetInt(string key, int def = 0)
         => Values.TryGetValue(key, out var e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? v : def;
+    /// <summary>The stored float; <paramref name="def"/> when missing, not a number, or not finite (logged).</summary>
     public static float GetFloat(string key, float def = 0f)
-        => Values.TryGetValue(key, out var e) && e.ValueKind == JsonValueKind.Number ? e.GetSingle() : def;
+    {
+        if (!Values.TryGetValue(key, out var e) || e.ValueKind != JsonValueKind.Number) return def;
+        if (e.TryGetDouble(out var d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) return (float)d;
+        Debug.LogError($"Preference {key} in {FilePath}: {e.GetRawText()} is not a finite number; the default is used");
+        return def;
+    }
     public static string GetString(string key, string def = "")
         => Values.TryGetValue(key, out var e) && e.ValueKind == JsonValueKind.String ? e.GetString() ?? def : def;
     public static bool HasKey(string key) => Values.ContainsKey(key);
-    public static void DeleteKey(string key) { if (Values.Remove(key)) _dirty = true; }
-    public static void DeleteAll() { Values.Clear(); _dirty = true; }
+    public static void DeleteKey(string key) { if (Values.Remove(key)) { _dirty = true; Save(); } }
+    public static void DeleteAll() { Values.Clear(); _dirty = true; Save(); }
 
     public static void Save()
     {

@@ -540,7 +540,7 @@ public static class Runtime
         Routines.Clear();
         SceneManager.Reset();
         Resources.ResetAll();
-        RenderRegistry.Reset(); Cameras.Reset(); RenderRegistryLights.Reset(); RenderSettings.Reset();
+        RenderRegistry.Reset(); Cameras.Reset(); RenderRegistryLights.Reset(); RenderSettings.Reset(); PostProcessVolume.Reset();
         Time.Reset(); Input.Reset(); Screen.Reset(); Application.Reset(); PlayerPrefs.Reset(); AtomicFile.WrapStreamForFaultTests = null;
         foreach (var (_, s) in _systems.ToArray()) { try { s.Reset(); } catch (Exception e) { Debug.LogException(e); } }
         InFrame = false;

@@ -32,6 +32,9 @@ public sealed class Material : EngineObject
     public void SetColor(string prop, Color c) { if (prop == "_Color") color = c; else _colors[prop] = c; Version++; }
     public Color GetColor(string prop) => prop == "_Color" ? color : _colors.TryGetValue(prop, out var c) ? c : Color.black;
     public void SetInt(string prop, int v) => SetFloat(prop, v);
+    /// <summary>A 4D vector property (kept beside the colours).</summary>
+    public void SetVector(string prop, System.Numerics.Vector4 v) => SetColor(prop, new Color(v.X, v.Y, v.Z, v.W));
+    public System.Numerics.Vector4 GetVector(string prop) { var c = GetColor(prop); return new(c.r, c.g, c.b, c.a); }
     public int GetInt(string prop) => (int)GetFloat(prop);
     readonly Dictionary<string, System.Numerics.Vector2> _scales = new();
     /// <summary>Tiling of a named texture ("_MainTex", "_Noise"); (1, 1) unless set.</summary>

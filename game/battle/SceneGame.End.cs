@@ -58,7 +58,7 @@ public partial class SceneGame
     {
         if (_isGameOver && !isStart) return;
         SetGameSuccessBattleSaveData();
-        if (IsWorldPause()) EndWorldPause();
+        if (IsWorldPause()) RemoveBuffWorldPause(false);
         _gameUI.SetShieldActive(true);
         var point = _moveControlLogic?.GetCurMovePoint();
         int dir = point?.Dir ?? 0;
@@ -116,7 +116,7 @@ public partial class SceneGame
     {
         if (DefeatStarted) return;
         DefeatStarted = true;
-        if (IsWorldPause()) EndWorldPause();
+        if (IsWorldPause()) RemoveBuffWorldPause(false);
         _gameUI.SetShieldActive(true);
         var point = _moveControlLogic?.GetCurMovePoint();
         float a = (point?.Dir ?? 0) == 0 ? -90f : 90f;
@@ -213,13 +213,55 @@ public partial class SceneGame
     public void SetMaxTimeWorldPause(float time) => _maxTimeWorldPause = time;
     public float GetMaxTimeWorldPause() => _maxTimeWorldPause;
 
+    /// <summary>
+    /// A world-pause hit: every live monster that is neither being born nor dying and every thrown object of the
+    /// current points stand still for <paramref name="time"/> ms (a hit during a pause restarts the full time; the
+    /// begin sound and the loop play only when no pause runs), the timer shows and the view takes its pause look.
+    /// </summary>
     public void AddBuffWorldPause(float time)
     {
-        _maxTimeWorldPause = time; _curTimeWorldPause = time;
+        if (time <= 0) return;
+        if (!IsWorldPause())
+        {
+            CValue.managerAudio?.PlayTimePauseBegin();
+            CValue.managerAudio?.PlayTimePause();
+            WorldPausesBegun++;
+        }
+        _curTimeWorldPause = time;
+        foreach (var m in _list_comMonster)
+            if (m != null && !m.GetState(E_MonsterState.Born) && !m.GetState(E_MonsterState.Die)) m.AddBuffStoping();
+        ForEachThrow(t => t.AddBuffStoping());
         _gameUI._timePauseUI.gameObject.SetActive(true);
         _gameUI._timePauseUI.SetCurTime(time);
-        foreach (var m in _list_comMonster) m?.AddBuffStoping();
-        ForEachThrow(t => t.AddBuffStoping());
+        SetTimePauseEffect(true);
+    }
+
+    /// <summary>Ends the world pause; with <paramref name="isAudio"/> (the countdown ran out) the loop stops and the end sound plays.</summary>
+    public void RemoveBuffWorldPause(bool isAudio)
+    {
+        _curTimeWorldPause = 0;
+        foreach (var m in _list_comMonster)
+            if (m != null && !m.GetState(E_MonsterState.Born) && !m.GetState(E_MonsterState.Die)) m.RemoveBuffStoping(true);
+        ForEachThrow(t => t.RemoveBuffStoping());
+        _gameUI._timePauseUI.gameObject.SetActive(false);
+        SetTimePauseEffect(false);
+        if (isAudio)
+        {
+            CValue.managerAudio?.StopGameUIAudio();
+            CValue.managerAudio?.PlayTimePauseEnd();
+        }
+    }
+
+    public int WorldPausesBegun { get; private set; }
+
+    /// <summary>The view's look while time stands: of the scene's "Post-process" object's volumes, exactly the
+    /// pause volume or the normal one is active. Without the object the look does not change.</summary>
+    public void SetTimePauseEffect(bool isPause)
+    {
+        var root = GameObject.Find("Post-process");
+        if (root == null) return;
+        foreach (var child in root.transform.Children())
+            child.gameObject.SetActive(child.name == (isPause ? "Post-process Volume02" : "Post-process Volume01"));
     }
 
     /// <summary>
@@ -305,11 +347,4 @@ public partial class SceneGame
 
     public int RevivesDone { get; private set; }
 
-    void EndWorldPause()
-    {
-        _curTimeWorldPause = 0;
-        _gameUI._timePauseUI.gameObject.SetActive(false);
-        foreach (var m in _list_comMonster) m?.RemoveBuffStoping(true);
-        ForEachThrow(t => t.RemoveBuffStoping());
-    }
 }

@@ -19,7 +19,11 @@ public partial class SceneGame
         if (level == null)
         {
             level = CValue.managerConfig.UseLevelDataByGroup(group);
-            if (level == null) { Debug.Log("no levelGroup = " + group); return null; }
+            if (level == null)
+            {
+                Debug.LogError($"Table Stages{stageData.StageId} row Id {stageData.Id}: level group {group} has no row in Levels{stageData.StageId}; the turn has no monsters");
+                return null;
+            }
         }
         foreach (var (time, groupId) in level.MonstersWaveList)
         {

@@ -73,13 +73,13 @@ public partial class SceneGame : MonoBehaviour
     /// <summary>Skill choices queued in this battle.</summary>
     public int SkillChoicesQueued { get; private set; }
     public string? LastBgm { get; private set; }
-    public int EventChainsOpened { get; private set; }
     public bool VictoryStarted { get; private set; }
 
     protected override void Awake()
     {
         CValue.sceneGame = this;
         if (_gameUI == null) _gameUI = GameUI.Attach();
+        if (_movePointUI == null) _movePointUI = _gameUI._movePointUI!;
         _hud = new BattleHudState(_gameUI);
     }
 
@@ -88,6 +88,7 @@ public partial class SceneGame : MonoBehaviour
         CValue.managerScene?.StartNewScene(E_Scene.Game);
         CValue._tranParentMonster = _parentMonster.transform;
         InitStage();
+        if (RefuseUnplayable()) return;
         _sceneData = CValue.managerConfig.GetSceneData(_cur_stage);
         var save = CValue._battleSaveData;
         _curtimes_revive = save.reviveTimes;
@@ -111,6 +112,23 @@ public partial class SceneGame : MonoBehaviour
         // full effects let the frame-rate watchdog lower the resolution; low effects lower it at once
         if (SystemSetting.GetEffectState()) CValue._isCheckFPS = true;
         else CTools.ChangeScreenScale();
+    }
+
+    /// <summary>True while this battle was refused at its start (its tables cannot play it); the scene only waits to go.</summary>
+    public bool Refused { get; private set; }
+
+    // A battle whose turn data is missing is an error, never a victory: back to the main scene, the profile untouched.
+    bool RefuseUnplayable()
+    {
+        var cfg = CValue.managerConfig;
+        var problem = cfg.CheckBattleStart(CValue._battleSaveData);
+        if (problem == null) return false;
+        Refused = true;
+        _isMonster = false;
+        if (ReferenceEquals(cfg.GetBattleSaveData(), CValue._battleSaveData)) cfg.RefuseBattleSaveData(problem);
+        else Debug.LogError($"The battle of chapter {_cur_stage} cannot start: {problem}; back to the main scene.");
+        CValue.managerScene?.ChangeSceneAsync(E_Scene.Main, "");
+        return true;
     }
 
     void InitStage()
@@ -203,11 +221,12 @@ public partial class SceneGame : MonoBehaviour
 
     protected override void Update()
     {
+        if (Refused) return;
         float dt = CFunc.GetDeltaTimeMs();
         if (_curTimeWorldPause > 0)
         {
             _curTimeWorldPause -= dt;
-            if (_curTimeWorldPause <= 0) EndWorldPause();
+            if (_curTimeWorldPause <= 0) RemoveBuffWorldPause(true);
             else _gameUI._timePauseUI.SetCurTime(_curTimeWorldPause);
         }
         if (_isMonster) UpdateMonsterLogic(dt);
@@ -312,12 +331,12 @@ public partial class SceneGame : MonoBehaviour
             var stageRow = row;
             void Arrival()
             {
-                if (stageRow.EventId > 0 && (stageRow.PathIndex <= 0 || save.finishEventStage < _cur_turn)) EventChainsOpened++;
+                if (stageRow.EventId > 0 && (stageRow.PathIndex <= 0 || save.finishEventStage < _cur_turn)) OpenEvent(stageRow);
                 _isReadyChangeMovePoint = false;
                 _frontSightUI.SetGunIdleState(true);
             }
-            if (!_moveControlLogic.SetCurMovePoint(row, () => { Arrival(); CValue.managerPopup?.PopupList(); })) Arrival();
-            CValue.managerPopup?.PopupList();
+            if (!_moveControlLogic.SetCurMovePoint(row, () => { Arrival(); AdvancePopups(); })) Arrival();
+            AdvancePopups();
             _isMonster = true;
             _time_beginwait = 100f;
         }

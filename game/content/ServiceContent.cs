@@ -14,6 +14,8 @@ public static class ServiceContent
         DebrisTemplates.Register();
         AuraTemplates.Register();
         EffectTemplates.Register();
+        FighterEffectTemplates.Register();
+        HeadShotSprites.Register();
         BulletTemplates.Register();
         Audio.SoundClips.Register();
     }

@@ -29,22 +29,44 @@ public static class CFile
         }
         string text = asset.text;
         if (text == "null") return null;
-        if (typeof(IList).IsAssignableFrom(typeof(T)))
+        if (typeof(T).IsGenericType && typeof(T).GetGenericTypeDefinition() == typeof(List<>))
+            return (T?)ReadRowsMethod.MakeGenericMethod(typeof(T).GetGenericArguments()[0]).Invoke(null, new object[] { path, text });
+        var problems = new List<string>();
+        try
         {
-            var wrapped = PackTemplate.Replace("{data}", text);
-            if (!JsonUtility.TryFromJson<Pack<T>>(wrapped, out var pack, out var err) || pack!.data == null)
-            {
-                Debug.LogError($"Table {path} is not a JSON array of rows: {err ?? "no rows"}");
-                return null;
-            }
-            return pack.data;
+            var value = JsonUtility.FromJsonChecked<T>(text, problems);
+            foreach (var p in problems) Debug.LogError($"Table {path}: bad value {p}; the default is used");
+            return value;
         }
-        if (!JsonUtility.TryFromJson<T>(text, out var value, out var error))
+        catch (System.Text.Json.JsonException e)
         {
-            Debug.LogError($"Table {path} could not be read: {error}");
+            Debug.LogError($"Table {path} could not be read: {e.Message}");
             return null;
         }
-        return value;
+    }
+
+    static readonly System.Reflection.MethodInfo ReadRowsMethod = typeof(CFile).GetMethod(nameof(ReadRows), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+
+    // A table is read row by row: a row with a value that does not fit (wrong type, NaN, an infinity) is left out
+    // whole with a message naming the table and the row; the other rows stay.
+    static List<TRow>? ReadRows<TRow>(string path, string text)
+    {
+        var rejected = new List<(int Index, string? Id, string Reason)>();
+        List<TRow> rows;
+        try { rows = JsonUtility.FromJsonRows<TRow>(text, rejected); }
+        catch (System.Text.Json.JsonException e)
+        {
+            Debug.LogError($"Table {path} is not a JSON array of rows: {e.Message}");
+            return null;
+        }
+        int empty = 0;
+        foreach (var (index, id, reason) in rejected)
+        {
+            if (reason == "empty row") { empty++; continue; }
+            Debug.LogError($"Table {path} row {index + 1}{(id != null ? $" (Id {id})" : "")}: {reason}; the row is left out");
+        }
+        if (empty > 0) Debug.LogError($"Table {path}: {empty} empty row(s) skipped");
+        return rows;
     }
 
     /// <summary>Reads a text resource as one JSON object; a missing resource logs "文件不存在=" and the path.</summary>
@@ -56,12 +78,19 @@ public static class CFile
             Debug.Log("文件不存在=" + path);
             return null;
         }
-        if (!JsonUtility.TryFromJson<T>(asset.text, out var value, out var error))
+        var problems = new List<string>();
+        try
         {
-            Debug.LogError($"{path} could not be read: {error}");
+            var value = JsonUtility.FromJsonChecked<T>(asset.text, problems);
+            foreach (var p in problems) Debug.LogError($"{path}: bad value {p}; the default is used");
+            if (value == null) Debug.LogError($"{path} could not be read: empty document");
+            return value;
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Debug.LogError($"{path} could not be read: {e.Message}");
             return null;
         }
-        return value;
     }
 
     /// <summary>True when the byte opens a JSON object.</summary>

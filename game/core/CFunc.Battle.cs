@@ -56,4 +56,12 @@ public static partial class CFunc
         E_ThrowType.MRocket => "Prefabs/Throw/Throw_Rocket",
         _ => "Prefabs/Throw/Throw_Exploder",
     };
+
+    /// <summary>Queues a notice or skill event at the back of the popup queue (styles 1 and 2; other styles open nothing).</summary>
+    public static void PopupEvent(EventData? eventData)
+    {
+        if (eventData == null) return;
+        if (eventData.Style == (int)E_EventStyle.RewardGet || eventData.Style == (int)E_EventStyle.Skill)
+            PopupEventBase.ShowPopup(eventData, null, null, false);
+    }
 }

@@ -37,6 +37,14 @@ public static partial class CFunc
             CValue.managerFloat?.ShowTip(TipNoGun);
             return false;
         }
+        // Nor one whose tables cannot play its first turn: that would be won at once, without a fight.
+        var problem = CValue.managerConfig?.CheckBattleStart(new BattleSaveData { stage = stage });
+        if (problem != null)
+        {
+            Debug.LogError($"Chapter {stage} cannot start: {problem}");
+            ShowTipText(TextStageNotOpen);
+            return false;
+        }
         SystemPower.ReducePower(cost);
         callback?.Invoke();
         return true;

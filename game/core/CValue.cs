@@ -7,8 +7,9 @@ namespace Game;
 /// </summary>
 public static class CValue
 {
-    /// <summary>Developer switch: the developer panel and the frame-rate button only act when true.</summary>
-    public const bool isCheat = false;
+    /// <summary>Developer switch: the developer panel and the frame-rate button only act when true. Off for
+    /// players; the app's developer flag turns it on.</summary>
+    public static bool isCheat = false;
     public static bool isShowFps = false;
     /// <summary>When true an ad request succeeds at once without an ad.</summary>
     public static bool isSkipAd = false;
@@ -63,7 +64,7 @@ public static class CValue
     /// <summary>Puts every field back to its initial value (a new run of the app, a new test).</summary>
     public static void Reset()
     {
-        isShowFps = false; isSkipAd = false; isNoobGuide = false;
+        isCheat = false; isShowFps = false; isSkipAd = false; isNoobGuide = false;
         managerSDK = null!; managerScene = null!; managerPopup = null!; managerFloat = null!;
         managerConfig = null!; managerAudio = null!; managerPool = null!;
         sceneGame = null!; sceneMain = null!;

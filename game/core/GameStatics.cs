@@ -13,6 +13,7 @@ public static class GameStatics
         CTools.Reset,
         ManagerLocalization.Reset,
         MetaState.Reset,
+        SystemGuide.Reset,
         BattleSceneHooks.Reset,
         () => { CFunc.ApplyListenerVolume = null; ManagerSDK.NotificationSource = null; },
     };

@@ -25,6 +25,8 @@ public class SceneLaunch : MonoBehaviour
         CTools.InitDesignContentScale();
         CValue.managerScene.StartNewScene(E_Scene.Launch);
         CValue.managerConfig.LoadConfigData();
+        CValue.managerConfig.RepairProfile();
+        CValue.managerConfig.CheckStoredBattle();
         CFunc.InitGame();
         CValue.managerSDK.Init(OnSdkReady);
     }

@@ -89,6 +89,8 @@ public class UIRoot : MonoBehaviour
             if (_chapterSkillUI == null) _chapterSkillUI = Create<ChapterSkill>(ChapterSkillUIPath, ParentChapterUI);
             _chapterSkillUI?.Show();
             if (_chapterUI != null && _chapterUI.gameObject.activeSelf) _chapterUI.gameObject.SetActive(false);
+            // the screen may have left at once (no new chapter): then there is nothing to show
+            if (_chapterSkillUI == null) return;
         }
         else if (_chapterSkillUI != null)
         {

@@ -60,7 +60,13 @@ public partial class SceneMain : MonoBehaviour
     bool _isSetUp, _isDoneLoadWaiting;
     Sequence? _seqEvent;
 
-    protected override void Awake() { CValue.sceneMain = this; }
+    protected override void Awake()
+    {
+        CValue.sceneMain = this;
+        // the idle-reward rules redraw the chest's pile and call in the demo's coins
+        SystemOfflineReward.OnRefreshOfflineState = RefreshOfflineState;
+        SystemOfflineReward.OnGoldAccrued = GetAllDropGold;
+    }
 
     protected override void Start()
     {
@@ -83,7 +89,8 @@ public partial class SceneMain : MonoBehaviour
             mainUI?.GetMainSystemMain()?.SetBtnOfflineRewardPos(_tranOfflineReward.position);
             RefreshOfflineState();
         }
-        CheckPopup();
+        // the tutorial, when it runs, takes the place of the start-up popups
+        if (!SystemGuide.CheckGuide()) CheckPopup();
         mainUI?.Check2rdDayGift();
         _isSetUp = true;
         if (_isDoneLoadWaiting) DoneLoad();
@@ -91,6 +98,8 @@ public partial class SceneMain : MonoBehaviour
 
     protected override void OnDestroy()
     {
+        if (SystemOfflineReward.OnRefreshOfflineState == RefreshOfflineState) SystemOfflineReward.OnRefreshOfflineState = null;
+        if (SystemOfflineReward.OnGoldAccrued == GetAllDropGold) SystemOfflineReward.OnGoldAccrued = null;
         _seqEvent?.Kill();
         _seqEvent = null;
     }
@@ -113,6 +122,7 @@ public partial class SceneMain : MonoBehaviour
     /// </summary>
     void CheckPopup()
     {
+        if (SystemGuide.isGuiding) return;
         var cfg = CValue.managerConfig;
         if (cfg != null)
         {

@@ -8,6 +8,8 @@ namespace Game;
 public class FighterLogic : MonoBehaviour
 {
     public const string ModelPath = "Prefabs/Fighter/Models/fighter_3";
+    public const string WinModelPath = "Prefabs/Fighter/Models/f_fighter_win";
+    public const string WinClip = "f_win2";
     FighterAnim? _fighterAnim;
     FighterSkill? _fighterSkill;
     Collider? _capsuleCollider;
@@ -230,6 +232,7 @@ public class FighterLogic : MonoBehaviour
 
     public Vector3 GetGunFirePoint() => _fighterAnim?.GetGunFirePoint()?.position ?? Vector3.Zero;
 
+    /// <summary>The muzzle flash of the gun in hand (its crit flash on a crit) at the muzzle; it goes away when it stops.</summary>
     public void AddShootFire(bool isCrit)
     {
         var p = _fighterAnim?.GetGunFirePoint();
@@ -238,6 +241,14 @@ public class FighterLogic : MonoBehaviour
         var go = Instantiate(tpl, p);
         go.transform.localPosition = Vector3.Zero;
         go.transform.localEulerAngles = new Vector3(0, 180, 0);
+        PlayUnpooled(go);
+    }
+
+    // An effect made without the pool plays at once and is destroyed when it stops.
+    static void PlayUnpooled(GameObject go)
+    {
+        var fx = go.GetComponent<ParticalEffect>() ?? go.AddComponent<ParticalEffect>();
+        fx.Init(E_Pool.None, "");
     }
 
     public void ClearShootFire()
@@ -248,18 +259,14 @@ public class FighterLogic : MonoBehaviour
     }
 
     public void AddBulletShell(int gunTempId) => _fighterAnim?.AddBulletShell(gunTempId);
-    public void AddEffectLevelup() { }
-    /// <summary>The heal effect under the fighter (the big one for a strong heal); it goes away when it stops.</summary>
+    public const string LevelupPath = "Prefabs/Effect/S_levelup", HealPath = "Prefabs/Effect/S_heal01", HealBigPath = "Prefabs/Effect/S_heal02";
+
+    /// <summary>The battle level-up glow at the fighter's feet (pooled).</summary>
+    public void AddEffectLevelup() => CFunc.CreateParticalEffect(LevelupPath, transform, Vector3.Zero, Vector3.Zero, true);
+
+    /// <summary>The heal effect under the fighter (the big one for a strong heal); it is destroyed, not pooled, when it stops.</summary>
     public void AddEffectAddhp(bool isBig)
-    {
-        var tpl = Resources.Load<GameObject>(isBig ? "Prefabs/Effect/S_heal02" : "Prefabs/Effect/S_heal01");
-        if (tpl == null) return;
-        var go = Instantiate(tpl, transform);
-        go.transform.localPosition = Vector3.Zero;
-        var ps = go.GetComponent<ParticleSystem>();
-        if (ps != null) ps.main.stopAction = ParticleSystemStopAction.Destroy;
-        else Destroy(go, 3f);
-    }
+        => CFunc.CreateParticalEffect(isBig ? HealBigPath : HealPath, transform, Vector3.Zero, Vector3.Zero, true)?.SetPath("");
 
     /// <summary>The kill-streak aura: the stacks of the kill-damage skill against its limit, hidden without the skill.</summary>
     public void SetKillAddAtkEffect()
@@ -301,5 +308,61 @@ public class FighterLogic : MonoBehaviour
     public bool IsInvincible() => _time_invincible > 0;
     public void UpdateLogic(float dt) { if (_time_invincible > 0) _time_invincible = MathF.Max(0, _time_invincible - dt); }
 
-    public float PlaySuccess(int dir) => 0f;
+    /// <summary>A run into a jump trigger jumps it.</summary>
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.gameObject.tag == nameof(E_Tag.FS_Jump) && PlayJump(-1)) JumpsMade++;
+    }
+
+    /// <summary>Jumps started by jump triggers.</summary>
+    public int JumpsMade { get; private set; }
+
+    /// <summary>The victory model takes the fighter's place (turned 30° more for the right side), plays its
+    /// clip and fires: the muzzle flash at 0.612 of the clip, the flames on both sides at 0.785. Returns the
+    /// clip's length in seconds.</summary>
+    public float PlaySuccess(int dir)
+    {
+        var old = transform.childCount > 0 ? transform.GetChild(0) : null;
+        var pos = old != null ? old.localPosition : Vector3.Zero;
+        var rot = old != null ? old.localRotation : Quaternion.Identity;
+        CFunc.ClearChildren(transform);
+        _fighterAnim = null;
+        var tpl = Resources.Load<GameObject>(WinModelPath);
+        if (tpl == null) return 0f;
+        var model = Instantiate(tpl, transform);
+        model.transform.localPosition = pos;
+        model.transform.localRotation = dir == 1 ? rot * VMath.Euler(0, 30, 0) : rot;
+        int gunF = CValue._gunF?.TempId ?? 0;
+        foreach (var t in model.GetComponentsInChildren<Transform>(true))
+            if (t.name.StartsWith("Gun_")) t.gameObject.SetActive(t.name == $"Gun_2_{gunF}_h");
+        var p1 = CFunc.FindChildRecursive(model.transform, "Point01");
+        var p2 = CFunc.FindChildRecursive(model.transform, "Point02");
+        var p3 = CFunc.FindChildRecursive(model.transform, "Point03");
+        float length = 0f;
+        var clip = Resources.Load<ClipAsset>(FighterAnim.ActionPath + WinClip);
+        if (clip != null)
+        {
+            var player = model.AddComponent<ClipPlayer>();
+            player.AddClip(clip, WinClip);
+            player.Play(WinClip);
+            length = player[WinClip]?.length ?? 0f;
+        }
+        StartCoroutine(CAction.DelayTime(0.612f * length, false, () => AddWinEffect("Prefabs/Effect/S_Weapon_Fire_1", p1, new Vector3(0, 180, 0))));
+        StartCoroutine(CAction.DelayTime(0.785f * length, false, () =>
+        {
+            AddWinEffect("Prefabs/Effect/FX_Fire_win", p2, Vector3.Zero);
+            AddWinEffect("Prefabs/Effect/FX_Fire_win2", p3, Vector3.Zero);
+        }));
+        return length;
+    }
+
+    static void AddWinEffect(string path, Transform? at, Vector3 angles)
+    {
+        var tpl = Resources.Load<GameObject>(path);
+        if (tpl == null || at == null) return;
+        var go = Instantiate(tpl, at);
+        go.transform.localPosition = Vector3.Zero;
+        go.transform.localEulerAngles = angles;
+        PlayUnpooled(go);
+    }
 }

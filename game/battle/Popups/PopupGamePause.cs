@@ -45,8 +45,13 @@ public class PopupGamePause : PopupBase
     // The skill icon shows the skill without its name and description, and is not a button here.
     static void InitIcon(GameObject icon, int id)
     {
-        var ui = icon.GetComponents<MonoBehaviour>().FirstOrDefault(c => c.GetType().Name == "BtnSkillUI");
-        ui?.GetType().GetMethod("Init", new[] { typeof(int), typeof(bool) })?.Invoke(ui, new object[] { id, false });
+        var ui = icon.GetComponent<BtnSkillUI>();
+        if (ui != null)
+        {
+            ui.Init(id, false);
+            ui.SetNameShow(false);
+            ui.SetDesShow(false);
+        }
         foreach (var b in icon.GetComponentsInChildren<Button>(true)) b.interactable = false;
     }
 

@@ -49,7 +49,8 @@ public class PopupGameRevive : PopupBase
     public void OnBtnRevive()
     {
         var sdk = CValue.managerSDK;
-        if (_done || _isClickRevive || sdk == null || !sdk.IsReadyRewardAd()) return;
+        if (_done || _isClickRevive || sdk == null) return;
+        if (!sdk.IsReadyRewardAd()) { CValue.managerFloat?.ShowTip(ManagerLocalization.GetTextById(CFunc.TextNoAdReady)); return; }
         _isClickRevive = true;
         _click_shield?.SetActive(true);
         CValue.managerAudio?.PlayBtnAudio();

@@ -115,7 +115,7 @@ public class PopupSkillChoose : PopupBase
     {
         if (_hasChoose) return;
         CValue.managerAudio?.PlayUIButtonAudio3();
-        CValue.managerSDK?.PlayRewardAd(E_AdIndex.SkillRefresh, () =>
+        CFunc.PlayRewardAd(E_AdIndex.SkillRefresh, () =>
         {
             if (!this || _hasChoose) return;
             Rerolls++;

@@ -49,7 +49,7 @@ public class PopupSkillUpgrade : PopupBase
         // an upgrade that is missing from the table cannot be gained: the button stays a plain "keep"
         if (_skillDataNext == null) { OnBtnNo(); return; }
         int next = _skillDataNext.Id;
-        CValue.managerSDK?.PlayRewardAd(E_AdIndex.SkillUpdate, () => { if (this) Decide(next); }, null);
+        CFunc.PlayRewardAd(E_AdIndex.SkillUpdate, () => { if (this) Decide(next); }, null);
     }
 
     public void OnBtnNo()

@@ -39,18 +39,6 @@ public class ResultUI : PopupBase
     public int BeiShu = 3;
     public bool isSuc = false;
 
-    /// <summary>Asked when a payout is done: true when the chapter skills screen should open before the
-    /// main scene. The chapter skills screen sets it (usually to <see cref="ReachedNewChapter"/>) once it
-    /// can take the player on to the main scene itself; until then the result screen goes straight there.</summary>
-    public static Func<bool>? CheckSkillUnlock;
-
-    /// <summary>A new chapter was reached: the last progress stage is set and below the current one.</summary>
-    public static bool ReachedNewChapter()
-    {
-        var s = CValue.managerConfig.GetSaveData();
-        return s.lastProgressStage != -1 && s.lastProgressStage < s.progressStage;
-    }
-
     bool _paid;
     Sequence? _seq;
     int _stage, _wave;
@@ -206,11 +194,11 @@ public class ResultUI : PopupBase
         return curLv;
     }
 
-    /// <summary>Collect the gold <see cref="BeiShu"/> times after a rewarded ad; nothing when no ad is ready.</summary>
+    /// <summary>Collect the gold <see cref="BeiShu"/> times after a rewarded ad; with no ad ready a tip says so.</summary>
     public void OnReceiveClick()
     {
         if (_paid) return;
-        CValue.managerSDK?.PlayRewardAd(E_AdIndex.GameResult, ReceiveGet, null);
+        CFunc.PlayRewardAd(E_AdIndex.GameResult, ReceiveGet, null);
     }
 
     public void ReceiveGet() => Collect(BeiShu);
@@ -241,8 +229,7 @@ public class ResultUI : PopupBase
 
     static bool IsNewChapter()
     {
-        try { return CheckSkillUnlock?.Invoke() ?? false; }
-        catch (Exception e) { Debug.LogError($"ResultUI: chapter check failed: {e.Message}"); return false; }
+        return SystemChapter.CheckSkillUnlock();
     }
 
     /// <summary>

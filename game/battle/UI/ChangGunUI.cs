@@ -17,7 +17,7 @@ public class ChangGunUI : MonoBehaviour
     public string _name_change = "animUI_changGunArrow";
     public string _name_light = "animUI_changGunLight";
     static readonly Vector3 InScale = new(1f, 1f, 1f), OutScale = new(0.68f, 0.68f, 1f);
-    static readonly Color InTint = new(1f, 0.86f, 0.42f, 1f), OutTint = new(0.55f, 0.58f, 0.64f, 1f);
+    static readonly Color InTint = Content.Palette.GunIn, OutTint = Content.Palette.GunOut;
     /// <summary>Switches shown since the widget was made.</summary>
     public int ChangesShown { get; private set; }
 

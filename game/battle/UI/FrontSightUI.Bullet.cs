@@ -19,6 +19,9 @@ public partial class FrontSightUI
         StartCoroutine(CAction.DelayTime(0.5f, false, () => BeginBulletReset()));
     }
 
+    /// <summary>The gun whose numbers the sight holds (a lent trial gun while one is in hand).</summary>
+    public UseGunData? GetUseGunData() => _useGunData;
+
     /// <summary>Starts the reload and returns its length in seconds, or 0 when none starts: a spent gun with an
     /// empty reserve cannot reload, and no reload starts while the fighter may not animate (a gun change or a
     /// reload runs, or the battle is over).</summary>
@@ -28,7 +31,8 @@ public partial class FrontSightUI
         var gun = _useGunData;
         if (gun != null && gun.MaxBullet == 0 && gun.CurBullet <= 0)
         {
-            // a lent gun is given back here once the gun change can do it
+            // a spent trial gun: the player's own gun comes back (once; the change itself takes a moment)
+            if (!CFunc.IsChangeGuning()) CValue.sceneGame?.TryEndChangeGun();
             return 0f;
         }
         if (!CFunc.IsCanFighterAnim()) return 0f;

@@ -303,7 +303,7 @@ public partial class FrontSightUI : MonoBehaviour
         }
     }
 
-    static readonly Color TargetLineColor = new(1f, 0.3f, 0.22f, 1f);
+    static readonly Color TargetLineColor = Content.Palette.HpLoss;
     Color? _lineColor;
 
     static void SetActive(GameObject? go, bool on) { if (go != null && go.activeSelf != on) go.SetActive(on); }
@@ -359,23 +359,26 @@ public partial class FrontSightUI : MonoBehaviour
         _tweenEffHit = _cg_effHit.DOFade(0, 0.2f);
     }
 
-    /// <summary>The headshot badge: the previous one goes, a new one shows the streak.</summary>
+    /// <summary>The headshot badge: the previous one goes back to the pool, a fresh one from the pool shows
+    /// the streak with its voice and tier above the sight.</summary>
     public void ShowHeadShopUI(int value)
     {
-        if (lastHeadShot != null) lastHeadShot.SetActive(false);
-        if (_obj_tip == null) return;
+        var pool = CValue.managerPool;
+        if (lastHeadShot != null && lastHeadShot.activeSelf && lastHeadShot.transform.parent == _obj_tip?.transform)
+        {
+            // hidden by its own return: a badge only switched off would never go back
+            if (pool != null) pool.Push(E_Pool.HeadShotUI, lastHeadShot); else lastHeadShot.SetActive(false);
+        }
+        lastHeadShot = null;
+        if (_obj_tip == null || pool == null) return;
+        var go = pool.Pop(E_Pool.HeadShotUI);
+        if (go == null) return;
+        go.transform.SetParent(_obj_tip.transform, false);
+        go.transform.localPosition = Vector3.Zero;
+        go.transform.localScale = Vector3.One;
         int streak = CValue.sceneGame != null ? CValue.sceneGame.GetKillHeadCount() : 0;
-        var badge = _obj_tip.transform.childCount > 0 ? _obj_tip.transform.GetChild(0).gameObject : null;
-        if (badge == null) return;
-        badge.transform.localPosition = Vector3.Zero;
-        badge.transform.localScale = Vector3.One;
-        var text = badge.GetComponentInChildren<Text>(true);
-        if (text != null) text.text = streak > 1 ? "HEADSHOT x" + streak : "HEADSHOT";
-        badge.SetActive(true);
-        DOTween.Kill(badge);
-        var cg = badge.GetComponent<CanvasGroup>();
-        if (cg != null) { cg.alpha = 1; DOTween.Sequence().AppendInterval(0.8f).Append(cg.DOFade(0, 0.3f)).SetTarget(badge); }
-        lastHeadShot = badge;
+        go.GetComponent<HeadShotUI>()?.Show(value, streak);
+        lastHeadShot = go;
         HeadShotsShown++;
     }
 

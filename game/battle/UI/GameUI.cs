@@ -63,6 +63,7 @@ public class GameUI : MonoBehaviour
         _monsterTipUI ??= Bare<MonsterTipUI>("MonsterTipUI");
         _splashUI ??= Bare<SplashUI>("SplashUI");
         _changeGunUI ??= Bare<ChangGunUI>("ChangGunUI");
+        _movePointUI ??= Bare<MovePointUI>("MovePointUI");
     }
 
     T Bare<T>(string name) where T : MonoBehaviour

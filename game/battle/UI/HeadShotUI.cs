@@ -31,10 +31,11 @@ public class HeadShotUI : MonoBehaviour
         int tier = Tier(killCount);
         LastTier = tier;
         var color = TierColor(tier);
+        // a sprite carries its own colours; without one the plain shape takes the tier's colour
         var blood = Resources.Load<Sprite>("Images/GameUI/HeadShotBlood" + tier);
-        if (blood != null && _image_blood != null) _image_blood.sprite = blood;
+        if (blood != null && _image_blood != null) { _image_blood.sprite = blood; _image_blood.color = Color.white; }
         var badge = Resources.Load<Sprite>("Images/GameUI/HeadShot" + tier);
-        if (badge != null && _image != null) _image.sprite = badge;
+        if (badge != null && _image != null) { _image.sprite = badge; _image.type = Image.Type.Simple; _image.color = Color.white; }
         if (_image != null && badge == null) _image.color = new Color(color.r, color.g, color.b, _image.color.a);
         if (_text != null) { _text.text = "x" + killCount; _text.color = color; }
         if (_canvasGroup != null) _canvasGroup.alpha = 1;

@@ -28,8 +28,9 @@ public static class BattleContent
         Resources.RegisterPrefab(MonsterLogic.ModelPath + BeastModels.Spider, () => WithPlayer(BeastModels.BuildSpider()));
         Resources.RegisterPrefab(MonsterLogic.ModelPath + BeastModels.Bat, () => WithPlayer(BeastModels.BuildBat()));
         Resources.RegisterPrefab(MonsterLogic.TemplatePath, BuildMonsterTemplate);
-        Resources.RegisterPrefab(MoveControlLogic.FighterPath, () => new GameObject("FighterLogic", typeof(FighterLogic)));
+        Resources.RegisterPrefab(MoveControlLogic.FighterPath, BuildFighterTemplate);
         Resources.RegisterPrefab(FighterLogic.ModelPath, BuildFighterModel);
+        Resources.RegisterPrefab(FighterLogic.WinModelPath, BuildFighterWinModel);
         Resources.RegisterPrefab(MonsterHpUI3D.TemplatePath, BuildHpBar);
         ThrowTemplates.Register();
         SplashTemplate.Register();
@@ -39,6 +40,7 @@ public static class BattleContent
         GameUITemplate.Register();
         FloatTextTemplates.Register();
         SkillPopupTemplates.Register();
+        EventPopupTemplates.Register();
         Resources.RegisterPrefab(MovePoint.ThrowTipPath, () =>
         {
             var root = new GameObject("S_point");
@@ -81,6 +83,28 @@ public static class BattleContent
         return root;
     }
 
+    // The fighter's holder: its logic and the capsule that meets the jump triggers on its runs.
+    static GameObject BuildFighterTemplate()
+    {
+        var go = new GameObject("FighterLogic", typeof(FighterLogic));
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.3f; capsule.height = 1.8f; capsule.center = new Vector3(0, 0.9f, 0); capsule.direction = 1;
+        return go;
+    }
+
+    // The victory model: the fighter with the points its victory flames come from (the muzzle and both sides).
+    static GameObject BuildFighterWinModel()
+    {
+        var cfg = CValue.managerConfig;
+        var guns = cfg != null ? cfg.GetDicGunTemplateData().Values.Select(g => (g.Id, g.Type)).ToList() : new List<(int, int)> { (10, 1), (50, 2) };
+        var model = FighterModel.Build(guns, Array.Empty<int>(), Array.Empty<int>(), FighterModel.WinName);
+        var muzzle = CFunc.FindChildRecursive(model.transform, "gun_firepoint_2");
+        ModelKit.Node(muzzle != null ? muzzle.parent! : model.transform, "Point01", muzzle != null ? muzzle.localPosition : new Vector3(0.3f, 1.3f, 0.8f), new Vector3(90, 0, 0));
+        ModelKit.Node(model.transform, "Point02", new Vector3(-0.9f, 0, 0.6f));
+        ModelKit.Node(model.transform, "Point03", new Vector3(0.9f, 0, 0.6f));
+        return model;
+    }
+
     static GameObject BuildFighterModel()
     {
         var cfg = CValue.managerConfig;
@@ -90,15 +114,5 @@ public static class BattleContent
         return WithPlayer(FighterModel.Build(guns, heads, bodies));
     }
 
-    static GameObject BuildHpBar()
-    {
-        var root = new GameObject("MonsterHpUI3D");
-        var bar = root.AddComponent<MonsterHpUI3D>();
-        var back = ModelKit.Block(root.transform, "back", new(0.84f, 0.1f, 0.02f), Vector3.Zero, ModelKit.Rgb(30, 30, 30));
-        back.GetComponent<MeshRenderer>()!.castShadows = false;
-        var fill = ModelKit.Block(root.transform, "fill", new(0.8f, 0.07f, 0.02f), new(0, 0, -0.01f), ModelKit.Rgb(220, 40, 30));
-        fill.GetComponent<MeshRenderer>()!.castShadows = false;
-        bar._fill = fill.transform;
-        return root;
-    }
+    static GameObject BuildHpBar() => HpBarTemplate.Build("MonsterHpUI3D", ModelKit.Rgb(220, 40, 30));
 }

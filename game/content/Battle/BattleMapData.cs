@@ -30,6 +30,8 @@ public sealed class BattleMapData
     public List<SpawnMarkerDef> Markers = new();
     public List<TrapAnchorDef> TrapAnchors = new();
     public List<MapTrapDef> Traps = new();
+    /// <summary>Boxes on the fighter's runs where it jumps (over what lies there).</summary>
+    public List<(Vector3 Center, Vector3 Size)> Jumps = new();
     /// <summary>Where the moving base starts before the first run.</summary>
     public Vector3 Start;
     /// <summary>The camera's local pose at every stand point, standing and aiming: low and close enough that,

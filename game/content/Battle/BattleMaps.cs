@@ -118,6 +118,10 @@ public static class BattleMaps
             m.Props.Add(new("lamp post", new(-10.2f, 2.5f, z), new(0.18f, 5f, 0.18f), ModelKit.Rgb(50, 50, 55), Blocks: false));
             m.Props.Add(new("lamp", new(-9.6f, 5f, z), new(1.2f, 0.15f, 0.3f), ModelKit.Rgb(240, 230, 180), Blocks: false));
         }
+        // Sandbags across the run from way-point 11 to the far group: the fighter jumps them.
+        m.Props.Add(new("sandbags", new(-2.4f, 0.22f, 38f), new(2.2f, 0.44f, 0.5f), ModelKit.Rgb(150, 135, 95)));
+        m.Props.Add(new("sandbags top", new(-2.4f, 0.55f, 38f), new(1.6f, 0.22f, 0.42f), ModelKit.Rgb(165, 150, 105), Blocks: false));
+        m.Jumps.Add((new(-2.4f, 0.6f, 38f), new(2.6f, 1.2f, 0.9f)));
         // The far end is closed by a barricade wall so the street reads as a dead end.
         m.Props.Add(new("end wall", new(0, 2, 84), new(24, 4, 1), th.Wall2));
 

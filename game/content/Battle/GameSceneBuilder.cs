@@ -4,7 +4,7 @@ namespace Game.Content.Battle;
 
 /// <summary>Builds a battle scene ("Game" + stage number) from its map data: light and sky, ground and
 /// scenery, the stand points, spawn markers and trap anchors, the moving base with the fighter holder and
-/// camera rig, and the battle controller with its sight and step buttons.</summary>
+/// camera rig, and the battle controller with its sight (the step buttons are the battle interface's).</summary>
 public static class GameSceneBuilder
 {
     public static void Build(BattleMapData map)
@@ -17,6 +17,7 @@ public static class GameSceneBuilder
         sun.AddComponent<Light>().intensity = 1.1f;
         sun.transform.rotation = VMath.Euler(48f, -35f, 0f);
 
+        BuildPostProcess();
         var world = new GameObject("World");
         var size = map.GroundMax - map.GroundMin;
         var center = (map.GroundMax + map.GroundMin) / 2f;
@@ -78,6 +79,15 @@ public static class GameSceneBuilder
             var trap = obj.GetComponent<TrapBaseLogic>();
             if (trap != null) trap._index = trapIndex;
         }
+        var jumps = new GameObject("JumpTriggers");
+        foreach (var (jumpAt, jumpSize) in map.Jumps)
+        {
+            var go = new GameObject("FS_Jump") { tag = nameof(E_Tag.FS_Jump) };
+            go.transform.SetParent(jumps.transform, false);
+            go.transform.localPosition = jumpAt;
+            var box = go.AddComponent<BoxCollider>();
+            box.isTrigger = true; box.size = jumpSize;
+        }
         var monsters = new GameObject("Monsters");
         var gun = new GameObject("Guns");
 
@@ -111,6 +121,20 @@ public static class GameSceneBuilder
         sg._moveControl = baseObj; sg._cameraControl = rig; sg._objCamera = camObj;
         sg._parentMonster = monsters; sg._parentGun = gun; sg._parentMonsterPoint = markers; sg._parentSkillPoint = skill; sg._parentTrap = traps;
         sg._frontSightUI = FrontSightUI.Attach();
-        sg._movePointUI = ctl.AddComponent<MovePointUI>();
+    }
+
+    /// <summary>The two looks of the view: the normal one (no change) and the world pause's, greyed and cooled.</summary>
+    static void BuildPostProcess()
+    {
+        var root = new GameObject("Post-process");
+        var normal = new GameObject("Post-process Volume01");
+        normal.transform.SetParent(root.transform, false);
+        normal.AddComponent<PostProcessVolume>();
+        var pause = new GameObject("Post-process Volume02");
+        pause.transform.SetParent(root.transform, false);
+        var v = pause.AddComponent<PostProcessVolume>();
+        v.desaturate = 0.6f;
+        v.tint = new Color(0.25f, 0.45f, 0.85f, 0.18f);
+        pause.SetActive(false);
     }
 }

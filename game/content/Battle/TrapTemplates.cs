@@ -33,6 +33,11 @@ public static class TrapTemplates
         Resources.RegisterPrefab(NitrogenCylinderPath, BuildNitrogenCylinder);
         Resources.RegisterPrefab(CoolingPath, BuildCooling);
         Resources.RegisterPrefab(TrapWireMeshLogic.HpBarPath, BuildHpBar);
+        // the battle controller's obstacle creators: the two traps again, and two plain road blocks
+        Resources.RegisterPrefab(SceneGame.GasolineCanPath, BuildGasolineCan);
+        Resources.RegisterPrefab(SceneGame.MinePath, BuildMine);
+        Resources.RegisterPrefab(SceneGame.RoadblockPath, BuildRoadblock);
+        Resources.RegisterPrefab(SceneGame.CarPath, BuildCar);
         if (EffectTemplates.All.TryGetValue("Prefabs/Effect/S_BirthSmoke", out var smoke))
         {
             foreach (var n in new[] { "S_BirthSmoke2", "S_BirthSmoke3" })
@@ -169,15 +174,29 @@ public static class TrapTemplates
         return root;
     }
 
-    static GameObject BuildHpBar()
+    static GameObject BuildHpBar() => HpBarTemplate.Build("TrapHpUI3D", ModelKit.Rgb(60, 200, 70));
+
+    /// <summary>A striped road barrier on two legs.</summary>
+    static GameObject BuildRoadblock()
     {
-        var root = new GameObject("TrapHpUI3D");
-        var bar = root.AddComponent<MonsterHpUI3D>();
-        var back = ModelKit.Block(root.transform, "back", new(0.84f, 0.1f, 0.02f), Vector3.Zero, ModelKit.Rgb(30, 30, 30));
-        back.GetComponent<MeshRenderer>()!.castShadows = false;
-        var fill = ModelKit.Block(root.transform, "fill", new(0.8f, 0.07f, 0.02f), new(0, 0, -0.01f), ModelKit.Rgb(60, 200, 70));
-        fill.GetComponent<MeshRenderer>()!.castShadows = false;
-        bar._fill = fill.transform;
+        var root = new GameObject("Roadblock");
+        var t = root.transform;
+        ModelKit.Block(t, "leg l", new(0.08f, 0.9f, 0.3f), new(-0.8f, 0.45f, 0), ModelKit.Rgb(60, 60, 60));
+        ModelKit.Block(t, "leg r", new(0.08f, 0.9f, 0.3f), new(0.8f, 0.45f, 0), ModelKit.Rgb(60, 60, 60));
+        for (int i = 0; i < 4; i++)
+            ModelKit.Block(t, "stripe" + i, new(0.44f, 0.26f, 0.06f), new(-0.66f + i * 0.44f, 0.75f, 0), i % 2 == 0 ? ModelKit.Rgb(230, 60, 40) : ModelKit.Rgb(240, 240, 235));
+        return root;
+    }
+
+    /// <summary>A wrecked car: body, cabin and four wheels.</summary>
+    static GameObject BuildCar()
+    {
+        var root = new GameObject("Car");
+        var t = root.transform;
+        ModelKit.Block(t, "body", new(1.8f, 0.6f, 4f), new(0, 0.6f, 0), ModelKit.Rgb(90, 100, 110));
+        ModelKit.Block(t, "cabin", new(1.6f, 0.55f, 2f), new(0, 1.17f, -0.2f), ModelKit.Rgb(70, 80, 90));
+        foreach (var (x, z) in new[] { (-0.9f, 1.3f), (0.9f, 1.3f), (-0.9f, -1.3f), (0.9f, -1.3f) })
+            Cylinder(t, "wheel", 0.35f, 0.25f, new(x, 0.35f, z), ModelKit.Rgb(25, 25, 25), new(0, 0, 90f));
         return root;
     }
 }

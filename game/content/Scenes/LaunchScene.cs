@@ -30,6 +30,7 @@ public static class LaunchScene
         ui.ParentAwardUI = Child(root, "ParentAwardUI");
         ui.ParentChapterUI = Child(root, "ParentChapterUI");
         ui.ParentChapterUI.SetActive(false);
+        GuideTemplate.Build(ui, root);
         ui.SceneLoadingUI = Child(root, "SceneLoadingUI");
         ui.SceneLoadingUI.SetActive(false);
 

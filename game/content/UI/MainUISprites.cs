@@ -104,7 +104,7 @@ public static class MainUISprites
 
     // ------------------------------------------------------------ painting
 
-    static readonly Color Clear = new(1f, 1f, 1f, 0f);
+    static readonly Color Clear = Palette.Clear;
 
     static Sprite Get(string key, Func<float, float, Color> paint)
     {

@@ -17,15 +17,15 @@ public static class MainUITemplate
     public const int SortingOrder = 10;
     public const int ShieldOrder = 90;
 
-    static readonly Color Bar = new(0.07f, 0.08f, 0.12f, 0.9f);
-    static readonly Color Pill = new(0.04f, 0.05f, 0.08f, 0.75f);
-    static readonly Color Plus = new(0.3f, 0.75f, 0.35f, 1f);
-    static readonly Color Card = new(0.1f, 0.12f, 0.17f, 0.92f);
-    static readonly Color Start = new(0.97f, 0.55f, 0.12f, 1f);
-    static readonly Color StartShade = new(0.62f, 0.3f, 0.05f, 1f);
-    static readonly Color Muted = new(0.7f, 0.74f, 0.8f, 1f);
-    static readonly Color Power = new(1f, 0.7f, 0.15f, 1f);
-    static readonly Color Badge = new(0.9f, 0.18f, 0.16f, 1f);
+    static readonly Color Bar = Palette.Bar;
+    static readonly Color Pill = Palette.Pill;
+    static readonly Color Plus = Palette.Confirm;
+    static readonly Color Card = Palette.Card;
+    static readonly Color Start = Palette.Start;
+    static readonly Color StartShade = Palette.StartShade;
+    static readonly Color Muted = Palette.TextMuted;
+    static readonly Color Power = Palette.Power;
+    static readonly Color Badge = Palette.Badge;
 
     public static void Register()
     {
@@ -42,15 +42,13 @@ public static class MainUITemplate
         var t = root.transform;
 
         ui._mainSystemMain = BuildMainTab(t);
-        ui._mainSystemBox = BuildEmptyPanel(t, "MainSystemBox", TextTabBox, MainUISprites.Chest).AddComponent<MainSystemBox>();
-        ui._mainSystemEquip = BuildEmptyPanel(t, "MainSystemEquip", TextTabEquip, MainUISprites.Helmet).AddComponent<MainSystemEquip>();
+        ui._mainSystemBox = BoxTabTemplate.Build(t);
+        ui._mainSystemEquip = EquipTabTemplate.Build(t);
         ui._mainTopUI = BuildTopBar(t, ui._mainSystemMain);
         ui._mainBottomUI = BuildTabBar(t);
 
-        // the developer panel: its button is removed when the interface starts
-        ui._btn_cheat = UiBuild.Button(t, "BtnCheat", 330, -470, 40, 40, new Color(1f, 1f, 1f, 0.05f));
-        ui._obj_cheat = UiBuild.Node(t, "Cheat");
-        ui._obj_cheat.SetActive(false);
+        // the developer panel: its button is removed when the interface starts, unless the developer switch is on
+        CheatTemplate.Build(t, ui);
 
         var shield = UiBuild.Fill(t, "ClickShield").gameObject;
         UiBuild.Layer(shield, ShieldOrder);

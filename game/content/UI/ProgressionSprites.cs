@@ -7,7 +7,7 @@ namespace Game.Content;
 /// </summary>
 public static class ProgressionSprites
 {
-    static readonly Color Clear = new(1f, 1f, 1f, 0f);
+    static readonly Color Clear = Palette.Clear;
 
     /// <summary>Gun templates with icons (the table's guns and the gift gun).</summary>
     public static readonly int[] GunIds = { 10, 11, 12, 50, 51, 52, 53, 60, 160 };
@@ -47,7 +47,7 @@ public static class ProgressionSprites
         {
             int i = id;
             Reg(SystemEquip.GetGunIconPath(i), 120, () => GunIcon(i));
-            Reg(SystemEquip.GetGunIconPathBig(i), 240, () => GunIcon(i));
+            Reg(SystemEquip.GetGunIconPathBig(i), 140, () => GunIcon(i));
         }
     }
 

@@ -8,7 +8,7 @@ public static class SkillIcons
 {
     const int Size = 96;
     static readonly Dictionary<string, Sprite> _cache = new();
-    static readonly Color Clear = new(1f, 1f, 1f, 0f);
+    static readonly Color Clear = Palette.Clear;
 
     /// <summary>"skill_10" to "skill_400" in steps of 10: every icon name the skill table uses.</summary>
     public static IEnumerable<string> Names => Enumerable.Range(1, 40).Select(i => "skill_" + i * 10);

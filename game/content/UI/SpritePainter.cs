@@ -4,7 +4,7 @@ namespace Game.Content;
 /// colour averaged over the covered samples only (so soft edges keep their colour).</summary>
 public static class SpritePainter
 {
-    static readonly Color Clear = new(1f, 1f, 1f, 0f);
+    static readonly Color Clear = Palette.Clear;
 
     /// <param name="samples">samples per pixel side (3 gives 3 × 3)</param>
     public static Sprite Paint(int size, int samples, Func<float, float, Color> paint)

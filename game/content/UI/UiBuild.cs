@@ -4,11 +4,11 @@ namespace Game.Content;
 /// element is placed by its centre relative to its parent's centre.</summary>
 public static class UiBuild
 {
-    public static readonly Color Panel = new(0.13f, 0.15f, 0.2f, 0.97f);
-    public static readonly Color PanelEdge = new(0.95f, 0.72f, 0.25f, 1f);
-    public static readonly Color Confirm = new(0.27f, 0.68f, 0.33f, 1f);
-    public static readonly Color Cancel = new(0.45f, 0.48f, 0.55f, 1f);
-    public static readonly Color Title = new(1f, 0.84f, 0.4f, 1f);
+    public static readonly Color Panel = Palette.Panel;
+    public static readonly Color PanelEdge = Palette.GoldEdge;
+    public static readonly Color Confirm = Palette.Confirm;
+    public static readonly Color Cancel = Palette.Cancel;
+    public static readonly Color Title = Palette.Gold;
 
     public static GameObject Node(Transform? parent, string name)
     {

@@ -18,6 +18,8 @@ public class Localization : MonoBehaviour
     public string? arg0, arg1, arg2;
 
     bool _subscribed;
+    // the language the label was last drawn in (none while no language was set)
+    LanguageType? _drawnIn;
 
     public Text? label => _label != null ? _label : _label = GetComponent<Text>();
     public RectTransform? labelRect => _labelRect != null ? _labelRect : _labelRect = transform as RectTransform;
@@ -28,11 +30,19 @@ public class Localization : MonoBehaviour
         // would after a change.
         if (canReset && ManagerLocalization.HasLanguage) ResetTextStyle(ManagerLocalization.Language);
         if (canShowDefault) ShowDefault();
+        if (ManagerLocalization.HasLanguage) _drawnIn = ManagerLocalization.Language;
         if (canReset)
         {
             ManagerLocalization.GetAction().Add(DoChangeLanguage);
             _subscribed = true;
         }
+    }
+
+    /// <summary>A label made before the profile's language was known (a pooled copy made at start-up) and shown
+    /// later catches up with the language when it shows.</summary>
+    protected override void OnEnable()
+    {
+        if (canReset && ManagerLocalization.HasLanguage && _drawnIn != ManagerLocalization.Language) DoChangeLanguage();
     }
 
     protected override void OnDestroy()
@@ -99,6 +109,7 @@ public class Localization : MonoBehaviour
         else if (string.IsNullOrEmpty(arg0)) ShowDefault();
         else SetText(arg0);
         ResetTextStyle(type);
+        _drawnIn = type;
     }
 
     /// <summary>Applies the first layout entry of that language; nothing changes without one.</summary>

@@ -45,6 +45,13 @@ public class BattleSaveData
     public List<BaseSkillTrapSaveData> listTrap = new();
     /// <summary>The last turn whose event chain was completed.</summary>
     public int finishEventStage = 0;
+    /// <summary>The event chain in progress: the turn it belongs to and the popup still to be answered (0: none).
+    /// Written after every answered popup, so a resumed battle picks the chain up at its unpaid step.</summary>
+    public int curEventStage = 0;
+    public int curEventId = 0;
+    /// <summary>The popup before it and the row answered there (a confirmation shows that row).</summary>
+    public int curEventPreId = 0;
+    public int curEventPreContentId = 0;
     public float maxHp = 0;
     public float curHp = 0;
     /// <summary>Extra lives from skills.</summary>

@@ -82,6 +82,8 @@ public partial class MonsterLogic
         bool hidden = false;
         if (IsHidePart(part.GetPart()) && !(part.GetPart() == E_MonsterPart.Head && _hp > 0) && IsCanBehavior() && !isIgnoreHurtAnim)
             hidden = part.Hide();
+        if (hidden) ShowPartBreak(part.GetPart(), posEnd);
+        ShowHitBlood(posStart, posEnd);
         if (_hp > 0)
         {
             bool canHurt = !isIgnoreHurtAnim && IsPlayHurt();
@@ -97,6 +99,7 @@ public partial class MonsterLogic
             return true;
         }
         Die(hidden && part.GetPart() == E_MonsterPart.Head);
+        PushRagdoll(part, power, posStart, posEnd);
         return true;
     }
 
@@ -135,6 +138,7 @@ public partial class MonsterLogic
         Die(false);
         if (Race == E_MonsterRace.Human) { _monsterAnim?.HideBodySeckill(); if (_bodySeckill != null) _bodySeckill.SetActive(true); }
         else if (_obj_model != null) _obj_model.SetActive(false);
+        CFunc.CreateParticalEffect(E_Pool.BreakHeadEffect, ParentTransform, posHit, Vector3.Zero, false)?.Set_Explosion_Body();
         return true;
     }
 
@@ -149,15 +153,16 @@ public partial class MonsterLogic
 
     public void AddBuffIceFrost(float time) { _curTimeIceFrost = time; _isIceFrost = true; _monsterAnim?.SetIce(true); SetMoveSpeed(); }
     public void RemoveBuffIceFrost(bool isEffect) { _isIceFrost = false; if (isEffect && !_isIceFrozen) _monsterAnim?.SetIce(false); SetMoveSpeed(); }
-    public void AddBuffIceFrozen(float time) { _curTimeIceFrozen = time; _isIceFrozen = true; PauseAction(); _monsterAnim?.SetIce(true); }
+    public void AddBuffIceFrozen(float time) { _curTimeIceFrozen = time; _isIceFrozen = true; PauseAction(); ShowIceing(); _monsterAnim?.SetIce(true); }
     public void RemoveBuffIceFrozen(bool isEffect)
     {
         _isIceFrozen = false;
         if (GetState(E_MonsterState.Die)) return;
         if (isEffect) { ResumeAction(true); if (!_isIceFrost) _monsterAnim?.SetIce(false); }
+        HideIceing(isEffect);
     }
-    public void AddBuffFireing(float time, float interval, float atk) { _isFireing = true; _curTimeFireing = time; _triggerMaxTimeFireing = interval; _curAtkFireing = atk; _triggerCurTimeFireing = 0; }
-    public void RemoveBuffFireing(bool isEffect) { _isFireing = false; _curTimeFireing = _triggerCurTimeFireing = _triggerMaxTimeFireing = _curAtkFireing = 0; }
+    public void AddBuffFireing(float time, float interval, float atk) { _isFireing = true; _curTimeFireing = time; _triggerMaxTimeFireing = interval; _curAtkFireing = atk; _triggerCurTimeFireing = 0; ShowFireing(); }
+    public void RemoveBuffFireing(bool isEffect) { _isFireing = false; _curTimeFireing = _triggerCurTimeFireing = _triggerMaxTimeFireing = _curAtkFireing = 0; HideFireing(isEffect); }
     public void AddBuffLighting(float time, float atk) { _isLighting = true; _curTimeLighting = time; if (atk > 0) { Debug.Log("触发电击伤害=" + atk); HurtBuff(atk); } }
     public void RemoveBuffLighting(bool isEffect) { _isLighting = false; _curTimeLighting = 0; }
     public bool IsLighting() => _isLighting;
@@ -263,7 +268,9 @@ public partial class MonsterLogic
         }
         if (best == null) return;
         best.SetDiffYLighting(CFunc.randomInt(-120, 120) / 100f);
+        ShowLightingArc(best);
         best.SetBulletBuff(skillData, value, limit);
+        best.AddEffectLighting();
     }
 
     // ---- rocket aiming beam ----
@@ -319,6 +326,8 @@ public partial class MonsterLogic
         StopWalk();
         if (_nav != null) _nav.enabled = false; // the body sinks and falls where the walker would hold it
         _monsterAnim?.Die();
+        if (Race == E_MonsterRace.Bat && CFunc.IsGameScene()) ShowBatBurst();
+        RemoveMonsterHpUI();
         if (Race != E_MonsterRace.Human) _monsterAudio?.PlayAudioDie(Race);
         else if (isHead) _monsterAudio?.PlayAudioDie();
         else _monsterAudio?.StopAudioBorn();
@@ -328,6 +337,7 @@ public partial class MonsterLogic
             var sight = CValue.sceneGame.GetFrontSightUI();
             if (isHead) { CValue.sceneGame.BeginKillHeadCount(); sight?.ShowHeadShopUI(0); }
             else CValue.sceneGame.EndKillHeadCount();
+            ReturnStatusEffects();
             RemoveBuffFireing(false); RemoveBuffIceFrozen(false);
             if (_effect != null) _effect.transform.localPosition = new Vector3(0, -100, 0);
             _trapWireMeshLogic?.RemoveMonsterLogic(this);

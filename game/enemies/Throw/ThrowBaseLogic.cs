@@ -145,7 +145,7 @@ public class ThrowBaseLogic : MonoBehaviour
             if (go == null) return;
             _monsterHpUI3D = go.GetComponent<MonsterHpUI3D>();
             if (_monsterHpUI3D == null) return;
-            _monsterHpUI3D.Init(_hp, _maxHp);
+            _monsterHpUI3D.Init(_maxHp, _hp);
             go.transform.SetParent(_hpParent, false);
             go.transform.localPosition = Vector3.Zero;
             go.SetActive(false);

@@ -54,7 +54,7 @@ public class TrapWireMeshLogic : TrapBaseLogic
         if (go == null) return;
         go.transform.localPosition = Vector3.Zero;
         _monsterHpUI3D = go.GetComponent<MonsterHpUI3D>();
-        _monsterHpUI3D?.Init(_cur_hp, _max_hp);
+        _monsterHpUI3D?.Init(_max_hp, _cur_hp);
         go.SetActive(false);
         _hpShown = false; _hpOpacity = 0f; _curTimeShowHp = 0f;
     }
@@ -85,7 +85,7 @@ public class TrapWireMeshLogic : TrapBaseLogic
         if (_cur_hp > 0 && !_hpRestored) _cur_hp += max - _max_hp;
         _hpRestored = false;
         _max_hp = max;
-        _monsterHpUI3D?.Init(_cur_hp, _max_hp);
+        _monsterHpUI3D?.Init(_max_hp, _cur_hp);
     }
 
     public float GetAtk() => TrapAtk(_data);
@@ -169,13 +169,7 @@ public class TrapWireMeshLogic : TrapBaseLogic
     void SetHpOpacity(float a)
     {
         _hpOpacity = a;
-        if (_monsterHpUI3D == null) return;
-        foreach (var r in _monsterHpUI3D.GetComponentsInChildren<MeshRenderer>(true))
-        {
-            var c = r.material.color;
-            r.material.color = new Color(c.r, c.g, c.b, a);
-            r.material.transparent = a < 1f;
-        }
+        _monsterHpUI3D?.SetAlpha(a);
     }
 
     void Break()

@@ -90,7 +90,6 @@ public class MainSceneBtn : MonoBehaviour
         }
     }
 
-    // The chapter rewards and the tutorial are not part of this build yet: no reward waits and no tutorial runs.
-    static int GetAwardNum() => 0;
-    static bool IsGuiding() => false;
+    static int GetAwardNum() => SystemChapter.GetAwardNum();
+    static bool IsGuiding() => SystemGuide.isGuiding;
 }

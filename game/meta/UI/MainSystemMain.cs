@@ -78,13 +78,11 @@ public class MainSystemMain : MonoBehaviour
         if (obj != null) obj.SendMessage("Init");
     }
 
-    /// <summary>Opens the settings; a build without the settings popup offers the language picker in its place.</summary>
+    /// <summary>Opens the settings popup (the language choice is one of its buttons).</summary>
     public void OnClickSetting()
     {
         CValue.managerAudio?.PlayUIButtonAudio2();
-        var popups = CValue.managerPopup;
-        if (popups == null) return;
-        if (popups.ShowBySingle(PopupSettingPath) == null) popups.ShowBySingle(PopupChangeLanguage._path);
+        CValue.managerPopup?.ShowBySingle(PopupSettingPath);
     }
 
     public void OnClickChapter()

@@ -20,10 +20,27 @@ public partial class MainUI : MonoBehaviour
     public GameObject? _obj_cheat;
     public CheatUI? _cheatUI;
 
+    protected override void Awake()
+    {
+        // a piece added anywhere (a chest, a gift, a battle) lights the equipment badge at once
+        SystemEquip.OnCheckEquipRedPoint = CheckEquipRedPoint;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (SystemEquip.OnCheckEquipRedPoint == CheckEquipRedPoint) SystemEquip.OnCheckEquipRedPoint = null;
+    }
+
     protected override void Start()
     {
-        // The developer panel cannot be opened in a shipped build.
-        if (_btn_cheat != null) Destroy(_btn_cheat.gameObject);
+        // Players never reach the developer panel: without the developer switch its button goes.
+        if (!CValue.isCheat)
+        {
+            if (_btn_cheat != null) Destroy(_btn_cheat.gameObject);
+            return;
+        }
+        _btn_cheat?.onClick.AddListener(OnClickCheat);
+        _cheatUI?.InitCheat();
     }
 
     /// <summary>Redraws everything from the profile and returns to the Main tab (each main-scene entry).</summary>
@@ -62,7 +79,10 @@ public partial class MainUI : MonoBehaviour
 
     public void OnClickCheat()
     {
-        if (_obj_cheat != null) _obj_cheat.SetActive(!_obj_cheat.activeSelf);
+        if (_obj_cheat == null) return;
+        bool show = !_obj_cheat.activeSelf;
+        if (show) _cheatUI?.InitCheat();   // the inputs show the last test battle's settings
+        _obj_cheat.SetActive(show);
     }
 
     public MainTopUI? GetMainTopUI() => _mainTopUI;

@@ -53,9 +53,7 @@ public class PopupAddPower : PopupBase
     public void OnBtnGet()
     {
         CValue.managerAudio?.PlayBtnAudio();
-        var sdk = CValue.managerSDK;
-        if (sdk == null) return;
-        sdk.PlayRewardAd(E_AdIndex.GetPower, () =>
+        CFunc.PlayRewardAd(E_AdIndex.GetPower, () =>
         {
             OnBtnClose();
             SystemPower.AddPower(_addPowerCount, false);

@@ -26,7 +26,9 @@ internal static class AimFixture
 
     public static Vector3 PartCenter(MonsterLogic m, E_MonsterPart part)
     {
-        var p = m.GetMonsterAnim()!.GetMonsterPart(part)!;
+        var p = m.GetMonsterAnim()?.GetMonsterPart(part);
+        // a model without that part (a beast): its shot trigger instead
+        if (p == null) return m.GetComponent<Collider>()?.bounds.center ?? m.transform.position;
         var c = p.GetComponent<Collider>();
         return c != null ? c.bounds.center : p.transform.position;
     }

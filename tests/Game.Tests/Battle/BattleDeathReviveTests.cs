@@ -213,6 +213,15 @@ public class BattleDeathReviveTests
         Assert.Equal(new Vector3(-230, -215, 0), group.GetChild(5).localPosition);
         Assert.Equal(new Vector3(-115, -330, 0), group.GetChild(11).localPosition);
         Assert.Equal(0.45f, group.GetChild(11).localScale.X, 3);
+        // each icon shows its skill only: no name, no description, no button
+        for (int i = 0; i < group.childCount; i++)
+        {
+            var icon = group.GetChild(i).GetComponent<BtnSkillUI>()!;
+            Assert.Equal(9500 + i, icon.SkillId);
+            Assert.False(icon._text_name!.gameObject.activeSelf);
+            Assert.False(icon._text_des!.gameObject.activeSelf);
+            Assert.All(icon.GetComponentsInChildren<Button>(true), b => Assert.False(b.interactable));
+        }
 
         pause.OnBtnMain();
         g.Step(5);

@@ -65,5 +65,26 @@ internal static class BattleFixture
             if (!p.IsClosing) p.OnBtnNo();
         foreach (var p in m.GetComponentsInChildren<PopupSkillSure>())
             if (!p.IsClosing && p._skillDataCur != null) p.OnBtnOK();
+        AnswerEvents();
+    }
+
+    /// <summary>Answers the open event popups with their plain option (losses taken, no ads).</summary>
+    public static void AnswerEvents()
+    {
+        var m = CValue.managerPopup;
+        if (m == null) return;
+        foreach (var p in m.GetComponentsInChildren<PopupBase>())
+        {
+            if (p.IsClosing || !p.gameObject.activeInHierarchy) continue;
+            Button? b = p switch
+            {
+                PopupEventRewardText2 t2 => t2._btn_no,
+                PopupEventRewardChoose2 c2 => c2.Icon1 ?? c2.Icon2 ?? c2._btn_all,
+                PopupEventPathChoose2 p2 => p2.Icon1 ?? p2.Icon2 ?? p2._btn_ok,
+                PopupEventBase or PopupEventGetReward or PopupEventSkill => p.GetComponentsInChildren<Button>().FirstOrDefault(x => x.gameObject.name == "OK" && x.gameObject.activeInHierarchy),
+                _ => null,
+            };
+            b?.onClick.Invoke();
+        }
     }
 }

@@ -55,8 +55,8 @@ public class BattleFlowTests
             frames++;
             if (frames % 15 == 0) BattleFixture.KillAll(sg);
             seenGo.Add(mc.GetGoValue());
-            // the skill choices' own snapshot writes are left out
-            int saves = sg.SavesWritten - sg.SkillChoiceSavesWritten;
+            // the skill choices' and the event chains' own snapshot writes are left out
+            int saves = sg.SavesWritten - sg.SkillChoiceSavesWritten - sg.EventSavesWritten;
             if (saves != lastSaves) { lastSaves = saves; savedTurns.Add(CValue._battleSaveData.turn); }
         }
         Assert.True(sg.VictoryStarted, $"stuck on turn {sg.GetCurTurn()} after {frames} frames, live {sg.GetMonsterLiveCount()} wave {sg.GetWaveIndex()} clear {sg.GetClearWait()} moving {mc.IsMoveing()} over {sg.IsGameOver()} hp {sg.GetBattleState().curHp} ts {Time.timeScale} dt {Time.deltaTime} born {sg.GetListMonsterLive().Count(m => m.GetState(E_MonsterState.Born))} scene {CValue.managerScene.GetCurScene()}");

@@ -76,6 +76,56 @@ public class MoveTests
         Assert.Equal(1, sg.GetFrontSightUI().ResetsBegun);
     }
 
+    // Design points (y down) of the step buttons' centres.
+    static (float x, float y) StepButton(bool left)
+    {
+        float x = Game.Content.GameUITemplate.StepButtonsX + (left ? -1 : 1) * Game.Content.GameUITemplate.StepButtonGap / 2;
+        return (360 + x, 640 - Game.Content.GameUITemplate.StepButtonsY);
+    }
+
+    [Fact]
+    public void TappingTheStepButtonsMovesTheFighterAndAThrowAtItsPointMakesThemPulse()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        Settle(g, sg);
+        var mc = sg.GetMoveControlLogic();
+        var ui = sg.GetMovePointUI();
+        Assert.Same(sg.GetGameUI()._movePointUI, ui);
+        Assert.False(ui._btn_left!.gameObject.activeInHierarchy);
+        Assert.True(ui._btn_right!.gameObject.activeInHierarchy);
+        // a tap on the left edge where no button shows does nothing
+        var (lx, ly) = StepButton(left: true);
+        g.Tap(lx, ly); g.Step();
+        Assert.False(mc.IsMoveing());
+        var (rx, ry) = StepButton(left: false);
+        g.Tap(rx, ry); g.Step();
+        Assert.True(mc.IsMoveing());
+        Settle(g, sg);
+        Assert.Equal(1, mc.GetCurIndex());
+        Assert.True(Vector3.Distance(mc.transform.position, mc.GetMovePointById(2)!.transform.position) < 0.01f);
+        Assert.True(ui._btn_left.gameObject.activeInHierarchy && ui._btn_right.gameObject.activeInHierarchy);
+
+        // a throw aimed at the new point: glow on, both buttons breathe; it goes and they rest
+        var point = mc.GetCurMovePoint()!;
+        var bottle = new GameObject("bottle").AddComponent<ThrowBaseLogic>();
+        point.AddThrow(bottle);
+        Assert.True(ui._obj_shine_left!.activeInHierarchy && ui._obj_shine_right!.activeInHierarchy);
+        var scales = new List<float>();
+        for (int i = 0; i < 12; i++) { g.Step(); scales.Add(ui._btn_right.transform.localScale.X); }
+        Assert.True(scales.Max() > 1.05f, "the button grows while it pulses");
+        Assert.True(scales.Min() < scales.Max() - 0.05f, "and shrinks again");
+        point.RemoveThrow(bottle);
+        Assert.False(ui._obj_shine_left.activeInHierarchy || ui._obj_shine_right.activeInHierarchy);
+        g.Step(3);
+        Assert.Equal(1f, ui._btn_right.transform.localScale.X);
+
+        // back again with the left button
+        g.Tap(lx, ly); g.Step();
+        Settle(g, sg);
+        Assert.Equal(0, mc.GetCurIndex());
+    }
+
     [Fact]
     public void ATurnOfANewGroupRunsThroughItsWayPointsAndHoldsTheWavesUntilArrival()
     {
@@ -103,6 +153,38 @@ public class MoveTests
     }
 
     [Fact]
+    public void TheRunToTheFarGroupJumpsTheSandbagsOnItsWayAndAStandingFighterNeverJumps()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot(turn: 8));
+        Settle(g, sg);
+        var mc = sg.GetMoveControlLogic();
+        var fighter = mc.GetFighterLogic()!;
+        var body = fighter.GetComponent<CapsuleCollider>();
+        Assert.NotNull(body);
+        Assert.False(body!.isTrigger);
+        Assert.Equal(0, fighter.JumpsMade);
+        Assert.True(g.StepUntil(() => { BattleFixture.KillAll(sg); return sg.GetCurTurn() == 9; }, 30 * 60));
+        bool jumpClip = false;
+        float highest = 0f;
+        Assert.True(g.StepUntil(() =>
+        {
+            BattleFixture.PickSkillChoices();
+            var anim = fighter.GetFighterAnim()!;
+            jumpClip |= anim.GetAnimation()!.IsPlaying(anim.GetAnimJump((int)fighter.GetMovePointType(), fighter.GetGunType()));
+            highest = MathF.Max(highest, anim.transform.localPosition.Y);
+            return mc.GetGoValue() == 3 && !mc.IsMoveing();
+        }, 30 * 30));
+        Assert.Equal(1, fighter.JumpsMade);
+        Assert.True(jumpClip, "the jump clip played");
+        Assert.True(highest > 0.5f, "the model left the ground");
+        Assert.Equal(Vector3.Zero, fighter.GetFighterAnim()!.transform.localPosition);
+        // standing at the far point: nothing more
+        g.Step(30);
+        Assert.Equal(1, fighter.JumpsMade);
+    }
+
+    [Fact]
     public void AResumedBattleStartsAtItsTurnOnItsGroupAndWritesNoSnapshotOnItsFirstEntry()
     {
         using var g = BattleFixture.Launch();
@@ -117,8 +199,8 @@ public class MoveTests
         Settle(g, sg);
         Assert.Equal(0, mc.GetCurIndex());
         g.WaitUntil("turn 7", () => { BattleFixture.KillAll(sg); return sg.GetCurTurn() == 7; }, 90);
-        // skill choices opened by the kills' level-ups write their own snapshots
-        Assert.Equal(1, sg.SavesWritten - sg.SkillChoiceSavesWritten);
+        // skill choices opened by the kills' level-ups and the turn's event chain write their own snapshots
+        Assert.Equal(1, sg.SavesWritten - sg.SkillChoiceSavesWritten - sg.EventSavesWritten);
         var onDisk = File.ReadAllText(CValue.managerConfig.GetBattleSaveDataPath());
         Assert.Contains("\"turn\": 7", onDisk);
     }

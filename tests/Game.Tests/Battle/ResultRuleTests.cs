@@ -96,7 +96,7 @@ public class ResultRuleTests
         f.Config.ReadSaveData();
         var s = f.Config.GetSaveData();
         Assert.Equal((stageAfter, turnAfter), (s.progressStage, s.progressTurn));
-        Assert.Equal(newChapter, ResultUI.ReachedNewChapter());
+        Assert.Equal(newChapter, SystemChapter.CheckSkillUnlock());
     }
 
     [Theory]

@@ -8,9 +8,20 @@ public class ResultScreenTests
 {
     static void TapOn(HeadlessGame g, Component c) { var p = c.transform.position; g.Tap(p.X, 1280f - p.Y); }
 
-    static (SceneGame sg, ResultUI ui) EndBattle(HeadlessGame g, bool suc, int gold, int exp)
+    /// <summary>Winning stage 1 reaches chapter 2: its skills screen comes first; the player waits for the cards and goes on.</summary>
+    static void PastTheChapterSkills(HeadlessGame g)
     {
-        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot(1, 3));
+        g.Step(3);
+        var screen = CValue.uiRoot.GetChapterSkillUI();
+        if (screen == null) return;
+        g.StepSeconds(2.2f);
+        TapOn(g, screen.closeSkillBtn!);
+        Assert.False(screen.IsShowing, "the chapter skills screen let the player go on");
+    }
+
+    static (SceneGame sg, ResultUI ui) EndBattle(HeadlessGame g, bool suc, int gold, int exp, int turn = 3)
+    {
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot(1, turn));
         sg._gameUI._goldUI.SetGoldNum(gold);
         sg._gameUI._battleExpUI.Init(1, exp, 0);
         var ui = ResultUI.Open(sg.GetCurStage(), sg.GetCurTurn(), suc);
@@ -25,12 +36,12 @@ public class ResultScreenTests
         var save = CValue.managerConfig.GetSaveData();
         long gold0 = save.gold;
         int exp0 = save.roleExp;
-        var (sg, ui) = EndBattle(g, true, 120, 40);
+        var (sg, ui) = EndBattle(g, true, 120, 40, turn: 2);   // turn 3 opens an event popup, which would stay over the chapter skills screen
 
         g.Step(2);
         Assert.Equal(0f, Time.timeScale);                                  // the battle stands still behind the screen
         Assert.Equal(ManagerLocalization.GetTextById(ResultUI.TextVictory), ui.titleText!.text);
-        Assert.Equal("3", ui.waveText!.text);
+        Assert.Equal("2", ui.waveText!.text);
         Assert.False(ui.exitBtn!.gameObject.activeSelf);                   // collect-once comes after the panels
         Assert.Equal((2, 1), (save.progressStage, save.progressTurn));   // the stage is won: on to the next one
         g.WaitUntil("ui.exitBtn.gameObject.activeInHierarchy && ui.exitBtn.GetComponent<CanvasGroup>()!.alpha >= 1f", () => ui.exitBtn.gameObject.activeInHierarchy && ui.exitBtn.GetComponent<CanvasGroup>()!.alpha >= 1f, 5);
@@ -38,6 +49,7 @@ public class ResultScreenTests
 
         TapOn(g, ui.exitBtn);
         Assert.True(ui.IsClosing);
+        PastTheChapterSkills(g);
         g.WaitUntil("back on the main scene", () => CValue.managerScene.GetCurScene() == E_Scene.Main, 20);
         Assert.Equal(gold0 + 120, save.gold);
         Assert.Equal(exp0 + 40, save.roleExp);
@@ -104,6 +116,7 @@ public class ResultScreenTests
         Assert.Equal(ManagerLocalization.GetTextById(ResultUI.TextVictory), ui!.titleText!.text);
         g.WaitUntil("ui.exitBtn!.gameObject.activeInHierarchy && ui.exitBtn.GetComponent<CanvasGroup>()!.alpha >= 1f", () => ui.exitBtn!.gameObject.activeInHierarchy && ui.exitBtn.GetComponent<CanvasGroup>()!.alpha >= 1f, 5);
         TapOn(g, ui.exitBtn!);
+        PastTheChapterSkills(g);
         g.WaitUntil("back on the main scene", () => CValue.managerScene.GetCurScene() == E_Scene.Main, 20);
         Assert.Equal(gold0 + 75, save.gold);
         Assert.False(File.Exists(CValue.managerConfig.GetBattleSaveDataPath()));

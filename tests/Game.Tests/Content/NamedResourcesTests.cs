@@ -19,15 +19,15 @@ public class NamedResourcesTests : IDisposable
     {
         "Config/auto/Monster", "Images/GameUI/HeadShot", "Images/GameUI/HeadShotBlood", "Images/MainUI/minSceneIcon",
         "Images/ChestUI/quaBg", "Images/EquipUI/equipBg", "Images/EquipUI/bagBg", "Images/EquipUI/bagShineBg",
+        "Images/ChapterUI/chapterImage", "Images/ChapterUI/bg", "Images/ChapterUI/chapter", "Images/ChapterUI/chapterImageBig",
     };
     static bool IsPrefixOnly(string s) => s.EndsWith('/') || s.EndsWith('_') || Prefixes.Contains(s);
 
     // Named by code whose screen or effect is still being made; each must come off this list the day it loads.
     static readonly HashSet<string> NotYetBuilt = new()
     {
-        "Prefabs/Effect/S_heal01", "Prefabs/Effect/S_heal02", "Prefabs/Effect/S_reborn", "Prefabs/Bullet/BulletSmallFire",
         "Prefabs/UI/MonsterHpUI", "Prefabs/Effect/S_explsion",
-        "Prefabs/Popup/PopupOfflineReward", "Prefabs/Popup/PopupSetting",
+        "Prefabs/Popup/PopupOfflineReward",
     };
 
     readonly HeadlessGame _game;

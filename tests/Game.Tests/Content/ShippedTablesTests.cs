@@ -142,19 +142,7 @@ public sealed class ShippedTablesTests : IDisposable
                     Check(c.GetStageTurnData(n, t + 1, row.NextPathIndex) != null, $"Stages{n}: turn {t} leads to path {row.NextPathIndex}, which turn {t + 1} lacks");
             }
         }
-        foreach (var e in Table<EventData>("Events"))
-        {
-            Check(Enum.IsDefined(typeof(E_EventStyle), e.Style), $"Events {e.Id}: unknown style {e.Style}");
-            Check(e.Rewards.Count > 0, $"Events {e.Id}: no options");
-            foreach (int r in e.Rewards) Check(c.GetEventContentData(r) != null, $"Events {e.Id}: content {r} missing");
-        }
-        foreach (var ec in Table<EventContentData>("EventContent"))
-        {
-            if (ec.NextEventId != 0) Check(c.GetEventData(ec.NextEventId) != null, $"EventContent {ec.Id}: next event {ec.NextEventId} missing");
-            Check(Enum.IsDefined(typeof(E_RewardType), ec.Type), $"EventContent {ec.Id}: unknown reward type {ec.Type}");
-            if (ec.Type == (int)E_RewardType.GunTry) Check(c.GetGunTemplateData(ec.TargetId) != null, $"EventContent {ec.Id}: gun {ec.TargetId} missing");
-            if (ec.Type == (int)E_RewardType.Skill) Check(c.GetSkillData(ec.TargetId) != null, $"EventContent {ec.Id}: skill {ec.TargetId} missing");
-        }
+        CheckEvents(c);
         foreach (var s in Table<SkillData>("Skill"))
         {
             Check(Enum.IsDefined(typeof(E_SkillType), s.Type), $"Skill {s.Id}: unknown type {s.Type}");
@@ -188,6 +176,87 @@ public sealed class ShippedTablesTests : IDisposable
                 Check(c.GetTrapDataByTypeLv(type, sc.TrapLv) != null, $"Scenes {sc.Id}: no trap of type {type} at level {sc.TrapLv}");
         foreach (var box in Table<BoxData>("Box")) Check(box.Weight > 0, $"Box {box.Id}: weight must be above 0");
         AssertNoFaults();
+    }
+
+    /// <summary>
+    /// The event tables: every style opens a popup and has the rows its popup needs, trial guns name a gun level
+    /// row of a gun other than the starting ones, item outcomes name items, paths exist, every chain from a stage
+    /// ends, and the open stages between them reach every popup kind and every kind of outcome.
+    /// </summary>
+    void CheckEvents(ManagerConfig c)
+    {
+        var startGuns = new[] { (int)(c.GetGlobalData(E_Global.InitLongGunTempId)?.Value ?? 0), (int)(c.GetGlobalData(E_Global.InitHandGunTempId)?.Value ?? 0) };
+        var reachedFromContent = Table<EventContentData>("EventContent").Select(r => r.NextEventId).ToHashSet();
+        foreach (var e in Table<EventData>("Events"))
+        {
+            Check(PopupEventBase.GetPath(e.Style) != null, $"Events {e.Id}: style {e.Style} opens no popup");
+            foreach (int r in e.Rewards) Check(c.GetEventContentData(r) != null, $"Events {e.Id}: content {r} missing");
+            int need = (E_EventStyle)e.Style switch
+            {
+                E_EventStyle.Content2 or E_EventStyle.PathChoose2 => 2,
+                E_EventStyle.RewardChoose2 => 3,
+                E_EventStyle.RewardConfirm1 or E_EventStyle.RewardConfirm2 or E_EventStyle.RewardGet => 0,
+                _ => 1,
+            };
+            Check(e.Rewards.Count >= need, $"Events {e.Id}: style {e.Style} needs {need} options, has {e.Rewards.Count}");
+            // a confirmation without rows of its own shows the step before it, so it must follow one
+            if (e.Rewards.Count == 0 && e.Style != (int)E_EventStyle.RewardGet)
+                Check(reachedFromContent.Contains(e.Id), $"Events {e.Id}: a confirmation without rows that no option leads to");
+            var first = e.Rewards.Count > 0 ? c.GetEventContentData(e.Rewards[0]) : null;
+            if (e.Style == (int)E_EventStyle.TryGun) Check(first?.Type == (int)E_RewardType.GunTry, $"Events {e.Id}: a trial-gun event whose first row lends no gun");
+            if (e.Style == (int)E_EventStyle.Skill) Check(first?.Type == (int)E_RewardType.Skill, $"Events {e.Id}: a skill event whose first row gives no skill");
+            if (e.Style is (int)E_EventStyle.PathChoose2 or (int)E_EventStyle.RewardChoose2)
+                foreach (int r in e.Rewards.Take(2))
+                    Check(c.GetEventContentData(r)?.Type is (int)E_RewardType.Skill or (int)E_RewardType.Diamond or (int)E_RewardType.GoldCount or (int)E_RewardType.PathChoose,
+                        $"Events {e.Id}: option {r} has no icon to tap");
+        }
+        foreach (var ec in Table<EventContentData>("EventContent"))
+        {
+            if (ec.NextEventId != 0) Check(c.GetEventData(ec.NextEventId) != null, $"EventContent {ec.Id}: next event {ec.NextEventId} missing");
+            // type 0: a row that only leads on (a story option) and pays nothing
+            Check(ec.Type == 0 || Enum.IsDefined(typeof(E_RewardType), ec.Type), $"EventContent {ec.Id}: unknown reward type {ec.Type}");
+            switch ((E_RewardType)ec.Type)
+            {
+                case E_RewardType.GunTry:
+                    var lv = c.GetGunEquipLvData(ec.TargetId);
+                    Check(lv != null && lv.Type == 1 && c.GetGunTemplateData(lv.TempId) != null, $"EventContent {ec.Id}: gun level row {ec.TargetId} missing");
+                    Check(lv == null || !startGuns.Contains(lv.TempId), $"EventContent {ec.Id}: lends a starting gun");
+                    Check(ec.Count > 0, $"EventContent {ec.Id}: a trial gun without shots");
+                    break;
+                case E_RewardType.Skill:
+                    Check(c.GetSkillData(ec.TargetId) != null, $"EventContent {ec.Id}: skill {ec.TargetId} missing");
+                    break;
+                case E_RewardType.Diamond:
+                case E_RewardType.GoldCount:
+                    Check(c.GetItemData(ec.TargetId) != null, $"EventContent {ec.Id}: item {ec.TargetId} for its card missing");
+                    break;
+                case E_RewardType.PathChoose:
+                    Check(OpenStages.Any(n => Table<StageData>("Stages" + n).Any(r => r.PathIndex == ec.TargetId)), $"EventContent {ec.Id}: path {ec.TargetId} exists in no stage");
+                    break;
+            }
+        }
+        // every chain a stage opens ends; between them the open stages reach every kind of popup and outcome
+        var styles = new HashSet<int>();
+        var outcomes = new HashSet<int>();
+        foreach (int n in OpenStages)
+            foreach (var s in Table<StageData>("Stages" + n).Where(s => s.EventId > 0))
+            {
+                var seen = new HashSet<int>();
+                var todo = new Stack<int>();
+                todo.Push(s.EventId);
+                while (todo.Count > 0)
+                {
+                    int id = todo.Pop();
+                    var e = c.GetEventData(id);
+                    if (e == null) continue;
+                    if (!seen.Add(id)) { Check(false, $"Stages{n} {s.Id}: the chain of event {s.EventId} loops through event {id}"); continue; }
+                    styles.Add(e.Style);
+                    foreach (int r in e.Rewards)
+                        if (c.GetEventContentData(r) is { } row) { outcomes.Add(row.Type); if (row.NextEventId != 0) todo.Push(row.NextEventId); }
+                }
+            }
+        foreach (E_EventStyle st in Enum.GetValues<E_EventStyle>()) Check(styles.Contains((int)st), $"no stage reaches a {st} event");
+        foreach (E_RewardType rt in Enum.GetValues<E_RewardType>()) Check(outcomes.Contains((int)rt), $"no stage gives a {rt} outcome");
     }
 
     [Fact]

@@ -83,8 +83,10 @@ public class LaunchAgainTests
             File.WriteAllText(Path.Combine(dir, "savedata.json"), content);
             using var g = GameFixture.Launch(dir);
             g.WaitUntil("the main scene requested", MainRequested, 2);
-            Assert.Empty(g.Errors);
-            Assert.Contains(Debug.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("savedata.json") && e.Message.Contains("damaged"));
+            // a reset profile counts as an error (the headless summary shows it)
+            var error = Assert.Single(g.Errors);
+            Assert.Contains("savedata.json", error.Message);
+            Assert.Contains("damaged", error.Message);
             var kept = Assert.Single(Directory.GetFiles(dir, "savedata.json.corrupt-*"));
             Assert.Equal(content, File.ReadAllText(kept));
             // A fresh profile took its place and was written during start-up.
@@ -94,13 +96,15 @@ public class LaunchAgainTests
     }
 
     [Fact]
-    public void LaunchSceneShowsTheVersionHasNoGuideAndCreatesTheInterfaces()
+    public void LaunchSceneShowsTheVersionHasTheHiddenGuideAndCreatesTheInterfaces()
     {
         using var g = GameFixture.Launch();
         g.WaitUntil("the main scene requested", MainRequested, 2);
         var ui = CValue.uiRoot;
         Assert.Equal("v " + Application.version, ui._textVersion!.text);
-        Assert.Null(ui.GetGuide());
+        Assert.NotNull(ui.GetGuide());
+        Assert.False(ui.GetGuide()!.IsShowing);   // the tutorial is off
+        Assert.False(SystemGuide.isGuiding);
         Assert.NotNull(ui.GetMainUI());
         Assert.NotNull(ui.GetGameUI());
         Assert.False(ui.GetAwardUI()!.gameObject.activeSelf);
@@ -124,15 +128,24 @@ public class LaunchAgainTests
         Assert.Same(map, ui.GetChapterUI());
         Assert.True(ui.ParentChapterUI.activeSelf);
 
+        var save = CValue.managerConfig.GetSaveData();
+        save.progressStage = 2; save.lastProgressStage = 1;               // a new chapter was reached: the screen shows
         ui.ShowChapterSkillUI(true);
         var skills = ui.GetChapterSkillUI();
         Assert.NotNull(skills);
+        Assert.True(ui.ParentChapterUI.activeSelf);
         ui.ShowChapterSkillUI(false);
         g.Step();
         Assert.Null(ui.GetChapterSkillUI());
         Assert.True(skills!.IsDestroyed);
+        save.progressStage = 3;                                           // the next new chapter: a new screen object
         ui.ShowChapterSkillUI(true);
+        Assert.NotNull(ui.GetChapterSkillUI());
         Assert.NotSame(skills, ui.GetChapterSkillUI());
+        ui.ShowChapterSkillUI(false);
+        ui.ShowChapterSkillUI(true);                                      // nothing new: the screen leaves at once
+        Assert.Null(ui.GetChapterSkillUI());
+        Assert.False(ui.ParentChapterUI.activeSelf);
     }
 
     [Fact]

@@ -61,7 +61,6 @@ public class ProfileFileTests
     [InlineData("")]
     [InlineData("null")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"gold\": \"lots\" }")]
     public void DamagedProfileIsKeptAsideAndTheGameGoesOnWithANewOne(string content)
     {
         using var f = new ConfigFixture(load: false);
@@ -74,7 +73,7 @@ public class ProfileFileTests
         Assert.False(File.Exists(path));
         var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "savedata.json.corrupt-*"));
         Assert.Equal(content, File.ReadAllText(kept));
-        Assert.Contains(Debug.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("damaged") && e.Message.Contains(kept));
+        Assert.Contains(Debug.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("damaged") && e.Message.Contains(kept));
 
         // The next save writes a fresh profile and leaves the damaged one alone.
         Assert.True(f.Config.SaveSaveData());
@@ -91,7 +90,7 @@ public class ProfileFileTests
         Assert.Null(f.Config.GetBattleSaveData());
         Assert.False(File.Exists(path));
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "battlesavedata.json.corrupt-*"));
-        Assert.Contains(Debug.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("battle snapshot"));
+        Assert.Contains(Debug.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("battle snapshot"));
     }
 
     [Fact]

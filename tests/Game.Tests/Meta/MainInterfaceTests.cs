@@ -319,7 +319,11 @@ public class MainInterfaceTests
             Assert.Equal((turn - 1) + "/" + n, card._textProcess!.text);
             float w = card._imageProcess.rectTransform.rect.width;
             Assert.Equal(fill * w - 0.5f * w, card._objProcessX!.transform.localPosition.X, 3);
-            Assert.False(card._redPoint!.activeSelf);
+            // every shipped wave carries a reward: the waves behind wait on the badge, with the hand on chapter 1
+            int waiting = Math.Min(turn - 1, n);
+            Assert.Equal(waiting > 0, card._redPoint!.activeSelf);
+            Assert.Equal(waiting > 0, card._hand!.activeSelf);
+            if (waiting > 0) Assert.Equal(waiting.ToString(), card._redNum!.text);
         }
         finally { try { Directory.Delete(dir, true); } catch { } }
     }

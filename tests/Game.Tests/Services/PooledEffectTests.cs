@@ -10,7 +10,8 @@ public class PooledEffectTests
     {
         using var g = BackKeyTests.ToMain();
         var pool = CValue.managerPool;
-        var paths = EffectTemplates.All.Keys.Where(p => !p.Contains("S_BulletEffect_")).ToList();   // trails run while their bullet flies
+        var paths = EffectTemplates.All.Keys.Where(p => !p.Contains("S_BulletEffect_"))   // trails run while their bullet flies
+            .Concat(FighterEffectTemplates.OneShot.Keys).ToList();
         var made = paths.Select(p => (p, fx: CFunc.CreateParticalEffect(p, null, new Vector3(0, 1, 0), Vector3.Zero, false))).ToList();
         Assert.All(made, m => Assert.True(m.fx != null, m.p));
         Assert.All(made, m => Assert.True(m.fx!._particle!.isPlaying, m.p));
@@ -23,6 +24,23 @@ public class PooledEffectTests
         // and the next one comes from the stack
         var again = CFunc.CreateParticalEffect(paths[0], null, Vector3.Zero, Vector3.Zero, false)!;
         Assert.Same(made[0].fx, again);
+    }
+
+    [Fact]
+    public void Effects_that_last_keep_playing_until_their_owner_puts_them_back()
+    {
+        using var g = BackKeyTests.ToMain();
+        var pool = CValue.managerPool;
+        var made = FighterEffectTemplates.Looping.Keys.Select(p => (p, fx: CFunc.CreateParticalEffect(p, null, Vector3.Zero, Vector3.Zero, false))).ToList();
+        Assert.All(made, m => Assert.True(m.fx != null, m.p));
+        g.StepSeconds(4f);
+        foreach (var (p, fx) in made)
+        {
+            Assert.True(fx!.gameObject.activeSelf && fx._particle!.isPlaying, p + " stopped by itself");
+            Assert.True(fx._particle.particleCount > 0, p + " shows nothing");
+            pool.PushDynamic(p, fx.gameObject);
+            Assert.Equal(1, pool.CountInStack(p));
+        }
     }
 
     [Fact]

@@ -77,12 +77,20 @@ public class InterfaceFaultTests
     static IEnumerable<string> LatinLabels(GameObject root, string where)
     {
         foreach (var t in root.GetComponentsInChildren<Text>(true))
-            if (LatinOnly(t.text)) yield return $"{where}: {Path(t.transform)} \"{t.text}\"";
+            if (LatinOnly(t.text) && !IsEnglishArt(t.transform)) yield return $"{where}: {Path(t.transform)} \"{t.text}\"";
         foreach (var loc in root.GetComponentsInChildren<Localization>(true))
         {
             var s = loc.GetOriText();
             if (LatinOnly(s)) yield return $"{where}: {Path(loc.transform)} text {loc.id} \"{s}\"";
         }
+    }
+
+    // The English variant of a language's art is shown only to English players.
+    static bool IsEnglishArt(Transform? t)
+    {
+        for (; t != null; t = t.parent)
+            if (t.GetComponent<LanguageArt>() is { language: LanguageType.En }) return true;
+        return false;
     }
 
     static string Path(Transform t) => t.parent == null ? t.name : Path(t.parent) + "/" + t.name;

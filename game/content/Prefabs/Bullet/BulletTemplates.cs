@@ -3,12 +3,13 @@ namespace Game.Content;
 /// <summary>
 /// The visible bullets: a small glowing slug with a tracer streak behind it (the streak is drawn in the
 /// bullet's own space, so it always trails along the flight), and an empty "Effect" node for the trail
-/// effect of a bullet skill.
+/// effect of a bullet skill; and the small fiery tracer that flies on past a target a bullet passed through.
 /// </summary>
 public static class BulletTemplates
 {
     public const string Prefix = "Prefabs/Bullet/Bullet_";
     public const string BulletLogic = "Prefabs/Bullet/BulletLogic";
+    public const string SmallFire = "Prefabs/Bullet/BulletSmallFire";
 
     static Mesh? _slug;
 
@@ -16,6 +17,8 @@ public static class BulletTemplates
     {
         Resources.RegisterPrefab(Prefix + 1, () => Build("Bullet_1", new Color(1f, 0.9f, 0.5f), 1.4f, 0.035f));
         Resources.RegisterPrefab(Prefix + 2, () => Build("Bullet_2", new Color(1f, 0.6f, 0.25f), 2.0f, 0.05f));
+        // the tracer that carries on through a target a bullet passed
+        Resources.RegisterPrefab(SmallFire, () => Build("BulletSmallFire", new Color(1f, 0.55f, 0.2f), 2.6f, 0.035f));
     }
 
     public static void RegisterMissing()

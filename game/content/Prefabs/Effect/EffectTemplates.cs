@@ -132,7 +132,12 @@ public static class EffectTemplates
     {
         var root = Fx.Build(name,
             new Emitter("Bolts") { Burst = 18, Life = (0.1f, 0.25f), Speed = (8f, 14f), Size = (0.06f, 0.12f), ColorA = C(0.7f, 0.95f, 1f), ColorB = C(0.9f, 0.8f, 1f), Stretch = true, Duration = 0.5f, Rate = 30 },
-            new Emitter("LightningCenter") { Burst = 3, Rate = 10, Duration = 0.5f, Life = (0.1f, 0.2f), Speed = (0f, 0.1f), Size = (1.2f, 1.8f), ColorA = C(0.6f, 0.85f, 1f, 0.8f), ColorB = C(0.8f, 0.7f, 1f, 0.7f), FadeStart = 0.2f });
+            new Emitter("LightningCenter") { Burst = 3, Rate = 10, Duration = 0.5f, Life = (0.1f, 0.2f), Speed = (0f, 0.1f), Size = (1.2f, 1.8f), ColorA = C(0.6f, 0.85f, 1f, 0.25f), ColorB = C(0.8f, 0.7f, 1f, 0.2f), FadeStart = 0.2f });
+        // the arc itself, along the effect's forward direction
+        var line = Fx.Child(root, "Arc").AddComponent<LineRenderer>();
+        line.startWidth = 0.07f; line.endWidth = 0.05f;
+        line.material = new Material(C(0.75f, 0.92f, 1f), "Unlit") { transparent = true, emission = C(0.6f, 0.85f, 1f) };
+        root.AddComponent<LightningBolt>()._line = line;
         return root;
     }
 

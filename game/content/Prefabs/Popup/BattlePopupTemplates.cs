@@ -11,8 +11,8 @@ public static class BattlePopupTemplates
         Resources.RegisterPrefab(PopupBattleContinue._path, BuildContinue);
     }
 
-    static readonly Color Green = new(0.26f, 0.62f, 0.32f);
-    static readonly Color Grey = new(0.45f, 0.45f, 0.5f);
+    static readonly Color Green = Palette.Confirm;
+    static readonly Color Grey = Palette.Cancel;
 
     static (GameObject root, RectTransform panel, Image shield) Frame(string name, float w, float h)
     {

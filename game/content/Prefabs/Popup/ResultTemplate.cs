@@ -7,11 +7,11 @@ public static class ResultTemplate
     public const int TextChapter = 150, TextWaveReached = 151, TextGoldEarned = 152, TextCollect = 153,
         TextCollectTriple = 154, TextAccountLevel = 155, TextExperience = 156;
 
-    static readonly Color Victory = new(1f, 0.84f, 0.4f, 1f);
-    static readonly Color Card = new(0.09f, 0.1f, 0.14f, 0.95f);
-    static readonly Color Muted = new(0.7f, 0.74f, 0.8f, 1f);
-    static readonly Color Pill = new(0.04f, 0.05f, 0.08f, 0.85f);
-    static readonly Color ExpFill = new(0.35f, 0.85f, 0.45f, 1f);
+    static readonly Color Victory = Palette.Gold;
+    static readonly Color Card = Palette.CardDeep;
+    static readonly Color Muted = Palette.TextMuted;
+    static readonly Color Pill = Palette.Pill;
+    static readonly Color ExpFill = Palette.ExpAccount;
 
     public static void Register() => Resources.RegisterPrefab(ResultUI._path, Build);
 

@@ -13,10 +13,10 @@ public static class SkillPopupTemplates
     const int TextChoose = 8401, TextRefresh = 8402, TextMySkills = 8403, TextUpgradeTitle = 8404, TextNoThanks = 8405, TextGained = 8406, TextHide = 8407;
     const int TextUpgrade = 87, TextOk = 96;
 
-    static readonly Color CardFace = new(0.16f, 0.2f, 0.3f, 1f);
-    static readonly Color CardEdge = new(0.42f, 0.62f, 0.95f, 1f);
-    static readonly Color AdGreen = new(0.2f, 0.66f, 0.3f, 1f);
-    static readonly Color Soft = new(0.82f, 0.86f, 0.94f, 1f);
+    static readonly Color CardFace = Palette.CardFace;
+    static readonly Color CardEdge = Palette.CardEdge;
+    static readonly Color AdGreen = Palette.Confirm;
+    static readonly Color Soft = Palette.TextSoft;
 
     public static void Register()
     {

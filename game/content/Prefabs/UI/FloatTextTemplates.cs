@@ -42,13 +42,13 @@ public static class FloatTextTemplates
         return root;
     }
 
-    // The badge above the sight: a dark ribbon with a red splash, "HEADSHOT" and the streak.
+    // The badge shown above the sight: a dark ribbon with a red splash, "HEADSHOT" and the streak.
     static GameObject BuildHeadShot()
     {
         var root = new GameObject("HeadShotUI", typeof(RectTransform));
         root.AddComponent<Canvas>().sortingOrder = SortingOrder + 3;
         var ui = root.AddComponent<HeadShotUI>();
-        var badge = UiBuild.Rect(root.transform, "Badge", 0, 170, 420, 90);
+        var badge = UiBuild.Rect(root.transform, "Badge", 0, 0, 420, 90);
         ui._canvasGroup = badge.gameObject.AddComponent<CanvasGroup>();
         ui._canvasGroup.blocksRaycasts = false;
         ui._image_blood = UiBuild.Image(badge, "Blood", -120, 0, 110, 80, new Color(0.7f, 0.05f, 0.05f, 0.8f), rounded: true);

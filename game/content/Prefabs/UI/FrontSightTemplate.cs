@@ -9,8 +9,8 @@ public static class FrontSightTemplate
 {
     public const int SortingOrder = 5;
     public const int TouchLayerOrder = -100;
-    static readonly Color Sight = new(1f, 1f, 1f, 0.92f);
-    static readonly Color Shadow = new(0f, 0f, 0f, 0.35f);
+    static readonly Color Sight = Palette.Sight;
+    static readonly Color Shadow = Palette.SightShadow;
     static Sprite? _circle, _disc;
 
     public static void Register() => Resources.RegisterPrefab(FrontSightUI.TemplatePath, Build);
@@ -51,13 +51,9 @@ public static class FrontSightTemplate
         foreach (var (x, y) in new[] { (-1, 1), (1, 1), (-1, -1), (1, -1) })
             Quiet(UiBuild.Image(hit, "Mark", x * 15, y * 15, 7, 7, new Color(1f, 0.25f, 0.2f, 1f)));
 
-        // the headshot badge
-        var tip = UiBuild.Rect(t, "Tip", 0, 150, 400, 80);
+        // where the pooled headshot badges show
+        var tip = UiBuild.Rect(t, "Tip", 0, 130, 420, 90);
         ui._obj_tip = tip.gameObject;
-        var badge = UiBuild.Rect(tip, "HeadShot", 0, 0, 400, 80);
-        badge.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
-        UiBuild.LocText(badge, "Label", TextHeadshot, 0, 0, 400, 80, 46, new Color(1f, 0.35f, 0.2f, 1f));
-        badge.gameObject.SetActive(false);
 
         // the ammunition panel
         var panel = UiBuild.Rect(t, "Ammo", 215, -545, 250, 110);

@@ -10,14 +10,14 @@ namespace Game.Content;
 public static class GameUITemplate
 {
     public const int SortingOrder = 4;
-    static readonly Color PanelBack = new(0.06f, 0.07f, 0.1f, 0.62f);
-    static readonly Color BarBack = new(0.03f, 0.03f, 0.05f, 0.85f);
-    static readonly Color HpColor = new(0.33f, 0.86f, 0.36f, 1f);
-    static readonly Color HpTrail = new(0.95f, 0.3f, 0.22f, 1f);
-    static readonly Color ExpColor = new(0.35f, 0.72f, 1f, 1f);
-    static readonly Color GoldColor = new(1f, 0.83f, 0.28f, 1f);
-    static readonly Color Soft = new(0.86f, 0.88f, 0.92f, 1f);
-    static Sprite? _disc, _arrow;
+    static readonly Color PanelBack = Palette.HudPanel;
+    static readonly Color BarBack = Palette.BarBack;
+    static readonly Color HpColor = Palette.Hp;
+    static readonly Color HpTrail = Palette.HpLoss;
+    static readonly Color ExpColor = Palette.Exp;
+    static readonly Color GoldColor = Palette.Gold;
+    static readonly Color Soft = Palette.TextSoft;
+    static Sprite? _disc, _arrow, _ring;
 
     public static void Register() => Resources.RegisterPrefab(UIRoot.GameUIPath, Build);
 
@@ -56,6 +56,7 @@ public static class GameUITemplate
         Quiet(UiBuild.Image(ui._btn_item.transform, "Band", 0, -3, 6, 28, new Color(0.55f, 0.36f, 0.15f, 1f)));
 
         BuildChangeGun(t, ui);
+        BuildMovePoint(t, ui);
 
         // banners
         var num = UiBuild.Rect(t, "StageNumUI", 0, 250, 720, 120);
@@ -174,6 +175,43 @@ public static class GameUITemplate
         info._text_monster = Label(panel, "Monster", 14, -28, 60, 24, 22, new Color(1f, 0.75f, 0.7f, 1f), "0", TextAnchor.MiddleLeft);
     }
 
+    // The step buttons at the bottom, left of the ammunition panel: a chevron each way, a warm glow behind
+    // each and a breathing pulse while a throw is aimed at the fighter's point.
+    static void BuildMovePoint(Transform t, GameUI ui)
+    {
+        var panel = UiBuild.Rect(t, "MovePointUI", StepButtonsX, StepButtonsY, 300, 120);
+        var mp = panel.gameObject.AddComponent<MovePointUI>();
+        ui._movePointUI = mp;
+        (mp._btn_left, mp._anim_left, mp._obj_shine_left) = StepButton(panel, "BtnLeft", -StepButtonGap / 2, left: true);
+        (mp._btn_right, mp._anim_right, mp._obj_shine_right) = StepButton(panel, "BtnRight", StepButtonGap / 2, left: false);
+        mp._btn_left.gameObject.SetActive(false);
+        mp._btn_right.gameObject.SetActive(false);
+    }
+
+    /// <summary>Where the step buttons sit (design points, the panel's centre) and how far apart they are.</summary>
+    public const float StepButtonsX = -180, StepButtonsY = -560, StepButtonGap = 150, StepButtonSize = 104;
+
+    static (Button, Animator, GameObject) StepButton(Transform parent, string name, float x, bool left)
+    {
+        var btn = UiBuild.Button(parent, name, x, 0, StepButtonSize, StepButtonSize, PanelBack);
+        ((Image)btn.targetGraphic!).sprite = Disc;
+        ((Image)btn.targetGraphic!).type = Image.Type.Simple;
+        var arrow = Quiet(UiBuild.Image(btn.transform, "Arrow", left ? -4 : 4, 0, 40, 62, Color.white));
+        arrow.sprite = ArrowSprite;
+        if (!left) arrow.transform.localEulerAngles = new Vector3(0, 0, 180);
+        // the glow: a warm ring around the button
+        var shine = Quiet(UiBuild.Image(btn.transform, "Shine", 0, 0, StepButtonSize + 30, StepButtonSize + 30, new Color(1f, 0.62f, 0.2f, 0.95f)));
+        shine.sprite = Ring;
+        shine.gameObject.SetActive(false);
+        var anim = btn.gameObject.AddComponent<Animator>();
+        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
+        var clip = new AnimationClip(MovePointUI.PulseState, 0.8f, WrapMode.Loop);
+        clip.Track("").Scale(0f, Vector3.One).Scale(0.4f, new Vector3(1.14f, 1.14f, 1f)).Scale(0.8f, Vector3.One);
+        anim.AddState(new AnimatorState(MovePointUI.PulseState, clip));
+        anim.enabled = false;
+        return (btn, anim, shine.gameObject);
+    }
+
     // Left of the sight's swap button: the two guns, the one in hand in front.
     static void BuildChangeGun(Transform t, GameUI ui)
     {
@@ -271,6 +309,21 @@ public static class GameUITemplate
 
     static Sprite Disc => _disc ??= MakeDisc(64);
     static Sprite ArrowSprite => _arrow ??= MakeArrow(48, 80);
+    static Sprite Ring => _ring ??= MakeRing(96, 47f, 39f);
+
+    static Sprite MakeRing(int size, float outer, float inner)
+    {
+        var tex = new Texture2D(size, size);
+        float c = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - c) * (x + 0.5f - c) + (y + 0.5f - c) * (y + 0.5f - c));
+                tex.SetPixel(x, y, new Color(1f, 1f, 1f, Math.Clamp(outer - d + 0.5f, 0f, 1f) * Math.Clamp(d - inner + 0.5f, 0f, 1f)));
+            }
+        tex.Apply();
+        return Sprite.Create(tex, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f), 100f);
+    }
 
     static Sprite MakeDisc(int size)
     {

@@ -5,7 +5,6 @@ public sealed class DesktopSocialSdk : ISocialSdk
 {
     readonly LocalEventLog _log;
     volatile bool _initialized;
-    public int Activations { get; private set; }
 
     public DesktopSocialSdk(LocalEventLog log) { _log = log; }
 
@@ -19,7 +18,6 @@ public sealed class DesktopSocialSdk : ISocialSdk
 
     public void ActivateApp()
     {
-        Activations++;
         _log.Append("social", "activate_app", null);
     }
 

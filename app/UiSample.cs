@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using Engine;
 
-namespace Engine.RaylibHost;
+namespace App;
 
 /// <summary>
 /// A sample interface to look at (and screenshot): a panel with Chinese and English labels, a button,
