@@ -22,6 +22,8 @@ public static class Program
         ["skills"] = SkillBench.Run,
         ["balance"] = BalanceBench.Run,
         ["battle-window"] = BattleBench.RunWindow,
+        ["main-scene"] = MainSceneBench.Run,
+        ["main-scene-window"] = MainSceneBench.RunWindow,
     };
 
     public static int Main(string[] args)
