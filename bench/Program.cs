@@ -25,10 +25,19 @@ public static class Program
         ["main-scene-window"] = MainSceneBench.RunWindow,
     };
 
+    /// <summary>Soaks take a count (tries or battles) after their name and run only when named.</summary>
+    static readonly Dictionary<string, Action<string[]>> Soaks = new()
+    {
+        ["save-soak"] = SoakBench.RunSaves,
+        ["battle-soak"] = SoakBench.RunBattles,
+    };
+
     public static int Main(string[] args)
     {
         Debug.Capture = false;
         Debug.ConsoleLevel = LogLevel.Error;
+        if (args.Length == 2 && args[0] == "save-writer") return SoakBench.Writer(args[1]);   // the save soak's child
+        if (args.Length > 0 && Soaks.TryGetValue(args[0], out var soak)) { soak(args[1..]); return 0; }
         var names = args.Length == 0 ? Benches.Keys.Where(k => !k.StartsWith("render-")).ToArray() : args; // render-* open a window
         foreach (var n in names)
         {
