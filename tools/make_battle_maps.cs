@@ -49,6 +49,9 @@ class Map
     public string Theme = "";
     public Col Sky, Ground, Road, Ambient;
     public Vector3 GroundMin, GroundMax, Start;
+    // the camera's local pose at every stand point, standing and aiming: low and close enough that, within the
+    // view's pitch limit, the sight reaches a monster stood at its attack distance
+    public Vector3 CameraPose = new(1.1f, 2.3f, -7f), CameraZoomInPose = new(1f, 2.2f, -2.8f);
     public List<(Vector2 Min, Vector2 Max)> Walkable = new();
     public List<StandPoint> StandPoints = new();
     public List<Marker> Markers = new();
@@ -92,8 +95,8 @@ static class Street
         m.StandPoints.Add(new(5, 2, 1, new(0.4f, 0, 22.6f), yaw));
         m.StandPoints.Add(new(6, 2, 1, new(3, 0, 22), yaw - 10));
         m.StandPoints.Add(new(11, 0, 0, new(-3.2f, 0, 32), 5));
-        m.StandPoints.Add(new(7, 3, 0, new(-1.6f, 0, 44), yaw + 5, -2));
-        m.StandPoints.Add(new(8, 3, 1, new(1.8f, 0, 44.4f), yaw - 5, -2));
+        m.StandPoints.Add(new(7, 3, 0, new(-1.6f, 0, 44), yaw + 5));
+        m.StandPoints.Add(new(8, 3, 1, new(1.8f, 0, 44.4f), yaw - 5));
 
         // Spawn markers ahead of each group, spread across the street, and a few in the side alleys.
         for (int g = 1; g <= 3; g++)
@@ -226,6 +229,7 @@ static class MapJson
         sb.Append($"  \"Stage\": {m.Stage},\n  \"Theme\": {S(m.Theme)},\n");
         sb.Append($"  \"Sky\": {C(m.Sky)}, \"Ground\": {C(m.Ground)}, \"Road\": {C(m.Road)}, \"Ambient\": {C(m.Ambient)},\n");
         sb.Append($"  \"GroundMin\": {V(m.GroundMin)}, \"GroundMax\": {V(m.GroundMax)}, \"Start\": {V(m.Start)},\n");
+        sb.Append($"  \"CameraPose\": {V(m.CameraPose)}, \"CameraZoomInPose\": {V(m.CameraZoomInPose)},\n");
         List(sb, "Walkable", m.Walkable.Select(w => $"[{F(w.Min.X)}, {F(w.Min.Y)}, {F(w.Max.X)}, {F(w.Max.Y)}]"));
         List(sb, "StandPoints", m.StandPoints.Select(p => $"{{\"Id\": {p.Id}, \"Group\": {p.Group}, \"Dir\": {p.Dir}, \"Pos\": {V(p.Pos)}, \"Yaw\": {F(p.Yaw)}, \"Pitch\": {F(p.Pitch)}}}"));
         List(sb, "Markers", m.Markers.Select(p => $"{{\"Id\": {p.Id}, \"Sky\": {B(p.Sky)}, \"Pos\": {V(p.Pos)}}}"));

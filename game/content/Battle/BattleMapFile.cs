@@ -14,6 +14,8 @@ public class BattleMapFile
     public float[]? GroundMin, GroundMax;
     /// <summary>Where the moving base starts before the first run.</summary>
     public float[]? Start;
+    /// <summary>The camera's local pose at every stand point, standing and aiming (none: the usual poses).</summary>
+    public float[]? CameraPose, CameraZoomInPose;
     /// <summary>Walkable rectangles [x min, z min, x max, z max], before the blocking props are cut out.</summary>
     public List<float[]> Walkable = new();
     public List<StandPointRow> StandPoints = new();

@@ -53,6 +53,8 @@ public static class BattleMaps
         m.GroundMin = Vec(f.GroundMin, "GroundMin", faults) ?? Vector3.Zero;
         m.GroundMax = Vec(f.GroundMax, "GroundMax", faults) ?? Vector3.Zero;
         m.Start = Vec(f.Start, "Start", faults) ?? Vector3.Zero;
+        if (f.CameraPose != null && Vec(f.CameraPose, "CameraPose", faults) is { } cam) m.CameraPose = cam;
+        if (f.CameraZoomInPose != null && Vec(f.CameraZoomInPose, "CameraZoomInPose", faults) is { } zoom) m.CameraZoomInPose = zoom;
 
         for (int i = 0; i < f.Walkable.Count; i++)
         {
@@ -118,7 +120,7 @@ public static class BattleMaps
     static Vector3? Vec(float[]? v, string at, List<string> faults)
     {
         if (v is { Length: 3 }) return new Vector3(v[0], v[1], v[2]);
-        faults.Add($"{at} is not [x, y, z]; {(at.Contains('[') ? "the row is left out" : "0, 0, 0 is used")}");
+        faults.Add($"{at} is not [x, y, z]; {(at.Contains('[') ? "the row is left out" : at.StartsWith("Camera") ? "the usual pose is used" : "0, 0, 0 is used")}");
         return null;
     }
 
