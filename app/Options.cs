@@ -20,6 +20,7 @@ public sealed class Options
   --battle N            go straight into chapter N's battle once the game has started (headless, it plays itself)
   --turn T              with --battle: start at turn T
   --autoplay            with --battle: the battle plays itself in the window too
+  --event ID            with --battle and an event turn: open event ID there instead of the turn's own
   --moment NAME         (developer) with --battle: hold the sight on walkers a few metres ahead and set up a
                         moment to look at: hit, headshot, freeze, burn, lightning
   --ui-sample           show the interface sample (labels, button, slider, scroll list) instead of the game
@@ -35,7 +36,7 @@ public sealed class Options
     public int? Frames, Seed;
     public string? Screenshot, DataDir, Moment;
     public int Width = 540, Height = 960;
-    public int Battle, Turn = 1;
+    public int Battle, Turn = 1, EventId;
     public readonly List<(KeyCode, int)> Presses = new();
     public readonly List<(Vector2, int)> Taps = new();
 
@@ -63,6 +64,7 @@ public sealed class Options
                     case "--battle": o.Battle = Int(flag, Next(), 1, int.MaxValue); break;
                     case "--turn": o.Turn = Int(flag, Next(), 1, int.MaxValue); break;
                     case "--autoplay": o.Autoplay = true; break;
+                    case "--event": o.EventId = Int(flag, Next(), 1, int.MaxValue); break;
                     case "--moment":
                         o.Moment = Text(flag, Next());
                         if (!Game.Content.Battle.BattleMoment.Names.Contains(o.Moment)) throw new BadFlagException($"--moment: '{o.Moment}' is not one of {string.Join(", ", Game.Content.Battle.BattleMoment.Names)}");

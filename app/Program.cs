@@ -46,13 +46,13 @@ public static class Program
         AtomicFile.RemoveLeftovers(dataDir);
         if (o.Seed != null) Rng.InitState(o.Seed.Value);
         bool headless = o.Headless; int? frames = o.Frames; string? shot = o.Screenshot;
-        int w = o.Width, h = o.Height, battle = o.Battle, turn = o.Turn;
+        int w = o.Width, h = o.Height, battle = o.Battle, turn = o.Turn, eventId = o.EventId;
         bool uiSample = o.UiSample, tutorial = o.Tutorial, developer = o.Developer, autoplay = o.Autoplay;
         var presses = o.Presses; var taps = o.Taps;
 
         var first = Game.GameBoot.Configure();
         if (uiSample) { UiSample.Register(); first = UiSample.SceneName; }
-        if (battle > 0) Game.Content.Battle.BattleQuickStart.Arm(battle, turn);
+        if (battle > 0) Game.Content.Battle.BattleQuickStart.Arm(battle, turn, eventId);
         if (battle > 0 && (headless || autoplay) && o.Moment == null) Game.Content.Battle.BattleAutoPlay.Arm();
         if (battle > 0 && o.Moment != null) Game.Content.Battle.BattleMoment.Arm(o.Moment);
         // developer switches, set after the start-up has put the game's switches back to their defaults

@@ -222,4 +222,15 @@ public static partial class CFunc
     public static bool IsAndroid() => false;
     public static bool IsIOS() => false;
     public static bool IsPC() => true;
+
+    /// <summary>The one-time start of the progression systems, then the saved sound switches.</summary>
+    public static void InitGame()
+    {
+        SystemPower.InitPower();
+        SystemBox.Init();
+        SystemOfflineReward.Init();
+        SystemEquip.Init();
+        CValue.managerAudio.SetBGMState(SystemCurrency.GetBgmState(), true);
+        CValue.managerAudio.SetSoundState(SystemCurrency.GetSoundState(), true);
+    }
 }

@@ -25,6 +25,7 @@ public class SceneLaunch : MonoBehaviour
         CTools.InitDesignContentScale();
         CValue.managerScene.StartNewScene(E_Scene.Launch);
         CValue.managerConfig.LoadConfigData();
+        CValue.managerConfig.CheckContent();
         CValue.managerConfig.RepairProfile();
         CValue.managerConfig.CheckStoredBattle();
         CFunc.InitGame();

@@ -30,7 +30,7 @@ public class BtnRewardUI : MonoBehaviour
         if (_text_name != null) _text_name.text = item.Name;
         if (_text_des != null) _text_des.text = "x" + count;
         if (_image_icon != null && Resources.Load<Sprite>(IconPath + item.Id) is { } icon) _image_icon.sprite = icon;
-        if (item.Type == (int)E_ItemType.Gold && _image_bg != null && Resources.Load<Sprite>(GoldBgPath) is { } bg) _image_bg.sprite = bg;
+        if (item.Type == (int)E_ItemType.Gold && _image_bg != null && Resources.Load<Sprite>(GoldBgPath) is { } bg) { _image_bg.sprite = bg; _image_bg.color = Color.white; }
     }
 
     public Button? GetBtn() => _btn;

@@ -9,6 +9,8 @@ public sealed class BattleQuickStart : MonoBehaviour
 {
     public int Stage = 1;
     public int Turn = 1;
+    /// <summary>An event to open on arrival instead of the turn's own (the turn must be an event turn).</summary>
+    public int EventId;
     bool _done;
 
     /// <summary>Why chapter <paramref name="stage"/> cannot be played (read from the shipped Scenes table), or null.</summary>
@@ -21,11 +23,11 @@ public sealed class BattleQuickStart : MonoBehaviour
         return null;
     }
 
-    public static void Arm(int stage, int turn = 1)
+    public static void Arm(int stage, int turn = 1, int eventId = 0)
     {
         var go = new GameObject("BattleQuickStart");
         var q = go.AddComponent<BattleQuickStart>();
-        q.Stage = stage; q.Turn = Math.Max(1, turn);
+        q.Stage = stage; q.Turn = Math.Max(1, turn); q.EventId = eventId;
         DontDestroyOnLoad(go);
     }
 
@@ -40,6 +42,14 @@ public sealed class BattleQuickStart : MonoBehaviour
         int turn = Turn <= cfg.GetStageTurnCount(Stage) ? Turn : 1;
         var s = new BattleSaveData { stage = Stage, turn = turn, pathIndex = 1, gunF = CValue._gunF, gunS = CValue._gunS };
         s.maxHp = s.curHp = MathF.Max(1f, CFunc.GetRoleMaxHp());
+        if (EventId > 0 && cfg.GetEventData(EventId) != null)
+        {
+            // as if the battle had been left with this popup open: the step before it is the one that leads to it
+            s.curEventStage = turn; s.curEventId = EventId;
+            foreach (var e in cfg.GetAllEventData())
+                foreach (int r in e.Rewards)
+                    if (cfg.GetEventContentData(r)?.NextEventId == EventId) { s.curEventPreId = e.Id; s.curEventPreContentId = r; }
+        }
         CValue._battleSaveData = s;
         sw.ChangeSceneAsync(E_Scene.Game, Stage.ToString());
         Destroy(gameObject);

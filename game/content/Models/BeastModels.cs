@@ -66,8 +66,7 @@ public static class BeastModels
 
     static void Shadow(GameObject root, float size)
     {
-        var s = ModelKit.Block(root.transform, "shadowplane", new(size, 0.01f, size), new(0, 0.01f, 0), new Color(0.12f, 0.14f, 0.12f));
-        s.GetComponent<MeshRenderer>()!.castShadows = false;
+        ModelKit.BlobShadow(root.transform, size);
     }
 
     public static GameObject BuildWolf()

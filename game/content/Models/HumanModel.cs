@@ -96,8 +96,7 @@ public static class HumanModel
         Leg(lThigh, bones[LThigh], bones[LCalf], look.Pants, 0.14f * g);
         Leg(rThigh, bones[RThigh], bones[RCalf], look.Pants, 0.14f * g);
 
-        var shadow = ModelKit.Block(root.transform, "shadowplane", new(0.7f, 0.01f, 0.7f), new(0, 0.01f, 0), new Color(0.12f, 0.14f, 0.12f));
-        shadow.GetComponent<MeshRenderer>()!.castShadows = false;
+        ModelKit.BlobShadow(root.transform, 0.8f);
 
         // The shield's hit object sits on the right hand; the shield prop itself is a direct child of the model.
         var shieldHit = ModelKit.Node(bones[RHand], "Bone001", new(0, -0.05f, 0.2f));

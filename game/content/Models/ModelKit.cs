@@ -65,6 +65,22 @@ public static class ModelKit
         return t.gameObject;
     }
 
+    /// <summary>The soft round shadow on the ground under a monster ("shadowplane"): a dark translucent disc with
+    /// a darker heart, never lit and casting nothing.</summary>
+    public static GameObject BlobShadow(Transform parent, float size)
+    {
+        var root = Node(parent, "shadowplane", new Vector3(0, 0.012f, 0)).gameObject;
+        foreach (var (name, r, a, y) in new[] { ("rim", size * 0.5f, 0.22f, 0f), ("heart", size * 0.34f, 0.3f, 0.002f) })
+        {
+            var disc = Node(root.transform, name, new Vector3(0, y, 0));
+            disc.gameObject.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Cylinder(r, 0.004f, 24);
+            var mr = disc.gameObject.AddComponent<MeshRenderer>();
+            mr.sharedMaterial = new Material(new Color(0.02f, 0.03f, 0.02f, a), "Unlit") { transparent = true };
+            mr.castShadows = false;
+        }
+        return root;
+    }
+
     public static GameObject Sphere(Transform parent, string name, float radius, Vector3 center, Color c, Vector3? scale = null)
     {
         var t = Node(parent, name, center);

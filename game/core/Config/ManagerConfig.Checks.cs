@@ -63,3 +63,99 @@ public partial class ManagerConfig
             + (kept != null ? $"it was kept as {kept}, " : "") + "the game goes on without it and the profile is untouched.");
     }
 }
+
+// The content check of the start-up: every table the game cannot do without, and every reference between
+// rows, checked once after the load. Each fault is an error naming the table and the row; nothing is changed.
+public partial class ManagerConfig
+{
+    /// <summary>Where the monster models are registered (a template's Resource is a name under it).</summary>
+    public const string MonsterModelPath = "Prefabs/Monster/Models/";
+
+    /// <summary>Logs every fault the loaded tables hold; returns how many were found.</summary>
+    public int CheckContent()
+    {
+        int faults = 0;
+        void Fault(string message) { faults++; Debug.LogError("Content check: " + message); }
+
+        if (ManagerLocalization.Dic.Count == 0) Fault("table Localization is missing or empty: every label would be blank");
+
+        if (_dicGlobalData.Count == 0) Fault("table Global is missing or empty: the fighter would start with 0 hit points");
+        else
+            foreach (E_Global id in Enum.GetValues<E_Global>())
+                if (!_dicGlobalData.TryGetValue((int)id, out var g)) Fault($"table Global has no row Id {(int)id} ({id})");
+                else if (!float.IsFinite(g.Value)) Fault($"table Global row Id {(int)id} ({id}): Value is not a finite number");
+
+        var open = _dicSceneData.Values.Where(s => s.Open == 1).OrderBy(s => s.Id).ToList();
+        if (open.Count == 0) Fault("table Scenes has no open chapter: there would be nothing to play");
+
+        var allMarkers = new HashSet<int>();
+        foreach (var scene in open)
+        {
+            int n = scene.Id;
+            var turns = GetStageTurn(n);
+            if (turns == null || !turns.TryGetValue(1, out var first) || !first.ContainsKey(1))
+            {
+                Fault($"table Stages{n} has no row for turn 1 path 1: chapter {n} cannot start");
+                continue;
+            }
+            var (stands, markers) = MapPoints(n);
+            foreach (var (turn, paths) in turns)
+                foreach (var (pathIndex, row) in paths)
+                {
+                    string at = $"table Stages{n} row Id {row.Id}";
+                    if (row.Pos1.Count == 0) Fault($"{at}: Pos1 is empty, the fighter has no stand point");
+                    if (stands != null)
+                    {
+                        foreach (var id in row.Pos1.Concat(row.Poses).Where(id => !stands.Contains(id)).Distinct())
+                            Fault($"{at}: stand point {id} (Pos1/Poses) is not on chapter {n}'s map");
+                        foreach (var (key, ways) in row.DicPoses)
+                            foreach (var id in ways.Prepend(key).Where(id => !stands.Contains(id)).Distinct())
+                                Fault($"{at}: way point {id} (Way) is not on chapter {n}'s map");
+                    }
+                    foreach (var (name, group) in new[] { ("Lms", row.Lms), ("Hms", row.Hms) })
+                        if (!_dicGroupLevel.ContainsKey(group)) Fault($"{at}: {name} {group} has no row in Levels{n}");
+                    if (row.NextPathIndex > 0 && turns.TryGetValue(turn + 1, out var next) && !next.ContainsKey(row.NextPathIndex))
+                        Fault($"{at}: NextPathIndex {row.NextPathIndex} has no row for turn {turn + 1} in Stages{n}");
+                }
+            if (markers != null) allMarkers.UnionWith(markers);
+        }
+
+        foreach (var level in _dicLevelData.Values)
+        {
+            if (level.MonstersWaveList.Count == 0) Fault($"table Levels row Id {level.Id}: Monsters holds no wave");
+            foreach (var (_, groupId) in level.MonstersWaveList)
+                if (!_dicMonsterGroupRandom.ContainsKey(groupId)) Fault($"table Levels row Id {level.Id}: monster group {groupId} has no row in MonsterGroup");
+        }
+        if (allMarkers.Count > 0)
+            foreach (var g in _dicMonsterGroupData.Values)
+                foreach (var id in g.Pos.Where(id => !allMarkers.Contains(id)).Distinct())
+                    Fault($"table MonsterGroup row Id {g.Id}: spawn marker {id} (Pos) is on no battle map");
+
+        foreach (var g in _dicMonsterGroupData.Values)
+        {
+            if (g.MonsterIds.Count == 0 || g.Pos.Count == 0) Fault($"table MonsterGroup row Id {g.Id}: MonsterIds or Pos is empty, it brings no monster");
+            foreach (var id in g.MonsterIds.Where(id => !_dicMonsterData.ContainsKey(id)).Distinct())
+                Fault($"table MonsterGroup row Id {g.Id}: monster {id} has no row in Monster");
+        }
+        foreach (var m in _dicMonsterData.Values)
+        {
+            string at = $"table {GetMonsterTableName(m.Id)} row Id {m.Id}";
+            if (!_dicMonsterTemplateData.ContainsKey(m.TempId)) Fault($"{at}: TempId {m.TempId} has no row in MonsterTemplate");
+            if (!(m.Hp > 0)) Fault($"{at}: Hp {m.Hp} is not above 0");
+        }
+        foreach (var t in _dicMonsterTemplateData.Values)
+            if (string.IsNullOrEmpty(t.Resource) || !Resources.HasPrefab(MonsterModelPath + t.Resource))
+                Fault($"table MonsterTemplate row Id {t.Id}: Resource \"{t.Resource}\" is not a monster model, its monsters could not be hit");
+
+        if (faults > 0) Debug.LogError($"Content check: {faults} fault(s) in the tables (see above)");
+        return faults;
+    }
+
+    // The stand points and spawn markers of a chapter's battle map, or nulls when the chapter has no map.
+    static (HashSet<int>?, HashSet<int>?) MapPoints(int stage)
+    {
+        if (stage < 1 || stage > Content.Battle.BattleMaps.MaxStage) return (null, null);
+        var map = Content.Battle.BattleMaps.Build(stage);
+        return (map.StandPoints.Select(p => p.Id).ToHashSet(), map.Markers.Select(p => p.Id).ToHashSet());
+    }
+}

@@ -48,6 +48,7 @@ public partial class ManagerConfig
     public List<int> GetGunReloadActionList() => _listGunReloadAction;
 
     public EventData? GetEventData(int id) => _dicEventData.GetValueOrDefault(id);
+    public IEnumerable<EventData> GetAllEventData() => _dicEventData.Values;
     public EventContentData? GetEventContentData(int id) => _dicEventContentData.GetValueOrDefault(id);
 
     public TrapData? GetTrapData(int id) => _dicTrapData.GetValueOrDefault(id);

@@ -8,7 +8,7 @@ namespace Game;
 public partial class MonsterLogic : MonoBehaviour
 {
     public const string TemplatePath = "Prefabs/Monster/MonsterLogic";
-    public const string ModelPath = "Prefabs/Monster/Models/";
+    public const string ModelPath = ManagerConfig.MonsterModelPath;
 
     public GameObject _avatar = null!;
     public GameObject _effect = null!;

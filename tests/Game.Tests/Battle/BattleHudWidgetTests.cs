@@ -297,3 +297,37 @@ public class HeadShotUITests
         Time.timeScale = 1;
     }
 }
+
+public class MonsterHpBarTests
+{
+    [Theory]
+    // max, current, fill, text
+    [InlineData(40f, -5f, 0f, "0/40")]
+    [InlineData(40f, 10f, 0.25f, "10/40")]
+    [InlineData(60f, 12.5f, 0.2083f, "12.5/60")]
+    [InlineData(40f, 55f, 1f, "55/40")]
+    public void TheBarFillsAtOnceTheTrailFollowsAndTheHiddenNumbersKeepUp(float max, float cur, float fill, string text)
+    {
+        using var g = BattleFixture.Launch();
+        var bar = CValue.managerPool.Pop(E_Pool.MonsterHp3D)!.GetComponent<MonsterHpUI3D>()!;
+        bar.Init(max, max);
+        Assert.False(bar._text_hp!.gameObject.activeSelf);
+        Assert.Equal(1f, bar.GetReduceFill(), 3);
+        bar.SetHp(cur);
+        Assert.Equal(fill, bar.GetFill(), 3);
+        Assert.Equal(fill, bar._im_hp!.localScale.X, 3);
+        Assert.Equal(text, bar._text_hp.text);
+        // the trail behind starts where it was and reaches the fill after 0.8 s
+        Assert.Equal(1f, bar.GetReduceFill(), 3);
+        g.StepSeconds(0.4f);
+        if (fill < 1f) Assert.InRange(bar.GetReduceFill(), fill + 0.05f, 0.95f);
+        g.StepSeconds(0.5f);
+        Assert.Equal(fill, bar.GetReduceFill(), 3);
+        Assert.Equal(fill, bar._im_hpReduce!.localScale.X, 3);
+        // the bar fades as a whole
+        bar.SetAlpha(0.3f);
+        Assert.All(bar.GetComponentsInChildren<MeshRenderer>(true), r => Assert.Equal(0.3f, r.material.color.a, 3));
+        bar.ResetHpShow(max * 2, max);
+        Assert.Equal(0.5f, bar.GetFill(), 3);
+    }
+}

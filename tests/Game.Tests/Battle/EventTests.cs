@@ -376,4 +376,49 @@ public class EventTests
         Assert.Equal(1, sg.WorldPausesBegun);
         Assert.Empty(g.Errors);
     }
+
+    [Theory]
+    [InlineData(203, true)]    // the toll: watched away, nothing is lost
+    [InlineData(301, true)]    // both crates: both paid, and the chain goes on with the third row
+    [InlineData(203, false)]   // an ad closed early leaves the popup as it was
+    public void The_ad_options_pay_only_once_the_ad_is_watched(int eventId, bool watch)
+    {
+        using var g = BattleFixture.Launch();
+        g.WaitUntil("a rewarded ad loaded", () => CValue.managerSDK.IsReadyRewardAd(), 200 / 30f);
+        var sg = EnterAt(g, eventId);
+        g.WaitUntil("the event popup", () => Open() is PopupEventBase, 20);
+        g.StepSeconds(0.5f);
+        var popup = (PopupEventBase)Open()!;
+        TapOn(g, popup is PopupEventRewardText2 t2 ? t2._btn_ok : ((PopupEventRewardChoose2)popup)._btn_all);
+        g.Step(2);
+        var screen = CValue.managerSDK.GetComponentInChildren<Game.Content.AdPlaceholderScreen>()!;
+        Assert.True(screen.gameObject.activeSelf);
+        if (!watch)
+        {
+            TapOn(g, screen.transform.Find("Close")!);
+            g.StepSeconds(1f);
+            Assert.Same(popup, Open());
+            Assert.Equal((100, 500f), (Gold(sg), Hp(sg)));
+            Assert.Equal(0f, Time.timeScale);
+            // and it can still be declined afterwards
+            TapOn(g, ((PopupEventRewardText2)popup)._btn_no);
+            g.StepSeconds(0.6f);
+            Assert.Equal((70, 400f), (Gold(sg), Hp(sg)));
+            return;
+        }
+        g.WaitUntil("the ad watched", () => popup.IsClosing || !popup, 15);
+        g.StepSeconds(0.6f);
+        if (eventId == 203)
+        {
+            Assert.Equal((100, 500f), (Gold(sg), Hp(sg)));
+            Assert.Null(Open());
+            Assert.Equal(3, CValue._battleSaveData.finishEventStage);
+        }
+        else
+        {
+            Assert.Equal(400, Gold(sg));
+            Assert.Equal(50, SystemCurrency.GetDiamond());
+            Assert.Equal(302, Assert.IsType<PopupEventRewardConfirm2>(Open()).Event!.Id);
+        }
+    }
 }

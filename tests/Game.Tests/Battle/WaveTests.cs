@@ -59,7 +59,7 @@ public class WaveTests
             BattleFixture.KillAll(sg);
             pooled = Math.Max(pooled, EngineObject.FindObjectsOfType<MonsterLogic>().Count);
         }
-        var reports = g.Errors.Where(e => e.Message.Contains("has no row in MonsterTemplate")).Select(e => e.Message).ToList();
+        var reports = g.Errors.Where(e => e.Message.Contains("has no row in MonsterTemplate") && !e.Message.StartsWith("Content check")).Select(e => e.Message).ToList();
         Assert.NotEmpty(reports);
         Assert.Equal(reports.Distinct().Count(), reports.Count);
         Assert.All(reports, m => Assert.Matches(@"Table Monster1 row Id \d+: its TempId \d+", m));
