@@ -26,9 +26,6 @@ public class ManagerScene : MonoBehaviour
     /// <summary>The scene asked for by the last switch (<see cref="GetCurScene"/>).</summary>
     public E_Scene CurScene => _curScene;
 
-    /// <summary>Background loads begun by this switcher (tests read it).</summary>
-    public int TargetLoadsStarted { get; private set; }
-
     protected override void Awake() { CValue.managerScene = this; }
 
     public static string GetSceneName(E_Scene value, string? extra) => value switch
@@ -78,7 +75,6 @@ public class ManagerScene : MonoBehaviour
                 return;
             }
             _async = SceneManager.LoadSceneAsync(name);
-            TargetLoadsStarted++;
             _process = 100;
         }));
     }

@@ -23,9 +23,6 @@ public class FpsUI : MonoBehaviour
 
     Func<float> _clock = () => Time.realtimeSinceStartup;
 
-    /// <summary>Times the last drop to the reduced resolution was ordered (for the log and for tests).</summary>
-    public int ReductionsOrdered { get; private set; }
-
     protected override void Awake()
     {
         _LastInterval = _clock();
@@ -74,7 +71,6 @@ public class FpsUI : MonoBehaviour
             if (CValue.sceneGame != null)
             {
                 // closing the battle's effects means the reduced resolution
-                ReductionsOrdered++;
                 Debug.Log($"FpsUI: the frame rate stayed below {_checkMinFPS}; dropping to {CTools.changeScaleWidth}x{CTools.changeScaleHeight}");
                 CTools.ChangeScreenScale();
             }

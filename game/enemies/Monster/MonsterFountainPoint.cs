@@ -15,7 +15,6 @@ public class MonsterFountainPoint : MonoBehaviour
     public int Power;
     public float Radius;
     public float Upwards;
-    public int Dropped { get; private set; }
 
     protected override void Start() => StartCoroutine(Loop());
 
@@ -43,7 +42,6 @@ public class MonsterFountainPoint : MonoBehaviour
             m.Init(data, E_MonsterMove.Line, pos, E_MonsterBorn.None, 1f);
             go.transform.position = pos;
             m.GetMonsterAnim()?.Die();
-            Dropped++;
         }
     }
 }

@@ -25,11 +25,6 @@ public class SkillTrapPoint : MonoBehaviour
     GameObject? _coolingTimeUI;
     TrapBaseLogic? _trapBaseLogic;
 
-    /// <summary>How many traps this anchor has made (for the battle's checks).</summary>
-    public int TrapsAdded { get; private set; }
-    /// <summary>How often the widget's fill was set.</summary>
-    public int CDRefreshCount { get; private set; }
-
     protected override void Start()
     {
         if (_tran != null)
@@ -65,7 +60,6 @@ public class SkillTrapPoint : MonoBehaviour
         var go = Instantiate(_objTrap, transform);
         go.SetActive(true);
         Place(go.transform);
-        TrapsAdded++;
         TrapBaseLogic? trap = _type switch
         {
             E_Trap.Mine => go.GetComponentInChildren<TrapMineLogic>(true),
@@ -116,7 +110,6 @@ public class SkillTrapPoint : MonoBehaviour
     public void RefreshCD()
     {
         if (!_hasCD || _max_cd <= 0 || _coolingTimeUI == null) return;
-        CDRefreshCount++;
         Messages.Send(_coolingTimeUI, "setProcess", _cur_cd / _max_cd);
     }
 

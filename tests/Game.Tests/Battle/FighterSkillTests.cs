@@ -316,11 +316,15 @@ public class FighterSkillBattleTests
         skill.AddSkill(25, false);
         Assert.Equal(2000f, sg.GetMaxTimeWorldPause());
 
-        int added = sg._parentSkillPoint!.GetComponentsInChildren<SkillTrapPoint>(true).Sum(p => p.TrapsAdded);
+        var mineAnchors = sg._parentSkillPoint!.GetComponentsInChildren<SkillTrapPoint>(true).Where(p => p._type == E_Trap.Mine).ToList();
+        Assert.NotEmpty(mineAnchors);
+        var before = mineAnchors.Select(p => p.GetTrap()).ToList();
         skill.AddSkill(20, false);  // mines at every mine anchor
-        int mines = sg._parentSkillPoint!.GetComponentsInChildren<SkillTrapPoint>(true).Count(p => p._type == E_Trap.Mine);
-        Assert.True(mines > 0);
-        Assert.Equal(added + mines, sg._parentSkillPoint!.GetComponentsInChildren<SkillTrapPoint>(true).Sum(p => p.TrapsAdded));
+        for (int i = 0; i < mineAnchors.Count; i++)
+        {
+            Assert.IsType<TrapMineLogic>(mineAnchors[i].GetTrap());
+            Assert.NotSame(before[i], mineAnchors[i].GetTrap()); // a new mine, laid by the skill
+        }
     }
 
     [Fact]

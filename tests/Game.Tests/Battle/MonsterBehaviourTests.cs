@@ -72,11 +72,11 @@ public class MonsterBehaviourTests
         var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot(stage: 2));
         var fountain = GameObject.Find("MonsterFountainPoint")!.GetComponent<MonsterFountainPoint>()!;
         int live = sg.GetMonsterLiveCount();
+        List<MonsterLogic> Bodies() => sg.GetMonsterParent().GetComponentsInChildren<MonsterLogic>().Where(m => m.GetMonsterData().Id == MonsterFountainPoint.MonsterId).ToList();
         g.StepSeconds(fountain.FountainDisTime + 0.1f);
-        Assert.Equal(fountain.Count, fountain.Dropped);
+        Assert.Equal(fountain.Count, Bodies().Count);
         g.StepSeconds(fountain.FountainDisTime);
-        Assert.Equal(2 * fountain.Count, fountain.Dropped);
-        var bodies = sg.GetMonsterParent().GetComponentsInChildren<MonsterLogic>().Where(m => m.GetMonsterData().Id == MonsterFountainPoint.MonsterId).ToList();
+        var bodies = Bodies();
         Assert.Equal(2 * fountain.Count, bodies.Count);
         Assert.All(bodies, b => Assert.True(b.GetState(E_MonsterState.Born) && !b.IsCanHurt()));
         Assert.All(bodies, b => Assert.DoesNotContain(b, sg.GetListMonsterLive()));

@@ -282,11 +282,12 @@ public class TrapTests
         Assert.Equal(cd, anchor.GetCurCD());
         var widget = anchor.GetCoolingWidget()!.GetComponent<TrapCoolingWidget>()!;
         Assert.Equal(1f, widget.Process);
-        int refreshes = anchor.CDRefreshCount;
         g.Step();
-        Assert.Equal(refreshes + 1, anchor.CDRefreshCount); // the first cooldown frame
-        g.Step((int)(3f / g.FrameSeconds) + 2);
-        Assert.Equal(refreshes + 2, anchor.CDRefreshCount);
+        float first = widget.Process;
+        Assert.True(first < 1f, "the first cooldown frame refreshes the widget");
+        g.Step(30);
+        Assert.Equal(first, widget.Process); // and it holds until the next refresh, seconds later
+        g.Step((int)(3f / g.FrameSeconds) + 2 - 30);
         Assert.InRange(widget.Process, 0.8f, 0.9f);
         // a paused battle holds the cooldown
         float left = anchor.GetCurCD();

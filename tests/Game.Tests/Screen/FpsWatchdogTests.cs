@@ -39,6 +39,9 @@ public class FpsWatchdogTests
         public void Dispose() => G.Dispose();
     }
 
+    // Each reduction the watchdog orders is one line of the log.
+    static int Reductions() => Debug.Entries.Count(e => e.Message.StartsWith("FpsUI: the frame rate stayed below", StringComparison.Ordinal));
+
     [Fact]
     public void NinetySlowSecondsDropTheBattleToTheReducedResolution()
     {
@@ -53,10 +56,10 @@ public class FpsWatchdogTests
         Assert.False(CValue._isCheckFPS);
         Assert.Equal(0, r.Fps._timesMinFPS);
         Assert.Equal((721, 1560), (Screen.renderWidth, Screen.renderHeight));
-        Assert.Equal(1, r.Fps.ReductionsOrdered);
+        Assert.Equal(1, Reductions());
 
         r.Seconds(10, 100); // checking is off now: nothing more happens
-        Assert.Equal(1, r.Fps.ReductionsOrdered);
+        Assert.Equal(1, Reductions());
         Assert.Equal(0, r.Fps._timesMinFPS);
     }
 
@@ -120,7 +123,7 @@ public class FpsWatchdogTests
         r.Seconds(15, 90);
         Assert.False(CValue._isCheckFPS);
         Assert.Equal(0, Screen.renderWidth);
-        Assert.Equal(0, r.Fps.ReductionsOrdered);
+        Assert.Equal(0, Reductions());
     }
 
     [Fact]

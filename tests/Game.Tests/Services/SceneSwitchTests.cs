@@ -50,7 +50,7 @@ public class SceneSwitchTests
             g.Step();
             var m = CValue.managerScene;
             percents.Add(m.GetSceneLoadingProcess());
-            if (loadStarted == null && m.TargetLoadsStarted == 1) loadStarted = g.Frame;
+            if (loadStarted == null && m.GetSceneLoadingProcess() > 0) loadStarted = g.Frame; // the percentage moves once the load has begun
             if (mainActive == null && SceneManager.GetActiveScene().name == "Min_Game1") mainActive = g.Frame;
             if (mainActive == null) Assert.True(CValue.uiRoot.SceneLoadingUI.activeSelf);
             if (SceneManager.GetActiveScene().name == "Loading") Assert.Equal(0f, CFunc.ListenerVolume);
