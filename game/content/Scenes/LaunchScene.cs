@@ -65,8 +65,7 @@ public static class LaunchScene
         canvasGo.transform.SetParent(parent.transform, false);
         canvasGo.AddComponent<Canvas>().sortingOrder = 50;
 
-        var cover = Stretch(canvasGo.transform, "Cover").gameObject.AddComponent<Image>();
-        cover.color = new Color(0.07f, 0.08f, 0.11f);
+        var cover = UiBuild.Backdrop(canvasGo.transform, "Cover", new Color(0.07f, 0.08f, 0.11f));
 
         var title = Label(canvasGo.transform, "Title", new Vector2(0, 120), new Vector2(680, 140), 84, TextAnchor.MiddleCenter);
         title.text = "WAVE SHOOTER";

@@ -18,7 +18,7 @@ public static class ServiceLayers
         {
             UiBuild.Layer(tips.gameObject, FloatOrder);
             tips._panelLoadingShield = UiBuild.FillImage(tips.transform, "LoadingShield", new Color(0f, 0f, 0f, 0f)).gameObject;
-            var panel = UiBuild.FillImage(tips.transform, "LoadingUI", new Color(0f, 0f, 0f, 0.45f));
+            var panel = UiBuild.Backdrop(tips.transform, "LoadingUI", new Color(0f, 0f, 0f, 0.45f));
             var ring = UiBuild.Image(panel.transform, "Spinner", 0, 0, 110, 110, new Color(1f, 0.82f, 0.35f, 0.9f));
             ring.sprite = UiSprites.Ring;
             ring.gameObject.AddComponent<LoadingSpinner>();

@@ -28,7 +28,7 @@ public static class AwardUITemplate
         var t = root.transform;
 
         // the whole screen is the tap area
-        var dim = UiBuild.FillImage(t, "BigBtn", new Color(0.02f, 0.03f, 0.06f, 0.88f));
+        var dim = UiBuild.Backdrop(t, "BigBtn", new Color(0.02f, 0.03f, 0.06f, 0.88f));
         var big = dim.gameObject.AddComponent<Button>();
         big.targetGraphic = dim;
         big.transition = Selectable.Transition.None;

@@ -166,7 +166,7 @@ public static class EquipTabTemplate
     {
         var root = UiBuild.Node(null, name);
         UiBuild.Stretch((RectTransform)root.transform);
-        UiBuild.FillImage(root.transform, "Dim", new Color(0f, 0f, 0f, 0.65f));
+        UiBuild.Backdrop(root.transform, "Dim", new Color(0f, 0f, 0f, 0.65f));
         var ui = UiBuild.Rect(root.transform, "UI", 0, 0, w, h);
         var edge = Quiet(UiBuild.Image(ui, "Edge", 0, 0, w + 8, h + 8, UiBuild.PanelEdge, rounded: true));
         var bg = UiBuild.Image(edge.transform, "Panel", 0, 0, w, h, UiBuild.Panel, rounded: true);

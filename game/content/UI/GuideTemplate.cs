@@ -7,25 +7,32 @@ namespace Game.Content;
 /// </summary>
 public static class GuideTemplate
 {
-    /// <summary>Above the popups (a step may point into one), below the floating tips.</summary>
-    public const int SortingOrder = 150;
+    /// <summary>Over the main interface, under the reward panel and the popups: a reward or a popup a step
+    /// opens is played as usual over the overlay, and the next step's button shows once it has closed.</summary>
+    public const int SortingOrder = 80;
     public const string ShaderCircle = "GuideCircle", ShaderRect = "GuideRect";
 
     const string Tabs = "ParentMainUI/MainUI/MainBottomUI/SystemGroup/";
 
-    /// <summary>The authored steps (paths under the interface root).</summary>
+    const string Box = "ParentMainUI/MainUI/MainSystemBox";
+    public const string PathStart = "ParentMainUI/MainUI/MainSystemMain/StartGame/BtnStartGame";
+
+    /// <summary>The authored steps (paths under the interface root): the chest tab and its daily gift (the
+    /// reward panel then plays over the overlay), the gear tab, back to the battle tab and START. A step that
+    /// needs the screen the step before opened resumes from that step; one whose button is not there is skipped.</summary>
     public static List<Guideinfo> Steps() => new()
     {
-        Step(0, "chest tab", Tabs + "TabBox/Btn", goBack: 0, focus: 1),
-        // the next two need the panel the step before opened: left there, the tutorial resumes at the chest tab
-        Step(1, "chest tab open", Tabs + "TabEquip/Btn", goBack: 0, focus: 2, root: "ParentMainUI/MainUI/MainSystemBox"),
-        Step(2, "gear tab open", Tabs + "TabMain/Btn", goBack: 0, focus: 1, root: "ParentMainUI/MainUI/MainSystemEquip"),
-        Step(3, "start", "ParentMainUI/MainUI/MainSystemMain/StartGame/BtnStartGame", goBack: -1, focus: 2, time: 0.2f),
+        Step(0, "chests", Tabs + "TabBox/Btn", goBack: 0, focus: 1),
+        Step(1, "daily gift", Box + "/DayGift/DayBtn", goBack: 0, focus: 2, root: Box, time: 0.3f),
+        Step(2, "gear", Tabs + "TabEquip/Btn", goBack: 2, focus: 1),
+        Step(3, "back to battle", Tabs + "TabMain/Btn", goBack: 2, focus: 1, root: "ParentMainUI/MainUI/MainSystemEquip"),
+        Step(4, "start", PathStart, goBack: -1, focus: 2, time: 0.2f),
     };
 
-    static Guideinfo Step(int id, string name, string target, int goBack, int focus, string root = "", float time = 0f) => new()
+    static Guideinfo Step(int id, string name, string target, int goBack, int focus, string root = "", float time = 0f, bool plain = false) => new()
     {
         name = name, id = id, nextId = id + 1, goBackId = goBack, interrupt = 0, frame = 1, time = time,
+        alphaCover = plain, btnImageAlpha = plain,
         focusType = focus, focusTime = 0.5f, rootPath = root, targetPath = target, arrowRotation = Vector3.Zero,
     };
 

@@ -50,7 +50,7 @@ public class TutorialAndDeveloperPanelTests
     [Theory]
     [InlineData(false, Past)]                                          // the switch off: never
     [InlineData(true, "\"progressStage\": 1, \"progressTurn\": 2")]     // a new player: one wave cleared
-    [InlineData(true, Past + ", \"_guideStep\": 3, \"_lastStep\": 3")]  // finished: the last step reached
+    [InlineData(true, Past + ", \"_guideStep\": 4, \"_lastStep\": 2")]  // finished: the last step reached
     [InlineData(true, Past + ", \"_lastStep\": -1")]                    // left for good
     public void No_tutorial_shows_when_off_for_a_new_player_or_once_done(bool on, string fields)
     {
@@ -68,13 +68,23 @@ public class TutorialAndDeveloperPanelTests
         finally { try { Directory.Delete(dir, true); } catch { } }
     }
 
+    const string Box = "ParentMainUI/MainUI/MainSystemBox";
+    const string Start = "ParentMainUI/MainUI/MainSystemMain/StartGame/BtnStartGame";
+
+    /// <summary>Taps the lit button as a player would and waits out the step's pause.</summary>
+    static void TapLit(HeadlessGame g, float wait = 0.1f)
+    {
+        TapOn(g, Guide.alphaBtn!.transform);
+        g.StepSeconds(wait);
+    }
+
     [Fact]
     public void When_on_the_steps_play_over_the_real_buttons_save_each_step_and_resume_after_a_restart()
     {
         var dir = GameFixture.NewTempDir();
         try
         {
-            using (var g = Launch(dir, Past + ", \"power\": 0", tutorial: true))
+            using (var g = Launch(dir, Past + ", \"lastDayGiftTime\": 1", tutorial: true))   // the daily gift waits
             {
                 Assert.True(SystemGuide.isGuiding);
                 Assert.Null(CValue.managerPopup.GetComponentInChildren<PopupBase>());   // no start-up popups meanwhile
@@ -87,40 +97,52 @@ public class TutorialAndDeveloperPanelTests
                 AssertOver(Tabs + "TabBox/Btn");
 
                 // the touch on the lit button reaches the real one (the chest tab opens) and moves one step on
-                TapOn(g, Guide.alphaBtn!.transform);
+                TapLit(g);
                 Assert.True(Ui._mainSystemBox!.gameObject.activeSelf);
-                g.Step(2);
-                AssertOver(Tabs + "TabEquip/Btn");
-                Assert.Equal(1, SystemGuide.curStep);
+                AssertOver(Box + "/DayGift/DayBtn");
                 Assert.Contains("\"_guideStep\": 1", Saved(dir));
                 Assert.Contains("\"_lastStep\": 0", Saved(dir));   // left here, it resumes at the chest tab
                 g.Step(30);   // the spotlight closes in on the button
                 var spot = Guide.covers[0].GetComponent<Game.Content.SpotlightCover>()!;
-                var lit = ((RectTransform)At(Tabs + "TabEquip/Btn")).WorldRect().center;
-                Assert.True(spot.IsLit(lit));
+                Assert.True(spot.IsLit(((RectTransform)At(Box + "/DayGift/DayBtn")).WorldRect().center));
                 Assert.False(spot.IsLit(new Vector2(360, 640)));
+
+                // the daily gift is claimed for real: the reward panel plays over the overlay, and the next
+                // step's button can only be pressed once the panel has been closed
+                TapLit(g, 0.5f);
+                var award = CValue.uiRoot.GetAwardUI()!;
+                Assert.True(award.gameObject.activeInHierarchy);
+                Assert.Equal(2, SystemGuide.curStep);
+                var (ex, ey) = BackKeyTests.At(At(Tabs + "TabEquip/Btn"));
+                for (int i = 0; i < 12 && award.gameObject.activeInHierarchy; i++)
+                {
+                    var list = award.closeBtn!;
+                    if (list.gameObject.activeInHierarchy) TapOn(g, list);
+                    else g.Tap(ex, ey);   // a tap on the reward panel reveals the next reward
+                    g.StepSeconds(1.2f);
+                }
+                Assert.False(award.gameObject.activeInHierarchy);
+                Assert.False(Ui._mainSystemEquip!.gameObject.activeSelf);   // the taps went to the reward panel
+                AssertOver(Tabs + "TabEquip/Btn");
+                Assert.Contains("\"_lastStep\": 2", Saved(dir));
+                Assert.Contains("\"dayGiftTimes\": 1", Saved(dir));
             }
 
-            // left during step 1: the next start resumes at its stored step
+            // left at the gear tab: the next start resumes there
             using (var g = Launch(dir, "", tutorial: true))
             {
-                AssertOver(Tabs + "TabBox/Btn");
-                TapOn(g, Guide.alphaBtn!.transform);
-                g.Step(2);
                 AssertOver(Tabs + "TabEquip/Btn");
-                TapOn(g, Guide.alphaBtn!.transform);
+                TapLit(g);
                 Assert.True(Ui._mainSystemEquip!.gameObject.activeSelf);
-                g.Step(2);
                 AssertOver(Tabs + "TabMain/Btn");
-                TapOn(g, Guide.alphaBtn!.transform);
+                TapLit(g);
                 Assert.True(Ui._mainSystemMain!.gameObject.activeSelf);
-                g.Step(2);
-                AssertOver("ParentMainUI/MainUI/MainSystemMain/StartGame/BtnStartGame");
+                AssertOver(Start);
                 Assert.Contains("\"_lastStep\": -1", Saved(dir));
                 // the last step hands START on (the battle starts, or the power offer opens) and the tutorial ends
                 TapOn(g, Guide.alphaBtn!.transform);
                 Assert.True(Ui.IsClickShieldShown || CValue.managerPopup.GetComponentInChildren<PopupAddPower>() != null);
-                g.StepSeconds(0.5f);
+                g.StepSeconds(0.4f);
                 Assert.False(Guide.IsShowing);
                 Assert.False(SystemGuide.isGuiding);
             }
@@ -140,12 +162,12 @@ public class TutorialAndDeveloperPanelTests
         var dir = GameFixture.NewTempDir();
         try
         {
-            // steps 1 and 2 want the chest and gear panels open; started at step 1 with the Main tab showing,
-            // both are skipped and START is lit
+            // step 1 wants the chest tab open; started there with the Main tab showing, it is skipped after
+            // its pause and the gear tab is lit
             using var g = Launch(dir, Past + ", \"_guideStep\": 1, \"_lastStep\": 1", tutorial: true);
-            g.Step(3);
-            AssertOver("ParentMainUI/MainUI/MainSystemMain/StartGame/BtnStartGame");
-            Assert.Equal(3, SystemGuide.curStep);
+            g.StepSeconds(0.5f);
+            AssertOver(Tabs + "TabEquip/Btn");
+            Assert.Equal(2, SystemGuide.curStep);
         }
         finally { try { Directory.Delete(dir, true); } catch { } }
     }
@@ -279,7 +301,7 @@ public class TutorialAndDeveloperPanelTests
         var dir = GameFixture.NewTempDir();
         try
         {
-            using var g = Launch(dir, Past + ", \"_guideStep\": 3, \"_lastStep\": -1", tutorial: true, developer: true);
+            using var g = Launch(dir, Past + ", \"_guideStep\": 4, \"_lastStep\": -1", tutorial: true, developer: true);
             Assert.False(Guide.IsShowing);
             TapOn(g, Ui._btn_cheat!);
             TapOn(g, Ui._cheatUI!._btn_restartGuide!);

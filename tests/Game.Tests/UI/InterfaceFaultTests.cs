@@ -130,6 +130,46 @@ public class InterfaceFaultTests
         Assert.True(bad.Count == 0, string.Join("\n", bad));
     }
 
+    // A tall narrow window (300 × 900) shows the canvas letterboxed with the 3D view above and below: every
+    // dim, cover and screen tint reaches the window's edges, not the canvas's.
+    [Fact]
+    public void Every_dim_and_cover_reaches_past_the_canvas_to_the_window_edges()
+    {
+        using var g = BackKeyTests.ToMain(LanguageType.En);
+        g.Resize(300, 900);
+        g.Step();
+        var (s, ox, oy) = Screen.DesignFit();
+        Assert.True(oy > 100);   // the canvas floats mid-window
+        float needX = ox / s + 1, needY = oy / s + 1;   // design points from the canvas edge to the window edge
+        var holder = new GameObject("Holder", typeof(RectTransform));
+        holder.SetActive(false);
+        var bad = new List<string>();
+        var names = new HashSet<string> { "Dim", "Cover", "Hurt", "Die", "BigBtn", "LoadingUI" };
+        foreach (var path in Resources.PrefabPaths.ToList())
+        {
+            var tpl = Resources.Load<GameObject>(path);
+            if (tpl == null) continue;
+            var copy = EngineObject.Instantiate(tpl, holder.transform, false);
+            foreach (var img in copy.GetComponentsInChildren<Image>(true))
+            {
+                if (!names.Contains(img.name)) continue;
+                var rt = img.rectTransform;
+                if (rt.anchorMin != Vector2.Zero || rt.anchorMax != Vector2.One) continue;   // not a full-screen one
+                if (-rt.offsetMin.X < needX || -rt.offsetMin.Y < needY || rt.offsetMax.X < needX || rt.offsetMax.Y < needY)
+                    bad.Add($"{path}: {Path(img.transform)}");
+            }
+            EngineObject.Destroy(copy);
+        }
+        foreach (var img in CValue.uiRoot.GetComponentsInChildren<Image>(true))
+        {
+            if (!names.Contains(img.name)) continue;
+            var r = img.rectTransform.WorldRect();
+            if (img.rectTransform.anchorMin == Vector2.Zero && img.rectTransform.anchorMax == Vector2.One && (r.xMin > -needX || r.yMin > -needY))
+                bad.Add("live: " + Path(img.transform));
+        }
+        Assert.True(bad.Count == 0, string.Join("\n", bad));
+    }
+
     [Fact]
     public void A_start_without_enough_power_says_so_in_the_offer()
     {

@@ -103,7 +103,7 @@ public static class EventPopupTemplates
     {
         var root = UiBuild.Node(null, name);
         UiBuild.Stretch((RectTransform)root.transform);
-        UiBuild.FillImage(root.transform, "Dim", new Color(0f, 0f, 0f, 0.68f)).raycastTarget = true;
+        UiBuild.Backdrop(root.transform, "Dim", new Color(0f, 0f, 0f, 0.68f)).raycastTarget = true;
         var ui = UiBuild.Fill(root.transform, "UI");
         var shield = UiBuild.FillImage(root.transform, "Shield", new Color(0f, 0f, 0f, 0f));
         shield.gameObject.SetActive(false);

@@ -292,8 +292,9 @@ public static class GameUITemplate
 
     static CanvasGroup Overlay(Transform parent, string name, Color color)
     {
-        var rt = UiBuild.Fill(parent, name);
-        Quiet(rt.gameObject.AddComponent<Image>()).color = color;
+        // a tint of the whole window, past the letterboxed canvas
+        var rt = UiBuild.Backdrop(parent, name, color).rectTransform;
+        Quiet(rt.GetComponent<Image>()!);
         var cg = rt.gameObject.AddComponent<CanvasGroup>();
         cg.alpha = 0; cg.blocksRaycasts = false; cg.interactable = false;
         return cg;
