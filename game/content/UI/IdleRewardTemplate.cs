@@ -12,7 +12,7 @@ public static class IdleRewardTemplate
     {
         var root = UiBuild.Node(null, "PopupOfflineReward");
         UiBuild.Stretch((RectTransform)root.transform);
-        UiBuild.FillImage(root.transform, "Dim", new Color(0f, 0f, 0f, 0.65f));
+        UiBuild.Backdrop(root.transform, "Dim", new Color(0f, 0f, 0f, 0.65f));
         var ui = UiBuild.Rect(root.transform, "UI", 0, 0, 580, 660);
         Quiet(UiBuild.Image(ui, "Edge", 0, 0, 588, 668, UiBuild.PanelEdge, rounded: true));
         UiBuild.Image(ui, "Panel", 0, 0, 580, 660, UiBuild.Panel, rounded: true);

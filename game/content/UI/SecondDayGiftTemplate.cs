@@ -16,7 +16,7 @@ public static class SecondDayGiftTemplate
         var gift = root.gameObject.AddComponent<SecondDayGift>();
 
         // the panel
-        var dim = UiBuild.FillImage(root, "BlackBG", new Color(0f, 0f, 0f, 0.7f));
+        var dim = UiBuild.Backdrop(root, "BlackBG", new Color(0f, 0f, 0f, 0.7f));
         gift.blackBG = dim.gameObject;
         dim.gameObject.SetActive(false);
         var panel = UiBuild.Rect(root, "Panel", 0, -60, 520, 600);
