@@ -21,6 +21,8 @@ public static class Program
         ["aim"] = AimBench.Run,
         ["skills"] = SkillBench.Run,
         ["battle-window"] = BattleBench.RunWindow,
+        ["main-scene"] = MainSceneBench.Run,
+        ["main-scene-window"] = MainSceneBench.RunWindow,
     };
 
     public static int Main(string[] args)

@@ -89,6 +89,6 @@ public static class MainScene
         new(-6f, 0f, 26f), new(-3f, 0f, 29f), new(0f, 0f, 27f), new(3f, 0f, 30f), new(6f, 0f, 26f), new(-8.5f, 0f, 20f), new(8.5f, 0f, 21f),
     };
 
-    public static readonly Vector3 ChestPosition = new(4.3f, 0f, 10.5f);
-    public const float ChestYaw = -30f;
+    public static readonly Vector3 ChestPosition = new(-5f, 0f, 16f);
+    public const float ChestYaw = 30f;
 }

@@ -166,9 +166,9 @@ public static class MainUITemplate
         Quiet(UiBuild.Image(card, "Edge", 0, 0, 626, 182, new Color(UiBuild.PanelEdge.r, UiBuild.PanelEdge.g, UiBuild.PanelEdge.b, 0.7f), rounded: true));
         Quiet(UiBuild.Image(card, "Bg", 0, 0, 620, 176, Card, rounded: true));
 
-        var icon = Quiet(UiBuild.Image(card, "SceneIcon", -228, 0, 136, 136, new Color(0.5f, 0.2f, 0.17f, 1f), rounded: true));
+        // the chapter's picture (the card loads it by the progress stage)
+        var icon = Quiet(UiBuild.Image(card, "SceneIcon", -228, 0, 136, 136, Color.white));
         btn._imageSceneIcon = icon;
-        Quiet(UiBuild.Image(icon.transform, "Mark", 0, 0, 96, 96, new Color(1f, 1f, 1f, 0.85f))).sprite = MainUISprites.Crosshair;
 
         var chapter = UiBuild.LocText(card, "ChapterName", TextChapter, 52, 56, 400, 34, 26, UiBuild.Title);
         LeftAlign(chapter);
