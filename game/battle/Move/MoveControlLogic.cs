@@ -21,7 +21,6 @@ public class MoveControlLogic : MonoBehaviour
     bool _isMoveing;
     bool _isChangeing;
     bool _isInitMovePoint = true;
-    public int RunsStarted { get; private set; }
 
     public void Init(SceneGame sceneGame, Action? callbackFighter)
     {
@@ -109,7 +108,6 @@ public class MoveControlLogic : MonoBehaviour
     public void MoveToPointByData(List<int> listPos, MovePoint movePoint, Action? action)
     {
         _isMoveing = true;
-        RunsStarted++;
         if (_fighterLogic != null && _fighterLogic.IsReadyShoot()) _fighterLogic.CancelReadyShoot();
         var legs = new List<MovePoint>();
         foreach (var id in listPos) if (_dicMovePoint.TryGetValue(id, out var p)) legs.Add(p);

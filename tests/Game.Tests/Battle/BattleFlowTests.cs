@@ -48,11 +48,14 @@ public class BattleFlowTests
         var seenGo = new HashSet<int>();
         var savedTurns = new List<int>();
         int lastSaves = 0;
-        int frames = 0;
+        bool wasMoving = mc.IsMoveing();
+        int frames = 0, runs = wasMoving ? 1 : 0; // the run to the first point has begun by now
         while (!sg.VictoryStarted && frames < 30 * 60 * 20)
         {
             g.Step();
             frames++;
+            if (mc.IsMoveing() && !wasMoving) runs++;
+            wasMoving = mc.IsMoveing();
             if (frames % 15 == 0) BattleFixture.KillAll(sg);
             seenGo.Add(mc.GetGoValue());
             // the skill choices' and the event chains' own snapshot writes are left out
@@ -62,7 +65,7 @@ public class BattleFlowTests
         Assert.True(sg.VictoryStarted, $"stuck on turn {sg.GetCurTurn()} after {frames} frames, live {sg.GetMonsterLiveCount()} wave {sg.GetWaveIndex()} clear {sg.GetClearWait()} moving {mc.IsMoveing()} over {sg.IsGameOver()} hp {sg.GetBattleState().curHp} ts {Time.timeScale} dt {Time.deltaTime} born {sg.GetListMonsterLive().Count(m => m.GetState(E_MonsterState.Born))} scene {CValue.managerScene.GetCurScene()}");
         Assert.Equal(maxTurn, sg.GetCurTurn());
         Assert.True(seenGo.Count >= 3, "the fighter ran to each point group");
-        Assert.True(mc.RunsStarted >= 3);
+        Assert.True(runs >= 3, $"the fighter set off {runs} times");
         // a snapshot at every turn entry but the first, then the victory's
         Assert.Equal(Enumerable.Range(2, maxTurn - 1).Append(maxTurn), savedTurns);
         Assert.True(File.Exists(CValue.managerConfig.GetBattleSaveDataPath()));
