@@ -22,7 +22,7 @@ public sealed class Options
   --autoplay            with --battle: the battle plays itself in the window too
   --event ID            with --battle and an event turn: open event ID there instead of the turn's own
   --moment NAME         (developer) with --battle: hold the sight on walkers a few metres ahead and set up a
-                        moment to look at: hit, headshot, freeze, burn, lightning
+                        moment to look at: hit, headshot, freeze, burn, lightning, rocket
   --ui-sample           show the interface sample (labels, button, slider, scroll list) instead of the game
   --press KEY@N[,...]   press keys at given frames (e.g. Escape@90,Escape@95)
   --tap X:Y@N[,...]     tap design points (720x1280, y down) at given frames (e.g. 60:220@100)

@@ -4,12 +4,13 @@ namespace Game.Content.Battle;
 /// A developer's way to a moment of a battle worth looking at (for screenshots): once the fighter stands at
 /// its first point the turn's waves stop and walkers come a few metres ahead instead; the fighter holds the
 /// gun up and keeps the sight on the nearest one, as a steady player would, and the moment is set up: "hit" (body shots), "headshot" (head shots, a lapsed streak started again at 4), "freeze"
-/// (every monster frozen), "burn" (every monster burning), "lightning" (a chain of lightning every second).
+/// (every monster frozen), "burn" (every monster burning), "lightning" (a chain of lightning every second), "rocket" (a monster that fires rockets comes instead, and
+/// the gun stays down so it can aim its beam).
 /// Started by the app's --moment option together with --battle; nothing in the game itself uses it.
 /// </summary>
 public sealed class BattleMoment : MonoBehaviour
 {
-    public static readonly string[] Names = { "hit", "headshot", "freeze", "burn", "lightning" };
+    public static readonly string[] Names = { "hit", "headshot", "freeze", "burn", "lightning", "rocket" };
     public string Moment = "hit";
     bool _seeded;
     float _nextBolt, _nextSpawn;
@@ -42,8 +43,10 @@ public sealed class BattleMoment : MonoBehaviour
             var f = point.transform.forward; f.Y = 0; f = VMath.Normalized(f);
             var side = new Vector3(f.Z, 0, -f.X);
             float lateral = (_spawned++ % 3 - 1) * 1.6f;
-            sg.CreateMonster(101, E_MonsterBorn.None, point.transform.position + f * (9f + _spawned % 2 * 2f) + side * lateral);
+            int id = Moment == "rocket" ? RocketMonster() : 101;
+            if (id > 0) sg.CreateMonster(id, E_MonsterBorn.None, point.transform.position + f * (Moment == "rocket" ? 16f : 9f + _spawned % 2 * 2f) + side * lateral);
         }
+        if (Moment == "rocket") return;
         // a streak that lapsed starts again at 4, so the next head shot shows a tier above the first
         if (Moment == "headshot" && sg.GetKillHeadCount() == 0) for (int i = 0; i < 4; i++) sg.BeginKillHeadCount();
         var live = sg.GetListMonsterLive().Where(m => m != null && m.IsCanHurt()).ToList();
@@ -68,6 +71,16 @@ public sealed class BattleMoment : MonoBehaviour
         Look(sg, AimPoint(target));
         if (sight != null && !sight.IsTouch()) sight.ChangeTouchState(true);
     }
+
+    // The first monster of the tables with a rocket behaviour row; 0 (logged once) when there is none.
+    int RocketMonster()
+    {
+        var cfg = CValue.managerConfig;
+        var row = cfg.GetAllMonsterData().FirstOrDefault(d => d.AIIds.Any(a => cfg.GetAIData(a)?.AIId == (int)E_MonsterAITemp.ThrowRocket));
+        if (row == null && !_warned) { _warned = true; Debug.LogWarning("moment rocket: no monster of the tables fires rockets"); }
+        return row?.Id ?? 0;
+    }
+    bool _warned;
 
     Vector3 AimPoint(MonsterLogic m)
     {

@@ -36,6 +36,7 @@ public partial class ManagerConfig
 
     public MonsterTemplateData? GetMonsterTemplateData(int id) => _dicMonsterTemplateData.GetValueOrDefault(id);
     public MonsterData? GetMonsterData(int id) => _dicMonsterData.GetValueOrDefault(id);
+    public IEnumerable<MonsterData> GetAllMonsterData() => _dicMonsterData.Values;
     /// <summary>The table a monster row came from ("Monster3"), for messages.</summary>
     public string GetMonsterTableName(int id) => _dicMonsterTable.GetValueOrDefault(id) ?? "Monster";
     public MonsterGroupData? GetMonsterGroupData(int id) => _dicMonsterGroupData.GetValueOrDefault(id);

@@ -20,6 +20,8 @@ public class Localization : MonoBehaviour
     bool _subscribed;
     // the language the label was last drawn in (none while no language was set)
     LanguageType? _drawnIn;
+    // a text given from outside (not the label's template): a late language catch-up leaves it alone
+    bool _givenText;
 
     public Text? label => _label != null ? _label : _label = GetComponent<Text>();
     public RectTransform? labelRect => _labelRect != null ? _labelRect : _labelRect = transform as RectTransform;
@@ -42,7 +44,7 @@ public class Localization : MonoBehaviour
     /// later catches up with the language when it shows.</summary>
     protected override void OnEnable()
     {
-        if (canReset && ManagerLocalization.HasLanguage && _drawnIn != ManagerLocalization.Language) DoChangeLanguage();
+        if (canReset && !_givenText && ManagerLocalization.HasLanguage && _drawnIn != ManagerLocalization.Language) DoChangeLanguage();
     }
 
     protected override void OnDestroy()
@@ -53,7 +55,7 @@ public class Localization : MonoBehaviour
 
     public void ShowDefault()
     {
-        if (canReset) ShowText(GetOriText());
+        if (canReset) Put(GetOriText());
     }
 
     /// <summary>The template: the text of <see cref="id"/>, then those of <see cref="arr"/>, then <see cref="sign"/>.</summary>
@@ -66,7 +68,15 @@ public class Localization : MonoBehaviour
 
     public void ShowText(string value)
     {
+        Put(value);
+        _givenText = true;
+    }
+
+    // Shows a text of the label's own (its template, or the template with its arguments).
+    void Put(string value)
+    {
         canShowDefault = false;
+        _givenText = false;
         if (label != null) label.text = value;
     }
 
@@ -91,7 +101,7 @@ public class Localization : MonoBehaviour
         return Show(Format(GetOriText(), arg0, arg1, arg2));
     }
 
-    string Show(string s) { ShowText(s); return s; }
+    string Show(string s) { Put(s); return s; }
 
     // A template with a broken placeholder shows as it stands rather than throwing.
     static string Format(string template, params object?[] args)

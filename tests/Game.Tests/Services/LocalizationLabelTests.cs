@@ -64,6 +64,26 @@ public class LocalizationLabelTests
     }
 
     [Fact]
+    public void A_label_made_before_the_profile_was_read_catches_up_when_it_shows()
+    {
+        using var g = Setup(out var config);
+        config.GetSaveData()!.language = LanguageType.En;
+        // made at start-up, before there was a profile: the default language, and kept hidden (a pooled copy)
+        CValue.managerConfig = null!;
+        var early = Label(9001);
+        var given = Label(9001);
+        early.gameObject.SetActive(false);
+        given.gameObject.SetActive(false);
+        given.ShowText("x7");
+        Assert.Equal("{0}金币", early.label!.text);
+        CValue.managerConfig = config;
+        early.gameObject.SetActive(true);
+        given.gameObject.SetActive(true);
+        Assert.Equal("{0} gold", early.label.text);
+        Assert.Equal("x7", given.label!.text);   // a text given from outside stays
+    }
+
+    [Fact]
     public void Labels_that_cannot_reset_stay_and_destroyed_labels_unsubscribe()
     {
         using var g = Setup(out _);
