@@ -2,28 +2,31 @@ namespace Game;
 
 /// <summary>
 /// Rules over the profile for money, account experience and level, fragments, granted items, the
-/// sound and vibration switches and stage progress. They change the profile in memory; callers save
-/// and refresh their displays (the one exception is <see cref="UpdateStageTurn"/>, which saves).
+/// sound and vibration switches and stage progress. A change of money, fragments, items or experience marks the
+/// profile, which is written at the end of the frame (<see cref="ManagerConfig.MarkProfileChanged"/>); the switches
+/// and the name are saved by their popup; <see cref="UpdateStageTurn"/> saves at once.
 /// </summary>
 public static class SystemCurrency
 {
     static SaveData Save => CValue.managerConfig.GetSaveData();
+    /// <summary>The profile, for a change: it is written at the end of the frame.</summary>
+    static SaveData Change { get { CValue.managerConfig.MarkProfileChanged(); return Save; } }
 
     // ------------------------------------------------------------ money
 
     public static long GetGold() => Save.gold;
-    public static void SetGold(long count) => Save.gold = count;
+    public static void SetGold(long count) => Change.gold = count;
     /// <summary>Adds with its sign and no limit: a negative count can take the balance below 0.</summary>
-    public static void AddGold(int count) => Save.gold += count;
+    public static void AddGold(int count) => Change.gold += count;
     public static void ReduceGold(int count) => ReduceGold((long)count);
     /// <summary>Subtracts; the balance becomes 0 when the result would be 0 or less.</summary>
-    public static void ReduceGold(long count) { long r = Save.gold - count; Save.gold = r <= 0 ? 0 : r; }
+    public static void ReduceGold(long count) { long r = Change.gold - count; Change.gold = r <= 0 ? 0 : r; }
     public static bool IsCanUseGold(int count) => Save.gold >= count;
 
     public static long GetDiamond() => Save.diamond;
-    public static void SetDiamond(int count) => Save.diamond = count;
-    public static void AddDiamond(int count) => Save.diamond += count;
-    public static void ReduceDiamond(int count) { long r = Save.diamond - count; Save.diamond = r <= 0 ? 0 : r; }
+    public static void SetDiamond(int count) => Change.diamond = count;
+    public static void AddDiamond(int count) => Change.diamond += count;
+    public static void ReduceDiamond(int count) { long r = Change.diamond - count; Change.diamond = r <= 0 ? 0 : r; }
 
     /// <summary>True when the balance covers count; otherwise shows the "not enough diamonds" tip (text 66).</summary>
     public static bool IsCanUseDiamond(int count)
@@ -34,9 +37,9 @@ public static class SystemCurrency
     }
 
     public static int GetRecoverGold() => Save.recoverGoldCount;
-    public static void SetRecoverGold(int count) => Save.recoverGoldCount = count;
+    public static void SetRecoverGold(int count) => Change.recoverGoldCount = count;
     public static int GetRecoverDiamond() => Save.recoverDiamondCount;
-    public static void SetRecoverDiamond(int count) => Save.recoverDiamondCount = count;
+    public static void SetRecoverDiamond(int count) => Change.recoverDiamondCount = count;
     public static string GetUserName() => Save.userName;
     public static void SetUserName(string userName) => Save.userName = userName;
 
@@ -48,7 +51,7 @@ public static class SystemCurrency
     /// <summary>Adds account experience; returns the number of levels gained (reported once, with the final level).</summary>
     public static int AddRoleExp(int count)
     {
-        int lv = Save.roleLv, exp = Save.roleExp;
+        int lv = Change.roleLv, exp = Save.roleExp;
         int newLv = CValue.managerConfig.CheckRoleLevel(lv, exp + count);
         Save.roleExp = exp + count;
         Save.roleLv = newLv;
@@ -80,21 +83,21 @@ public static class SystemCurrency
     // ------------------------------------------------------------ fragments
 
     public static int GetFragmentGunF() => Save.fragmentGunF;
-    public static void SetFragmentGunF(int count) => Save.fragmentGunF = count;
-    public static void AddFragmentGunF(int count) => Save.fragmentGunF += count;
-    public static void ReduceFragmentGunF(int count) => Save.fragmentGunF = Floor0(Save.fragmentGunF - count);
+    public static void SetFragmentGunF(int count) => Change.fragmentGunF = count;
+    public static void AddFragmentGunF(int count) => Change.fragmentGunF += count;
+    public static void ReduceFragmentGunF(int count) => Change.fragmentGunF = Floor0(Change.fragmentGunF - count);
     public static bool IsCanUseFragmentGunF(int count) => Save.fragmentGunF >= count;
 
     public static int GetFragmentEquip() => Save.fragmentEquip;
-    public static void SetFragmentEquip(int count) => Save.fragmentEquip = count;
-    public static void AddFragmentEquip(int count) => Save.fragmentEquip += count;
-    public static void ReduceFragmentEquip(int count) => Save.fragmentEquip = Floor0(Save.fragmentEquip - count);
+    public static void SetFragmentEquip(int count) => Change.fragmentEquip = count;
+    public static void AddFragmentEquip(int count) => Change.fragmentEquip += count;
+    public static void ReduceFragmentEquip(int count) => Change.fragmentEquip = Floor0(Change.fragmentEquip - count);
     public static bool IsCanUseFragmentEquip(int count) => Save.fragmentEquip >= count;
 
     public static int GetFragmentJewelry() => Save.fragmentJewelry;
-    public static void SetFragmentJewelry(int count) => Save.fragmentJewelry = count;
-    public static void AddFragmentJewelry(int count) => Save.fragmentJewelry += count;
-    public static void ReduceFragmentJewelry(int count) => Save.fragmentJewelry = Floor0(Save.fragmentJewelry - count);
+    public static void SetFragmentJewelry(int count) => Change.fragmentJewelry = count;
+    public static void AddFragmentJewelry(int count) => Change.fragmentJewelry += count;
+    public static void ReduceFragmentJewelry(int count) => Change.fragmentJewelry = Floor0(Change.fragmentJewelry - count);
     public static bool IsCanUseFragmentJewelry(int count) => Save.fragmentJewelry >= count;
 
     static int Floor0(int v) => v <= 0 ? 0 : v;

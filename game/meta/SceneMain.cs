@@ -128,6 +128,7 @@ public partial class SceneMain : MonoBehaviour
         {
             if (CValue._isStartApp)
             {
+                cfg.TellPlayerAboutSetAside();
                 var snapshot = cfg.GetBattleSaveData();
                 if (snapshot != null)
                     CValue.managerPopup?.ShowByList(PopupBattleContinue._path,

@@ -209,9 +209,52 @@ public partial class ManagerConfig : MonoBehaviour
     public bool SaveSaveData()
     {
         if (_saveData == null) return false;
-        if (!AtomicFile.WriteAllText(GetSaveDataPath(), JsonUtility.ToJson(_saveData, true))) return false;
+        _profileChanged = false;
+        if (!CountWrite(AtomicFile.WriteAllText(GetSaveDataPath(), JsonUtility.ToJson(_saveData, true)))) return false;
         Debug.Log("写入存档");
         return true;
+    }
+
+    bool _profileChanged;
+
+    /// <summary>The profile changed (a reward, a purchase, a spend): it is written at the end of this frame, once
+    /// however many changes the frame made. The currency, power and equipment rules call it.</summary>
+    public void MarkProfileChanged() => _profileChanged = true;
+
+    protected override void LateUpdate()
+    {
+        if (_profileChanged) SaveSaveData();
+    }
+
+    // ------------------------------------------------------------ telling the player
+
+    /// <summary>Text: the profile could not be read and was kept aside.</summary>
+    public const int TextProfileSetAside = 15001;
+    /// <summary>Text: saving keeps failing (a full disk, a read-only folder).</summary>
+    public const int TextSavesFailing = 15002;
+    /// <summary>Failed writes in a row after which the player is told, once a run.</summary>
+    public const int SaveFailuresToTell = 3;
+    int _writeFailuresInARow;
+    bool _toldSavesFailing, _toldSetAside;
+
+    bool CountWrite(bool ok)
+    {
+        if (ok) { _writeFailuresInARow = 0; return true; }
+        if (++_writeFailuresInARow >= SaveFailuresToTell && !_toldSavesFailing)
+        {
+            _toldSavesFailing = true;
+            Debug.LogError($"Saves keep failing in {Application.persistentDataPath} ({_writeFailuresInARow} in a row); the player is told");
+            CValue.managerFloat?.ShowTip(Text(TextSavesFailing));
+        }
+        return false;
+    }
+
+    /// <summary>Once a run, on the first main-scene entry: tells the player the profile was kept aside (when it was).</summary>
+    public void TellPlayerAboutSetAside()
+    {
+        if (ProfileSetAsidePath == null || _toldSetAside) return;
+        _toldSetAside = true;
+        CValue.managerFloat?.ShowTip(Text(TextProfileSetAside));
     }
 
     public BattleSaveData? GetBattleSaveData() => _battleSaveData;
@@ -221,7 +264,7 @@ public partial class ManagerConfig : MonoBehaviour
     {
         if (battleSaveData == null) { ClearBattleSaveData(); return true; }
         _battleSaveData = battleSaveData;
-        return AtomicFile.WriteAllText(GetBattleSaveDataPath(), JsonUtility.ToJson(battleSaveData, true));
+        return CountWrite(AtomicFile.WriteAllText(GetBattleSaveDataPath(), JsonUtility.ToJson(battleSaveData, true)));
     }
 
     /// <summary>Forgets the current snapshot and deletes its file.</summary>

@@ -176,6 +176,7 @@ public static partial class SystemEquip
         var piece = CreateBaseEquipSaveData(data, skills);
         list.Add(piece);
         AddToEquipList(piece, sortIndex);
+        CValue.managerConfig?.MarkProfileChanged();
         return piece.Guid;
     }
 

@@ -72,6 +72,7 @@ public static partial class SystemPower
         }
         if (total < 0) total = 0;
         s.power = total > int.MaxValue ? int.MaxValue : (int)total;
+        if (!isAuto) CValue.managerConfig?.MarkProfileChanged();   // a gift; regeneration is written with the next save
         RefreshPowerUI();
     }
 
@@ -81,6 +82,7 @@ public static partial class SystemPower
         var s = Save;
         long left = (long)s.power - count;
         s.power = left <= 0 ? 0 : left > int.MaxValue ? int.MaxValue : (int)left;
+        CValue.managerConfig?.MarkProfileChanged();
         RefreshPowerUI();
     }
 

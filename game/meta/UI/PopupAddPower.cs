@@ -57,6 +57,7 @@ public class PopupAddPower : PopupBase
         {
             OnBtnClose();
             SystemPower.AddPower(_addPowerCount, false);
+            CValue.managerConfig?.SaveSaveData();   // a watched ad's reward must survive a crash
         }, null);
     }
 
