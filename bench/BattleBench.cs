@@ -5,8 +5,7 @@ using Game;
 
 namespace Bench;
 
-/// <summary>A battle frame with 20 live monsters walking and animating: headless logic time per frame, and
-/// (battle-window, needs a display) the median frame time in the window.</summary>
+/// <summary>A battle frame with 20 live monsters walking and animating: headless logic time per frame (the window's frame is measured by battle-window).</summary>
 static class BattleBench
 {
     const int Monsters = 20;
@@ -58,42 +57,5 @@ static class BattleBench
         int walking = sg.GetListMonsterLive().Count(m => m.GetState(E_MonsterState.Walk) || m.GetState(E_MonsterState.Atk));
         Console.WriteLine($"battle: {sg.GetMonsterLiveCount()} live monsters ({walking} walking or attacking), {RenderRegistry.Count} renderers");
         Console.WriteLine($"battle: median {median:0.0} us of logic per frame (goal under 1000), {bytes:0} bytes allocated per frame");
-    }
-
-    public static void RunWindow()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { Console.WriteLine("battle-window: skipped, no display (run under xvfb-run)"); return; }
-        Runtime.Reset();
-        Resources.RootDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
-        Application.SetDataPath(Path.Combine(Path.GetTempPath(), "ws-bench-" + Guid.NewGuid().ToString("N")[..8]));
-        SceneManager.LoadScene(GameBoot.Configure());
-        Application.targetFrameRate = 1000; // measure the frame's work, not the 30 fps pacing
-        var window = new Engine.RaylibHost.RaylibBackend(540, 960);
-        var times = new List<double>();
-        long last = 0;
-        int phase = 0, measured = 0;
-        const int warm = 60, count = 300;
-        GameHost.Run(window, 5000, n =>
-        {
-            long now = Stopwatch.GetTimestamp();
-            switch (phase)
-            {
-                case 0:
-                    if (Ready()) { CValue._battleSaveData = Snapshot(CValue.managerConfig); CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1"); phase = 1; }
-                    break;
-                case 1:
-                    if (InBattle()) { CValue.sceneGame.GetMoveControlLogic().GetFighterLogic()!.SetInvincible(1e9f); CValue.sceneGame.StopWaves(); Application.targetFrameRate = 1000; phase = 2; measured = 0; }
-                    break;
-                default:
-                    Fill(CValue.sceneGame);
-                    if (++measured > warm && last != 0) times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-                    if (times.Count >= count) Application.Quit();
-                    break;
-            }
-            last = now;
-        });
-        if (times.Count == 0) { Console.WriteLine("battle-window: no frames measured"); return; }
-        times.Sort();
-        Console.WriteLine($"battle-window: 540x960, {Monsters} live monsters, {window.DrawCalls} draw calls, median frame {times[times.Count / 2]:0.00} ms over {times.Count} frames (goal under 20), 90th percentile {times[times.Count * 9 / 10]:0.00} ms");
     }
 }

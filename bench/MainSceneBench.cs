@@ -37,6 +37,7 @@ static class MainSceneBench
         Application.SetDataPath(Path.Combine(Path.GetTempPath(), "ws-bench-" + Guid.NewGuid().ToString("N")[..8]));
         SceneManager.LoadScene(GameBoot.Configure());
         var window = new Engine.RaylibHost.RaylibBackend(540, 960);
+        Engine.RaylibHost.UiRenderer.Register(); // the real frame: the interface too
         var times = new List<double>();
         long last = 0;
         int phase = 0, measured = 0;

@@ -20,16 +20,22 @@ public static class Program
         ["battle"] = BattleBench.Run,
         ["aim"] = AimBench.Run,
         ["skills"] = SkillBench.Run,
-        ["battle-window"] = BattleBench.RunWindow,
+        ["battle-window"] = WindowBench.RunFrames,
+        ["cores"] = WindowBench.RunCores,
+        ["startup"] = WindowBench.RunStartup,
         ["main-scene"] = MainSceneBench.Run,
         ["main-scene-window"] = MainSceneBench.RunWindow,
     };
+
+    /// <summary>The benchmarks that open a window (one a process; left out when no names are given).</summary>
+    static readonly string[] WindowBenches = { "render-humanoids", "battle-window", "cores", "startup", "main-scene-window" };
 
     public static int Main(string[] args)
     {
         Debug.Capture = false;
         Debug.ConsoleLevel = LogLevel.Error;
-        var names = args.Length == 0 ? Benches.Keys.Where(k => !k.StartsWith("render-")).ToArray() : args; // render-* open a window
+        if (args.Length == 2 && args[0] == "startup-child") return WindowBench.StartupChild(args[1]);
+        var names = args.Length == 0 ? Benches.Keys.Except(WindowBenches).ToArray() : args;
         foreach (var n in names)
         {
             if (!Benches.TryGetValue(n, out var run)) { Console.Error.WriteLine($"unknown benchmark '{n}'; known: {string.Join(", ", Benches.Keys)}"); return 2; }
@@ -38,12 +44,18 @@ public static class Program
         return 0;
     }
 
+    public const double WarmUpSeconds = 2.0;
+
     /// <summary>Median of <paramref name="samples"/> runs of <paramref name="body"/>, in microseconds.</summary>
     public static double MedianMicros(int samples, Action body) => MedianMicros(samples, body, out _);
 
-    /// <summary>Also reports the bytes allocated per run on this thread.</summary>
+    /// <summary>Also reports the bytes allocated per run on this thread. The body first runs for
+    /// <see cref="WarmUpSeconds"/> untimed, so the timed runs see the optimised code the runtime settles on
+    /// (its first compilation is a quick one, replaced after the body has run a while).</summary>
     public static double MedianMicros(int samples, Action body, out double bytesPerRun)
     {
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < 30 || warm.Elapsed.TotalSeconds < WarmUpSeconds; i++) body();
         var t = new double[samples];
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < samples; i++)

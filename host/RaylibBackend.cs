@@ -32,6 +32,8 @@ public sealed unsafe class RaylibBackend : IHostBackend
 
     /// <summary>Draw calls of the 3D world in the last frame (meshes are drawn one call per shared mesh).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Mesh triangles the world passes drew in the last frame.</summary>
+    public long Triangles => _world.Triangles;
     /// <summary>Objects the world passes drew in the last frame.</summary>
     public int DrawnObjects => _world.Instances;
 
@@ -199,6 +201,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
     {
         FramesRendered++;
         _world.DrawCalls = 0;
+        _world.Triangles = 0;
         RL.BeginDrawing();
         bool reduced = _reduced.Begin();
         bool cleared = false;

@@ -15,11 +15,15 @@ public static class SoftwareRaster
     [DllImport("libc", EntryPoint = "setenv")]
     static extern int SetEnv(string name, string value, int overwrite);
 
+    /// <summary>The worker count in effect: the user's, the one set here, or "default" (the library's own).</summary>
+    public static string Threads { get; private set; } = "default";
+
     public static void LimitThreads()
     {
+        var own = Environment.GetEnvironmentVariable("LP_NUM_THREADS");
+        if (!string.IsNullOrEmpty(own)) { Threads = own; return; }
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS"))) return;
-        try { SetEnv("LP_NUM_THREADS", DefaultThreads.ToString(), 0); }
+        try { if (SetEnv("LP_NUM_THREADS", DefaultThreads.ToString(), 0) == 0) Threads = DefaultThreads.ToString(); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 }

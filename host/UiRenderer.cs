@@ -38,33 +38,234 @@ public sealed unsafe class UiRenderer
 
     public int GlyphsDrawn { get; private set; }
 
+    /// <summary>When set (the default), the interface is kept in textures from frame to frame and redrawn
+    /// only where what it shows changed (see <see cref="Draw"/>).</summary>
+    public bool Cached { get; set; } = true;
+    /// <summary>Cached layers drawn again, and layers reused as they stood (counted over frames).</summary>
+    public int Redraws { get; private set; }
+    public int Reuses { get; private set; }
+    /// <summary>Items drawn straight into the frame in the last frame (the ones that keep changing).</summary>
+    public int LiveItems { get; private set; }
+
+    /// <summary>Frames an item stays drawn live after it last changed, so a pulsing button does not make
+    /// the layers around it redraw every other frame.</summary>
+    const int LiveFrames = 15;
+
+    /// <summary>A run of the draw list kept in a texture of the window's size.</summary>
+    sealed class Layer
+    {
+        public RenderTexture2D target;
+        public bool loaded, valid;
+        public ulong signature;
+        /// <summary>Window rectangles (pixels, top-left origin) its items can have drawn on: runs of
+        /// touched tiles, so the transparent rest of the texture costs nothing to lay over the view.</summary>
+        public readonly List<Rectangle> spans = new();
+    }
+
+    /// <summary>Side in pixels of the tiles a layer's covered area is counted in.</summary>
+    const int Tile = 32;
+    bool[] _tiles = Array.Empty<bool>();
+    readonly Layer _under = new(), _over = new();
+    ulong[] _hashes = Array.Empty<ulong>(), _lastHashes = Array.Empty<ulong>();
+    int[] _changedAt = Array.Empty<int>();
+    int _lastCount = -1, _frame;
+
+    /// <summary>Draws the interface. The items are hashed one by one and compared with the last frame's:
+    /// the span from the first to the last item that changed lately is drawn straight into the frame,
+    /// the items under it and over it each come from a texture redrawn only when one of its items
+    /// changed, laid over the view as one quad covering where its items are.</summary>
     public void Draw()
     {
         _list.Build();
+        _frame++;
+        if (!Cached) { Release(_under); Release(_over); DrawItems(0, _list.Items.Count, RL.GetScreenHeight()); return; }
         GlyphsDrawn = 0;
-        if (_list.Items.Count == 0) return;
+        LiveItems = 0;
+        int n = _list.Items.Count;
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (n == 0 || w <= 0 || h <= 0) return;
+
+        if (_hashes.Length < n) { _hashes = new ulong[n]; }
+        for (int i = 0; i < n; i++) _hashes[i] = Hash(_list.Items[i]);
+        if (n != _lastCount || _changedAt.Length < n)
+        {
+            // a different list: nothing can be compared item by item, start again with all of it cached
+            _changedAt = new int[Math.Max(n, _changedAt.Length)];
+            Array.Fill(_changedAt, int.MinValue / 2);
+        }
+        else
+            for (int i = 0; i < n; i++) if (_hashes[i] != _lastHashes[i]) _changedAt[i] = _frame;
+        (_hashes, _lastHashes) = (_lastHashes.Length >= n ? _lastHashes : new ulong[n], _hashes);
+        _lastCount = n;
+
+        int lo = n, hi = -1;
+        for (int i = 0; i < n; i++)
+            if (_frame - _changedAt[i] < LiveFrames) { if (lo == n) lo = i; hi = i; }
+        if (hi < 0) { lo = n; hi = n - 1; }
+
+        Composite(_under, 0, lo, w, h);
+        if (hi >= lo) { DrawItems(lo, hi + 1, h); LiveItems = hi + 1 - lo; }
+        Composite(_over, hi + 1, n, w, h);
+    }
+
+    void Composite(Layer layer, int from, int to, int w, int h)
+    {
+        if (to <= from) return;
+        ulong sig = 14695981039346656037UL;
+        void Mix(ulong v) { sig = (sig ^ v) * 1099511628211UL; }
+        Mix((ulong)w); Mix((ulong)h); Mix((ulong)from); Mix((ulong)to);
+        for (int i = from; i < to; i++) Mix(_lastHashes[i]);
+        if (!layer.valid || sig != layer.signature)
+        {
+            if (!layer.loaded || layer.target.Texture.Width != w || layer.target.Texture.Height != h)
+            {
+                Release(layer);
+                layer.target = RL.LoadRenderTexture(w, h);
+                RL.SetTextureFilter(layer.target.Texture, TextureFilter.Point);
+                layer.loaded = true;
+            }
+            Rlgl.DrawRenderBatchActive();
+            RL.BeginTextureMode(layer.target);
+            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            // keep the texture's colours premultiplied by their coverage, so laying it over the view is one blend
+            Rlgl.SetBlendFactorsSeparate(0x0302 /* src alpha */, 0x0303 /* one minus src alpha */, 1 /* one */, 0x0303, 0x8006 /* add */, 0x8006);
+            RL.BeginBlendMode(BlendMode.CustomSeparate);
+            DrawItems(from, to, h);
+            RL.EndBlendMode();
+            RL.EndTextureMode();
+            Spans(layer.spans, from, to, w, h);
+            layer.signature = sig;
+            layer.valid = true;
+            Redraws++;
+        }
+        else Reuses++;
+        if (layer.spans.Count == 0) return;
+        var tex = layer.target.Texture;
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var b in layer.spans)
+        {
+            // render targets are stored upside down: the source rectangle counts rows from the bottom,
+            // and a negative height flips it
+            var src = new Rectangle(b.X, tex.Height - b.Y - b.Height, b.Width, -b.Height);
+            RL.DrawTexturePro(tex, src, b, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        RL.EndBlendMode();
+    }
+
+    /// <summary>The tiles items [from, to) touch (by the boxes of their visible triangles' vertices and of
+    /// their glyphs, inside their mask), as runs along each row of tiles.</summary>
+    void Spans(List<Rectangle> spans, int from, int to, int w, int h)
+    {
+        spans.Clear();
+        int tx = (w + Tile - 1) / Tile, ty = (h + Tile - 1) / Tile;
+        if (_tiles.Length < tx * ty) _tiles = new bool[tx * ty];
+        Array.Clear(_tiles, 0, tx * ty);
+        var (s, ox, oy) = Screen.DesignFit();
+        void Mark(float ax, float ay, float bx, float by, Rect? clip)
+        {
+            if (clip is { } c) { ax = MathF.Max(ax, c.xMin); bx = MathF.Min(bx, c.xMax); ay = MathF.Max(ay, c.yMin); by = MathF.Min(by, c.yMax); }
+            if (bx < ax || by < ay) return;
+            // interface space is +Y up; pixels are y down
+            float px0 = ox + ax * s - 2, px1 = ox + bx * s + 2;
+            float py0 = oy + (Screen.DesignHeight - by) * s - 2, py1 = oy + (Screen.DesignHeight - ay) * s + 2;
+            int x0 = Math.Clamp((int)(px0 / Tile), 0, tx - 1), x1 = Math.Clamp((int)(px1 / Tile), 0, tx - 1);
+            int y0 = Math.Clamp((int)(py0 / Tile), 0, ty - 1), y1 = Math.Clamp((int)(py1 / Tile), 0, ty - 1);
+            if (px1 < 0 || py1 < 0 || px0 >= w || py0 >= h) return;
+            for (int y = y0; y <= y1; y++) for (int x = x0; x <= x1; x++) _tiles[y * tx + x] = true;
+        }
+        for (int i = from; i < to; i++)
+        {
+            var item = _list.Items[i];
+            var verts = item.vertices;
+            var idx = item.indices;
+            for (int t = 0; t + 2 < idx.Count; t += 3)
+            {
+                var a = verts[idx[t]]; var b = verts[idx[t + 1]]; var c = verts[idx[t + 2]];
+                if (a.color.a <= 0f && b.color.a <= 0f && c.color.a <= 0f) continue; // draws nothing
+                Mark(MathF.Min(a.position.X, MathF.Min(b.position.X, c.position.X)), MathF.Min(a.position.Y, MathF.Min(b.position.Y, c.position.Y)),
+                     MathF.Max(a.position.X, MathF.Max(b.position.X, c.position.X)), MathF.Max(a.position.Y, MathF.Max(b.position.Y, c.position.Y)), item.clip);
+            }
+            foreach (var g in item.glyphs)
+                if (g.color.a > 0f) Mark(g.position.X - g.size * 0.5f, g.position.Y - g.size * 2f, g.position.X + g.size * 2f, g.position.Y + g.size * 0.5f, item.clip);
+        }
+        for (int y = 0; y < ty; y++)
+        {
+            int x = 0;
+            while (x < tx)
+            {
+                if (!_tiles[y * tx + x]) { x++; continue; }
+                int start = x;
+                while (x < tx && _tiles[y * tx + x]) x++;
+                int px = start * Tile, py = y * Tile;
+                spans.Add(new Rectangle(px, py, Math.Min(w, x * Tile) - px, Math.Min(h, py + Tile) - py));
+            }
+        }
+    }
+
+    /// <summary>Builds the draw list and draws every item of it straight into the frame.</summary>
+    public void DrawImmediate()
+    {
+        _list.Build();
+        GlyphsDrawn = 0;
+        DrawItems(0, _list.Items.Count, RL.GetScreenHeight());
+    }
+
+    void Release(Layer layer)
+    {
+        if (layer.loaded) RL.UnloadRenderTexture(layer.target);
+        layer.loaded = layer.valid = false;
+    }
+
+    /// <summary>A hash of everything an item puts on the screen.</summary>
+    static ulong Hash(UiDrawItem item)
+    {
+        ulong x = 14695981039346656037UL;
+        void Mix(uint v) { x = (x ^ v) * 1099511628211UL; }
+        void F(float f) => Mix((uint)BitConverter.SingleToInt32Bits(f));
+        void C(Engine.Color c) { F(c.r); F(c.g); F(c.b); F(c.a); }
+        Mix((uint)item.kind);
+        if (item.texture is { } t) { Mix((uint)t.Id); Mix((uint)t.Version); } else Mix(0xFFFFFFFF);
+        if (item.clip is { } c) { F(c.xMin); F(c.yMin); F(c.xMax); F(c.yMax); } else Mix(0xFFFFFFFE);
+        foreach (var v in item.vertices) { F(v.position.X); F(v.position.Y); F(v.uv.X); F(v.uv.Y); C(v.color); }
+        foreach (var i in item.indices) Mix((uint)i);
+        foreach (var g in item.glyphs)
+        {
+            Mix((uint)(g.font?.FilePath.GetHashCode() ?? 0)); Mix((uint)g.codepoint);
+            F(g.position.X); F(g.position.Y); F(g.size); C(g.color);
+        }
+        return x;
+    }
+
+    /// <summary>Draws items [from, to) into the current target, <paramref name="targetHeight"/> pixels tall.</summary>
+    void DrawItems(int from, int to, int targetHeight)
+    {
+        if (to <= from) return;
         var (s, ox, oy) = Screen.DesignFit();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // mirrored or rotated elements may wind either way
         Rect? scissor = null;
-        foreach (var item in _list.Items)
+        for (int k = from; k < to; k++)
         {
+            var item = _list.Items[k];
             if (item.clip != scissor)
             {
-                if (scissor != null) RL.EndScissorMode();
+                Rlgl.DrawRenderBatchActive();
                 scissor = item.clip;
                 if (scissor is { } c)
                 {
                     int x0 = (int)MathF.Floor(ox + c.xMin * s), y0 = (int)MathF.Floor(oy + (Screen.DesignHeight - c.yMax) * s);
                     int x1 = (int)MathF.Ceiling(ox + c.xMax * s), y1 = (int)MathF.Ceiling(oy + (Screen.DesignHeight - c.yMin) * s);
-                    RL.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+                    // GL counts rows from the bottom, in the window and in a texture target alike
+                    Rlgl.EnableScissorTest();
+                    Rlgl.Scissor(x0, targetHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
                 }
+                else Rlgl.DisableScissorTest();
             }
             if (item.kind == UiDrawKind.Triangles) DrawTriangles(item, s, ox, oy);
             else DrawGlyphs(item, s, ox, oy);
         }
-        if (scissor != null) RL.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
+        if (scissor != null) Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -170,6 +371,8 @@ public sealed unsafe class UiRenderer
 
     public void Unload()
     {
+        Release(_under);
+        Release(_over);
         foreach (var (_, e) in _textures) RL.UnloadTexture(e.tex);
         _textures.Clear();
         foreach (var (_, a) in _atlases) if (a.ok) RL.UnloadFont(a.font);

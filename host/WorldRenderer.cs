@@ -16,9 +16,34 @@ namespace Engine.RaylibHost;
 internal sealed unsafe class WorldRenderer
 {
     readonly Dictionary<int, (Raylib_cs.Mesh[] parts, int version)> _meshes = new();
-    Shader _lit;
-    int _locViewProj, _locLightDir, _locLightColor, _locAmbient, _locViewPos, _locFogColor, _locFogRange;
-    int _locInstModel, _locInstNormal, _locInstColor, _locInstEmission, _locInstFx;
+    /// <summary>A compiled shader and where its inputs are.</summary>
+    sealed class Program
+    {
+        public Shader shader;
+        public int viewProj, lightDir, lightColor, ambient, viewPos, fogColor, fogRange;
+        public int instModel, instNormal, instColor, instEmission, instFx;
+
+        public Program(string vs, string fs)
+        {
+            shader = RL.LoadShaderFromMemory(vs, fs);
+            viewProj = RL.GetShaderLocation(shader, "viewProj");
+            lightDir = RL.GetShaderLocation(shader, "lightDir");
+            lightColor = RL.GetShaderLocation(shader, "lightColor");
+            ambient = RL.GetShaderLocation(shader, "ambient");
+            viewPos = RL.GetShaderLocation(shader, "viewPos");
+            fogColor = RL.GetShaderLocation(shader, "fogColor");
+            fogRange = RL.GetShaderLocation(shader, "fogRange");
+            instModel = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+            instNormal = RL.GetShaderLocationAttrib(shader, "instanceNormal");
+            instColor = RL.GetShaderLocationAttrib(shader, "instanceColor");
+            instEmission = RL.GetShaderLocationAttrib(shader, "instanceEmission");
+            instFx = RL.GetShaderLocationAttrib(shader, "instanceFx");
+        }
+    }
+    /// <summary>Plain colours: lit per vertex, only the fog is worked out per pixel.</summary>
+    readonly Program _plain;
+    /// <summary>Blood-stained or iced objects: lit per vertex too, the stain pattern per pixel.</summary>
+    readonly Program _stained;
     uint _vbo;
     int _vboFloats;
     float[] _data = new float[Stride * 256];
@@ -31,8 +56,9 @@ internal sealed unsafe class WorldRenderer
         public readonly List<MeshRenderer> items = new();
         public int start;
         public int cull; // 0 both sides, 1 back faces culled, 2 front faces culled (mirrored objects)
+        public bool stained;
     }
-    readonly Dictionary<(int, int), Group> _groups = new();
+    readonly Dictionary<(int, int, bool), Group> _groups = new();
     readonly List<Group> _order = new();
     readonly List<(float d, MeshRenderer r)> _transparent = new();
 
@@ -40,22 +66,13 @@ internal sealed unsafe class WorldRenderer
     public int DrawCalls;
     /// <summary>Objects drawn in the last frame.</summary>
     public int Instances;
+    /// <summary>Triangles of the meshes drawn in the last frame (instances times their mesh's triangles).</summary>
+    public long Triangles;
 
     public WorldRenderer()
     {
-        _lit = RL.LoadShaderFromMemory(LitVs, LitFs);
-        _locViewProj = RL.GetShaderLocation(_lit, "viewProj");
-        _locLightDir = RL.GetShaderLocation(_lit, "lightDir");
-        _locLightColor = RL.GetShaderLocation(_lit, "lightColor");
-        _locAmbient = RL.GetShaderLocation(_lit, "ambient");
-        _locViewPos = RL.GetShaderLocation(_lit, "viewPos");
-        _locFogColor = RL.GetShaderLocation(_lit, "fogColor");
-        _locFogRange = RL.GetShaderLocation(_lit, "fogRange");
-        _locInstModel = RL.GetShaderLocationAttrib(_lit, "instanceTransform");
-        _locInstNormal = RL.GetShaderLocationAttrib(_lit, "instanceNormal");
-        _locInstColor = RL.GetShaderLocationAttrib(_lit, "instanceColor");
-        _locInstEmission = RL.GetShaderLocationAttrib(_lit, "instanceEmission");
-        _locInstFx = RL.GetShaderLocationAttrib(_lit, "instanceFx");
+        _plain = new Program(PlainVs, PlainFs);
+        _stained = new Program(StainedVs, StainedFs);
         var img = RL.GenImageGradientRadial(32, 32, 0.1f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _dot = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
@@ -140,13 +157,16 @@ internal sealed unsafe class WorldRenderer
         var amb = RenderSettings.ambientLight;
         var fc = RenderSettings.fog ? RenderSettings.fogColor : cam.backgroundColor;
         var fr = RenderSettings.fog ? new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance) : new Vector2(1e6f, 2e6f);
-        SetVec3(_lit, _locLightDir, ld);
-        SetVec3(_lit, _locLightColor, new Vector3(lc.r, lc.g, lc.b));
-        SetVec3(_lit, _locAmbient, new Vector3(amb.r, amb.g, amb.b));
-        SetVec3(_lit, _locViewPos, rc.Position);
-        SetVec3(_lit, _locFogColor, new Vector3(fc.r, fc.g, fc.b));
-        RL.SetShaderValue(_lit, _locFogRange, fr, ShaderUniformDataType.Vec2);
-        RL.SetShaderValueMatrix(_lit, _locViewProj, viewProj);
+        foreach (var p in new[] { _plain, _stained })
+        {
+            SetVec3(p.shader, p.lightDir, ld);
+            SetVec3(p.shader, p.lightColor, new Vector3(lc.r, lc.g, lc.b));
+            SetVec3(p.shader, p.ambient, new Vector3(amb.r, amb.g, amb.b));
+            SetVec3(p.shader, p.viewPos, rc.Position);
+            SetVec3(p.shader, p.fogColor, new Vector3(fc.r, fc.g, fc.b));
+            RL.SetShaderValue(p.shader, p.fogRange, fr, ShaderUniformDataType.Vec2);
+            RL.SetShaderValueMatrix(p.shader, p.viewProj, viewProj);
+        }
 
         // one buffer of instance data for the frame
         int total = 0;
@@ -162,13 +182,20 @@ internal sealed unsafe class WorldRenderer
         EnsureBuffer(total * Stride);
         fixed (float* p = _data) Rlgl.UpdateVertexBuffer(_vbo, p, total * Stride * sizeof(float), 0);
 
-        Rlgl.EnableShader(_lit.Id);
-        RL.SetShaderValueMatrix(_lit, _locViewProj, viewProj);
+        Program? bound = null;
+        void Use(Program p)
+        {
+            if (bound == p) return;
+            Rlgl.EnableShader(p.shader.Id);
+            RL.SetShaderValueMatrix(p.shader, p.viewProj, viewProj);
+            bound = p;
+        }
         foreach (var g in _order)
         {
+            Use(g.stained ? _stained : _plain);
             if (g.cull == 0) Rlgl.DisableBackfaceCulling();
             else { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(g.cull == 1 ? 1 : 0); }
-            foreach (var part in UploadParts(g.mesh)) DrawGroup(part, g.start, g.items.Count);
+            foreach (var part in UploadParts(g.mesh)) DrawGroup(bound!, part, g.start, g.items.Count);
         }
         Rlgl.SetCullFace(1);
         Rlgl.DisableBackfaceCulling();
@@ -178,8 +205,9 @@ internal sealed unsafe class WorldRenderer
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparent.Count; i++)
             {
-                var m = _transparent[i].r.Mesh!;
-                foreach (var part in UploadParts(m)) DrawGroup(part, transparentStart + i, 1);
+                var r = _transparent[i].r;
+                Use(Stained(r.sharedMaterial) ? _stained : _plain);
+                foreach (var part in UploadParts(r.Mesh!)) DrawGroup(bound!, part, transparentStart + i, 1);
             }
             Rlgl.EnableDepthMask();
         }
@@ -204,7 +232,8 @@ internal sealed unsafe class WorldRenderer
                 continue;
             }
             int cull = CullOf(mesh, mat, r.transform);
-            if (!_groups.TryGetValue((mesh.Id, cull), out var g)) { g = new Group { mesh = mesh, cull = cull }; _groups[(mesh.Id, cull)] = g; }
+            var key = (mesh.Id, cull, Stained(mat));
+            if (!_groups.TryGetValue(key, out var g)) { g = new Group { mesh = mesh, cull = cull, stained = key.Item3 }; _groups[key] = g; }
             if (g.items.Count == 0) _order.Add(g);
             g.mesh = mesh;
             g.items.Add(r);
@@ -215,6 +244,9 @@ internal sealed unsafe class WorldRenderer
             if (g.items.Count > 1) g.items.Sort((a, b) => Vector3.DistanceSquared(camPos, a.transform.position).CompareTo(Vector3.DistanceSquared(camPos, b.transform.position)));
         _order.Sort((a, b) => b.items.Count.CompareTo(a.items.Count));
     }
+
+    /// <summary>True when the material shows blood or ice, which need the stained shader.</summary>
+    static bool Stained(Engine.Material mat) => mat.GetFloat("_BloodAmount") > 0f || mat.GetFloat("_Icefloat") > 0f;
 
     /// <summary>Closed meshes hide their back faces (software renderers spend most of a frame on triangles);
     /// planes and quads, and materials with "_Cull" set to 0, show both sides. An object mirrored by a
@@ -261,7 +293,7 @@ internal sealed unsafe class WorldRenderer
         fixed (float* p = new float[_vboFloats]) _vbo = Rlgl.LoadVertexBuffer(p, _vboFloats * sizeof(float), true);
     }
 
-    void DrawGroup(Raylib_cs.Mesh gm, int first, int count)
+    void DrawGroup(Program p, Raylib_cs.Mesh gm, int first, int count)
     {
         if (count <= 0) return;
         Rlgl.EnableVertexArray(gm.VaoId);
@@ -270,21 +302,22 @@ internal sealed unsafe class WorldRenderer
         int baseOff = first * strideBytes;
         for (int i = 0; i < 4; i++)
         {
-            uint loc = (uint)(_locInstModel + i);
+            uint loc = (uint)(p.instModel + i);
             Rlgl.EnableVertexAttribute(loc);
             Rlgl.SetVertexAttribute(loc, 4, 0x1406 /* float */, false, strideBytes, baseOff + i * 16);
             Rlgl.SetVertexAttributeDivisor(loc, 1);
         }
-        for (int i = 0; i < 3; i++) Attr(_locInstNormal < 0 ? -1 : _locInstNormal + i, baseOff + 64 + i * 16);
-        Attr(_locInstColor, baseOff + 112);
-        Attr(_locInstEmission, baseOff + 128);
-        Attr(_locInstFx, baseOff + 144);
+        for (int i = 0; i < 3; i++) Attr(p.instNormal < 0 ? -1 : p.instNormal + i, baseOff + 64 + i * 16);
+        Attr(p.instColor, baseOff + 112);
+        Attr(p.instEmission, baseOff + 128);
+        Attr(p.instFx, baseOff + 144);
         Rlgl.DrawVertexArrayElementsInstanced(0, gm.TriangleCount * 3, null, count);
-        for (int i = 0; i < 4; i++) Rlgl.DisableVertexAttribute((uint)(_locInstModel + i));
-        if (_locInstNormal >= 0) for (int i = 0; i < 3; i++) Rlgl.DisableVertexAttribute((uint)(_locInstNormal + i));
-        if (_locInstColor >= 0) Rlgl.DisableVertexAttribute((uint)_locInstColor);
-        if (_locInstEmission >= 0) Rlgl.DisableVertexAttribute((uint)_locInstEmission);
-        if (_locInstFx >= 0) Rlgl.DisableVertexAttribute((uint)_locInstFx);
+        Triangles += (long)gm.TriangleCount * count;
+        for (int i = 0; i < 4; i++) Rlgl.DisableVertexAttribute((uint)(p.instModel + i));
+        if (p.instNormal >= 0) for (int i = 0; i < 3; i++) Rlgl.DisableVertexAttribute((uint)(p.instNormal + i));
+        if (p.instColor >= 0) Rlgl.DisableVertexAttribute((uint)p.instColor);
+        if (p.instEmission >= 0) Rlgl.DisableVertexAttribute((uint)p.instEmission);
+        if (p.instFx >= 0) Rlgl.DisableVertexAttribute((uint)p.instFx);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         DrawCalls++;
@@ -474,68 +507,84 @@ internal sealed unsafe class WorldRenderer
         foreach (var (_, e) in _meshes) foreach (var p in e.parts) RL.UnloadMesh(p);
         _meshes.Clear();
         if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
-        RL.UnloadShader(_lit);
+        RL.UnloadShader(_plain.shader);
+        RL.UnloadShader(_stained.shader);
         RL.UnloadTexture(_dot);
     }
 
-    const string LitVs = @"#version 330
+    // Both shaders light per vertex (the models are flat-faced boxes and coarse balls, where this looks
+    // the same) and leave per pixel only what cannot be interpolated: the fog's distance and the stains.
+    // Lighting: the sun's diffuse plus an ambient that is a little brighter facing up; "Unlit" skips it.
+    const string Common = @"#version 330
 in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
 in mat4 instanceTransform; in mat3x4 instanceNormal; in vec4 instanceColor; in vec4 instanceEmission; in vec4 instanceFx;
-uniform mat4 viewProj;
-out vec3 fragPos; out vec3 fragNormal; out vec4 fragColor; out vec3 stainPos; flat out vec4 fx; flat out vec3 emis;
-float hash(vec3 p) { p = fract(p * 0.3183099 + 0.1); p *= 17.0; return fract(p.x * p.y * p.z * (p.x + p.y + p.z)); }
-float noise(vec3 x) {
-    vec3 i = floor(x); vec3 f = fract(x); f = f * f * (3.0 - 2.0 * f);
-    return mix(mix(mix(hash(i), hash(i + vec3(1,0,0)), f.x), mix(hash(i + vec3(0,1,0)), hash(i + vec3(1,1,0)), f.x), f.y),
-               mix(mix(hash(i + vec3(0,0,1)), hash(i + vec3(1,0,1)), f.x), mix(hash(i + vec3(0,1,1)), hash(i + vec3(1,1,1)), f.x), f.y), f.z);
-}
-void main() {
-    vec4 wp = instanceTransform * vec4(vertexPosition, 1.0);
-    fragPos = wp.xyz;
+uniform mat4 viewProj; uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 viewPos;
+vec3 n; float diff; vec4 wp;
+vec3 Light() {
+    wp = instanceTransform * vec4(vertexPosition, 1.0);
     mat3 nm = mat3(instanceNormal[0].xyz, instanceNormal[1].xyz, instanceNormal[2].xyz);
-    fragNormal = normalize(nm * vertexNormal);
-    fragColor = vertexColor * instanceColor;
-    stainPos = vertexPosition * 4.5 + instanceColor.rgb * 7.0; // fixed on the object, varied by its colour
-    fx = instanceFx; emis = instanceEmission.rgb;
+    n = normalize(nm * vertexNormal);
+    diff = max(dot(n, -normalize(lightDir)), 0.0);
+    if (instanceFx.z > 0.5) return vec3(1.0);
+    return ambient * (0.8 + 0.2 * n.y) + lightColor * diff;
+}
+";
+
+    const string PlainVs = Common + @"
+out vec4 fragColor; out vec3 fogRel;
+void main() {
+    vec3 l = Light();
+    vec4 base = vertexColor * instanceColor;
+    fragColor = vec4(base.rgb * l + instanceEmission.rgb, base.a);
+    fogRel = wp.xyz - viewPos;
     gl_Position = viewProj * wp;
 }";
 
-    // Blood: dark stains where a fixed wavy pattern over the object is high, as much as the blood amount says.
-    // Ice: a pale blue glaze with a bright rim, full at an ice amount of 0.04 and above.
-    const string LitFs = @"#version 330
-in vec3 fragPos; in vec3 fragNormal; in vec4 fragColor; in vec3 stainPos; flat in vec4 fx; flat in vec3 emis;
-uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient;
-uniform vec3 viewPos; uniform vec3 fogColor; uniform vec2 fogRange;
+    const string PlainFs = @"#version 330
+in vec4 fragColor; in vec3 fogRel;
+uniform vec3 fogColor; uniform vec2 fogRange;
 out vec4 finalColor;
 void main() {
-    vec3 n = normalize(fragNormal);
-    vec3 l = -normalize(lightDir);
-    vec3 base = fragColor.rgb;
-    float blood = clamp(fx.x, 0.0, 1.0);
-    if (blood > 0.0) {
-        vec3 q = stainPos;
-        float st = sin(q.x + sin(q.y * 1.7)) * sin(q.y * 1.3 + sin(q.z * 2.1)) * sin(q.z * 1.1 + q.x * 0.7);
-        base = mix(base, vec3(0.40, 0.03, 0.03), smoothstep(0.36, 0.46, st + 0.25 * sin(q.x * 3.1 + q.z * 2.3)) * blood * 0.7);
-    }
-    vec3 c;
-    if (fx.z > 0.5) c = base;
-    else {
-        float diff = max(dot(n, l), 0.0);
-        float sky = 0.5 + 0.5 * n.y;
-        c = base * (ambient * (0.6 + 0.4 * sky) + lightColor * diff);
-    }
-    float ice = clamp(fx.y * 25.0, 0.0, 1.0);
-    if (ice > 0.0) {
-        vec3 v = normalize(viewPos - fragPos);
-        c = mix(c, vec3(0.62, 0.84, 1.0) * (0.6 + 0.4 * max(dot(n, l), 0.0)), 0.55 * ice);
-        c += vec3(0.5, 0.8, 1.0) * pow(1.0 - max(dot(n, v), 0.0), 2.0) * 0.5 * ice;
-    }
-    c += emis;
-    if (fogRange.x < 1e5) {
-        float d = length(viewPos - fragPos);
-        c = mix(c, fogColor, clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0));
-    }
+    vec3 c = fragColor.rgb;
+    if (fogRange.x < 1e5) c = mix(c, fogColor, clamp((length(fogRel) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0));
     finalColor = vec4(c, fragColor.a);
 }";
 
+    // Blood: dark stains where a fixed wavy pattern over the object is high, as much as the blood amount says.
+    // Ice: a pale blue glaze with a bright rim, full at an ice amount of 0.04 and above. Both are linear in the
+    // surface colour, so the vertex works out the clean and the fully stained colour and the pixel mixes them.
+    const string StainedVs = Common + @"
+out vec3 clean; out vec3 stained; out vec3 stainPos; out vec3 fogRel; out float alpha; flat out float blood;
+vec3 Ice(vec3 c, float ice, float rim) { return mix(c, vec3(0.62, 0.84, 1.0) * (0.6 + 0.4 * diff), 0.55 * ice) + vec3(0.5, 0.8, 1.0) * rim * 0.5 * ice; }
+void main() {
+    vec3 l = Light();
+    vec4 base = vertexColor * instanceColor;
+    float ice = clamp(instanceFx.y * 25.0, 0.0, 1.0);
+    vec3 v = normalize(viewPos - wp.xyz);
+    float rim = pow(1.0 - max(dot(n, v), 0.0), 2.0);
+    clean = Ice(base.rgb * l, ice, rim) + instanceEmission.rgb;
+    stained = Ice(vec3(0.40, 0.03, 0.03) * l, ice, rim) + instanceEmission.rgb;
+    stainPos = vertexPosition * 4.5 + instanceColor.rgb * 7.0; // fixed on the object, varied by its colour
+    blood = clamp(instanceFx.x, 0.0, 1.0) * 0.7;
+    alpha = base.a;
+    fogRel = wp.xyz - viewPos;
+    gl_Position = viewProj * wp;
+}";
+
+    const string StainedFs = @"#version 330
+in vec3 clean; in vec3 stained; in vec3 stainPos; in vec3 fogRel; in float alpha; flat in float blood;
+uniform vec3 fogColor; uniform vec2 fogRange;
+out vec4 finalColor;
+// a sine close enough for a pattern (within 6 %) at a fraction of the cost: a parabola each half wave
+float wave(float x) { float u = fract(x * 0.15915494 + 0.5) * 2.0 - 1.0; return 4.0 * u * (1.0 - abs(u)); }
+void main() {
+    vec3 c = clean;
+    if (blood > 0.0) {
+        vec3 q = stainPos;
+        float st = wave(q.x + wave(q.y * 1.7)) * wave(q.y * 1.3 + wave(q.z * 2.1)) * wave(q.z * 1.1 + q.x * 0.7);
+        c = mix(clean, stained, smoothstep(0.36, 0.46, st + 0.25 * wave(q.x * 3.1 + q.z * 2.3)) * blood);
+    }
+    if (fogRange.x < 1e5) c = mix(c, fogColor, clamp((length(fogRel) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0));
+    finalColor = vec4(c, alpha);
+}";
 }

@@ -1,0 +1,408 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.RaylibHost;
+using Game;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Bench;
+
+/// <summary>
+/// The real game in a window (540 × 960, run under a virtual screen where there is no display):
+/// <list type="bullet">
+/// <item><c>battle-window</c>: the unpaced cost of the main scene's and a battle's frame (with the interface),
+/// printed beside the floor (clear and swap only) and a naive rendition of the same battle frame with plain
+/// raylib calls (every part its own draw with a per-pixel lit shader, the interface redrawn every frame),
+/// all in one window in one run.</item>
+/// <item><c>cores</c>: the CPU cores the process keeps busy at the game's own 30 fps, scene by scene.</item>
+/// <item><c>startup</c>: start to first frame against a hello-world raylib window, and start to a usable
+/// main scene with its fixed waits counted apart (each start a fresh process).</item>
+/// </list>
+/// </summary>
+static class WindowBench
+{
+    const int Monsters = 20;
+
+    sealed class Session
+    {
+        public RaylibBackend Window = null!;
+        public UiRenderer Ui = null!;
+        public readonly InputFrame Input = new();
+        public Vector2? Press; // design point (y down) held this frame
+        public Vector2? Release; // design point the pointer is lifted at this frame
+        public bool Escape;
+
+        public void Frame(float? fixedDt = null)
+        {
+            float dt = Window.BeginFrame(Input);
+            if (Press is { } p) { Input.PointerPixels = Screen.DesignToPixels(p); Input.PointerDown = true; }
+            else if (Release is { } r) { Input.PointerPixels = Screen.DesignToPixels(r); Input.PointerDown = false; Release = null; }
+            if (Escape) { Input.KeysPressed.Add(KeyCode.Escape); Escape = false; }
+            Runtime.Tick(fixedDt ?? dt, Input);
+            Input.ClearEdges();
+            Window.Render();
+        }
+
+        /// <summary>Frames until <paramref name="done"/> holds; false after <paramref name="maxFrames"/>.</summary>
+        public bool Until(Func<bool> done, int maxFrames = 3000, float? fixedDt = null)
+        {
+            for (int i = 0; i < maxFrames; i++) { if (done()) return true; Frame(fixedDt); }
+            return done();
+        }
+
+        public void Tap(float x, float y, float? fixedDt = null)
+        {
+            Press = new Vector2(x, y); Frame(fixedDt); Frame(fixedDt);
+            Press = null; Release = new Vector2(x, y); Frame(fixedDt);
+        }
+
+        public void Seconds(double s, float? fixedDt = null)
+        {
+            var sw = Stopwatch.StartNew();
+            while (sw.Elapsed.TotalSeconds < s) Frame(fixedDt);
+        }
+    }
+
+    static bool HasDisplay(string name)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
+        Console.WriteLine($"{name}: skipped, no display (run under xvfb-run)");
+        return false;
+    }
+
+    static Session Boot(bool audio)
+    {
+        Runtime.Reset();
+        Resources.RootDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
+        Application.SetDataPath(Path.Combine(Path.GetTempPath(), "ws-bench-" + Guid.NewGuid().ToString("N")[..8]));
+        Application.isHeadless = false;
+        SceneManager.LoadScene(GameBoot.Configure());
+        var s = new Session { Window = new RaylibBackend(540, 960, audio: audio) };
+        s.Ui = UiRenderer.Register();
+        return s;
+    }
+
+    static bool MainUsable() =>
+        SceneManager.GetActiveScene().name == ManagerScene.GetSceneName(E_Scene.Main, "")
+        && CValue.uiRoot?.SceneLoadingUI is { } l && !l.activeSelf;
+
+    static bool InBattle() => CValue.sceneGame != null && CValue.sceneGame.GetStageData() != null && !CValue.sceneGame.GetMoveControlLogic().IsMoveing();
+
+    static BattleSaveData Snapshot(ManagerConfig cfg, int reviveTimes = 0)
+    {
+        CValue._gunF = cfg.GetNewUseGunData(50, 1);
+        CValue._gunS = cfg.GetNewUseGunData(10, 1);
+        var s = new BattleSaveData { stage = 1, turn = 1, pathIndex = 1, gunF = CValue._gunF, gunS = CValue._gunS, reviveTimes = reviveTimes };
+        s.maxHp = s.curHp = 1_000_000;
+        return s;
+    }
+
+    /// <summary>Keeps the field at <see cref="Monsters"/> live, walking monsters spread over the markers.</summary>
+    static void Fill(SceneGame sg)
+    {
+        var ids = new[] { 101, 102, 103, 105, 106, 107, 109, 110 };
+        int k = sg.GetMonsterLiveCount();
+        var markers = new[] { 11, 12, 13, 14, 15, 16, 61, 62, 63 };
+        while (sg.GetMonsterLiveCount() < Monsters)
+        {
+            var p = sg.GetMonsterPoint(markers[k % markers.Length])!.transform.position;
+            sg.CreateMonster(ids[k % ids.Length], E_MonsterBorn.None, p + new Vector3(k % 3 * 0.7f, 0, k / 3 * 0.9f));
+            k++;
+        }
+    }
+
+    /// <summary>Median milliseconds of <paramref name="frame"/> after a warm-up of two seconds of frames.</summary>
+    static (double median, double p90, double cpu) Time(Action frame, int count = 240)
+    {
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 2) frame();
+        var proc = Process.GetCurrentProcess();
+        var cpu0 = proc.TotalProcessorTime;
+        var t = new double[count];
+        for (int i = 0; i < count; i++)
+        {
+            long a = Stopwatch.GetTimestamp();
+            frame();
+            t[i] = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
+        }
+        proc.Refresh();
+        double cpu = (proc.TotalProcessorTime - cpu0).TotalMilliseconds / count;
+        Array.Sort(t);
+        return (t[count / 2], t[count * 9 / 10], cpu);
+    }
+
+    // ---------------------------------------------------------------- battle-window
+
+    public static void RunFrames()
+    {
+        if (!HasDisplay("battle-window")) return;
+        var s = Boot(audio: false);
+        try
+        {
+            if (!s.Until(MainUsable, 900)) { Console.WriteLine("battle-window: the main scene did not come"); return; }
+            Application.targetFrameRate = 0;
+            var shot = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
+            var floor = Time(Floor);
+            int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses;
+            var main = Time(() => { Application.targetFrameRate = 0; s.Frame(1f / 30f); });
+            if (shot != null) { s.Window.RequestScreenshot(Path.Combine(shot, "battle-window-main.png")); s.Frame(1f / 30f); }
+            var mainStats = (s.Window.DrawCalls, s.Window.Triangles, Redrawn: Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), Live: s.Ui.LiveItems);
+
+            CValue._battleSaveData = Snapshot(CValue.managerConfig);
+            CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
+            if (!s.Until(InBattle, 900, 1f / 30f)) { Console.WriteLine("battle-window: the battle did not start"); return; }
+            var sg = CValue.sceneGame;
+            sg.GetMoveControlLogic().GetFighterLogic()!.SetInvincible(1e9f);
+            sg.StopWaves();
+            Fill(sg);
+            s.Until(() => false, 90, 1f / 30f); // births end, everyone walks
+            r0 = s.Ui.Redraws; u0 = s.Ui.Reuses;
+            var battle = Time(() => { Application.targetFrameRate = 0; Fill(sg); s.Frame(1f / 30f); });
+            var battleStats = (s.Window.DrawCalls, s.Window.Triangles, s.Window.DrawnObjects, Redrawn: Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), Live: s.Ui.LiveItems);
+            if (shot != null) { s.Window.RequestScreenshot(Path.Combine(shot, "battle-window-game.png")); s.Frame(1f / 30f); }
+
+            using var naive = new NaiveRendition(s.Window, s.Ui);
+            var naiveT = Time(naive.Frame);
+            if (shot != null) naive.Frame(Path.Combine(shot, "battle-window-naive.png"));
+
+            Console.WriteLine($"battle-window: 540x960, software rasterizer threads {SoftwareRaster.Threads}; median frame (90th percentile) [CPU of all threads per frame], same window, same run:");
+            Console.WriteLine($"battle-window:   floor (clear and swap)     {floor.median,7:0.00} ms ({floor.p90:0.00}) [{floor.cpu:0.0}]");
+            Console.WriteLine($"battle-window:   main scene                 {main.median,7:0.00} ms ({main.p90:0.00}) [{main.cpu:0.0}]  {main.median / floor.median:0.0}x the floor (goal at most 3x); {mainStats.DrawCalls} draw calls, {mainStats.Triangles} triangles, interface layers redrawn {mainStats.Redrawn:0} % of the time, {mainStats.Live} items drawn live");
+            Console.WriteLine($"battle-window:   battle, {Monsters} monsters, interface {battle.median,7:0.00} ms ({battle.p90:0.00}) [{battle.cpu:0.0}]  {battle.median / floor.median:0.0}x the floor (goal at most 6x), {battle.median / naiveT.median:0.00}x the naive rendition (goal at most 0.5x); {battleStats.DrawCalls} draw calls, {battleStats.Triangles} triangles, {battleStats.DrawnObjects} objects, interface layers redrawn {battleStats.Redrawn:0} % of the time, {battleStats.Live} items drawn live");
+            Console.WriteLine($"battle-window:   naive raylib rendition     {naiveT.median,7:0.00} ms ({naiveT.p90:0.00}) [{naiveT.cpu:0.0}]  {naive.Parts} parts one draw each, {naive.Triangles} triangles");
+        }
+        finally { s.Window.Shutdown(); }
+    }
+
+    static double Share(int part, int rest) => part + rest == 0 ? 0 : 100.0 * part / (part + rest);
+
+    static void Floor()
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(new Raylib_cs.Color(120, 140, 160, 255));
+        RL.EndDrawing();
+    }
+
+    /// <summary>The battle frame as a plain raylib program would draw it: the scene captured once (meshes,
+    /// matrices, colours, camera, sun), every part drawn with its own call through a per-pixel lit shader
+    /// (diffuse, specular, fog), and the interface drawn item by item every frame.</summary>
+    sealed unsafe class NaiveRendition : IDisposable
+    {
+        readonly List<(Raylib_cs.Mesh mesh, Matrix4x4 m, Raylib_cs.Color c)> _parts = new();
+        readonly Shader _shader;
+        Raylib_cs.Material _mat;
+        readonly Camera3D _cam;
+        readonly Raylib_cs.Color _bg;
+        readonly UiRenderer _ui;
+        public int Parts => _parts.Count;
+        public long Triangles;
+
+        public NaiveRendition(RaylibBackend window, UiRenderer ui)
+        {
+            _ui = ui;
+            var cam = Camera.main!;
+            _cam = RaylibBackend.ToRaylib(cam);
+            _bg = RaylibBackend.ToRaylib(cam.backgroundColor);
+            foreach (var r in RenderRegistry.All<MeshRenderer>())
+            {
+                var mesh = r.Mesh;
+                if (mesh == null || mesh.vertices.Length == 0 || mesh.vertices.Length > 65535) continue;
+                _parts.Add((window.Upload(mesh), RaylibBackend.ToRaylib(r.transform.localToWorldMatrix), RaylibBackend.ToRaylib(r.sharedMaterial.color)));
+                Triangles += mesh.triangles.Length / 3;
+            }
+            _shader = RL.LoadShaderFromMemory(Vs, Fs);
+            var sun = Light.Sun;
+            var ld = sun != null ? RaylibBackend.ToRaylib(sun.transform.forward) : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+            var amb = RenderSettings.ambientLight;
+            var fc = RenderSettings.fogColor;
+            RL.SetShaderValue(_shader, RL.GetShaderLocation(_shader, "lightDir"), ld, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(_shader, RL.GetShaderLocation(_shader, "ambient"), new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(_shader, RL.GetShaderLocation(_shader, "viewPos"), _cam.Position, ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(_shader, RL.GetShaderLocation(_shader, "fogColor"), new Vector3(fc.r, fc.g, fc.b), ShaderUniformDataType.Vec3);
+            RL.SetShaderValue(_shader, RL.GetShaderLocation(_shader, "fogRange"), new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance), ShaderUniformDataType.Vec2);
+            _mat = RL.LoadMaterialDefault();
+            _mat.Shader = _shader;
+        }
+
+        public void Frame() => Frame(null);
+
+        public void Frame(string? screenshot)
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(_bg);
+            RL.BeginMode3D(_cam);
+            foreach (var (mesh, m, c) in _parts)
+            {
+                _mat.Maps[(int)MaterialMapIndex.Albedo].Color = c;
+                RL.DrawMesh(mesh, _mat, m);
+            }
+            RL.EndMode3D();
+            _ui.DrawImmediate();
+            if (screenshot != null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var img = RL.LoadImageFromScreen();
+                RL.ExportImage(img, screenshot);
+                RL.UnloadImage(img);
+            }
+            RL.EndDrawing();
+        }
+
+        public void Dispose() => RL.UnloadShader(_shader);
+
+        const string Vs = @"#version 330
+in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
+uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
+out vec3 fragPos; out vec3 fragNormal; out vec4 fragColor;
+void main() {
+    fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 1.0)));
+    fragColor = vertexColor;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+        const string Fs = @"#version 330
+in vec3 fragPos; in vec3 fragNormal; in vec4 fragColor;
+uniform vec4 colDiffuse; uniform vec3 lightDir; uniform vec3 ambient; uniform vec3 viewPos; uniform vec3 fogColor; uniform vec2 fogRange;
+out vec4 finalColor;
+void main() {
+    vec3 n = normalize(fragNormal);
+    vec3 l = -normalize(lightDir);
+    vec3 v = normalize(viewPos - fragPos);
+    float diff = max(dot(n, l), 0.0);
+    float spec = diff > 0.0 ? pow(max(dot(v, reflect(-l, n)), 0.0), 16.0) : 0.0;
+    vec3 base = (fragColor * colDiffuse).rgb;
+    vec3 c = base * (ambient + vec3(diff)) + vec3(0.1 * spec);
+    float f = clamp((length(viewPos - fragPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+    finalColor = vec4(mix(c, fogColor, f), 1.0);
+}";
+    }
+
+    // ---------------------------------------------------------------- cores
+
+    public static void RunCores()
+    {
+        if (!HasDisplay("cores")) return;
+        var s = Boot(audio: true);
+        var proc = Process.GetCurrentProcess();
+        var rows = new List<(string scene, double cores, double fps, double redrawn, int live)>();
+        var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
+        void Measure(string scene, double seconds = 4)
+        {
+            s.Seconds(0.5); // settle
+            if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"cores-{rows.Count}.png")); s.Frame(); }
+            proc.Refresh();
+            var cpu0 = proc.TotalProcessorTime; int f0 = s.Window.FramesRendered; int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses;
+            var sw = Stopwatch.StartNew();
+            s.Seconds(seconds);
+            proc.Refresh();
+            double wall = sw.Elapsed.TotalSeconds;
+            rows.Add((scene, (proc.TotalProcessorTime - cpu0).TotalSeconds / wall, (s.Window.FramesRendered - f0) / wall, Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), s.Ui.LiveItems));
+        }
+        try
+        {
+            if (!s.Until(MainUsable, 900)) { Console.WriteLine("cores: the main scene did not come"); return; }
+            s.Seconds(1.5); // the main scene's opening tweens
+            Measure("main scene, idle");
+            s.Tap(60, 220); // settings (the language choice)
+            Measure("popup over the main scene (settings)");
+            s.Tap(627, 195); s.Seconds(0.5); // its close button
+
+            CValue._battleSaveData = Snapshot(CValue.managerConfig, reviveTimes: 1);
+            CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
+            if (!s.Until(InBattle, 900)) { Console.WriteLine("cores: the battle did not start"); return; }
+            var sg = CValue.sceneGame;
+            s.Seconds(4); // the first monsters walk in
+            Measure($"battle ({sg.GetMonsterLiveCount()} monsters live at the start)");
+            s.Tap(669, 49); // pause: the owned-skills panel
+            Measure("pause popup over the battle");
+            s.Tap(357, 859); s.Seconds(0.5); // resume
+            sg.GetMoveControlLogic().GetFighterLogic()!.Hurt(1e9f);
+            if (!s.Until(() => sg.ResultHandedOver != null, 30 * 12)) { Console.WriteLine("cores: no result screen"); }
+            else Measure("result screen (\"Defeated\")");
+        }
+        finally
+        {
+            s.Window.Shutdown();
+            Console.WriteLine($"cores: CPU cores busy at the game's 30 fps (process time / real time), 540x960, software rasterizer threads {SoftwareRaster.Threads}:");
+            foreach (var (scene, cores, fps, redrawn, live) in rows) Console.WriteLine($"cores:   {scene,-44} {cores,5:0.00} cores at {fps:0.0} fps (interface layers redrawn {redrawn:0} % of the time, {live} items live)");
+        }
+    }
+
+    // ---------------------------------------------------------------- startup
+
+    public static void RunStartup()
+    {
+        if (!HasDisplay("startup")) return;
+        const int runs = 5;
+        var hello = new List<double>(); var first = new List<double>(); var usable = new List<double>();
+        double waits = SceneLaunch.DelayToMain + 1.0; // the real second after the start-up callback, the loading scene's second
+        for (int i = 0; i < runs; i++)
+        {
+            var h = Child("hello");
+            if (h.TryGetValue("first-frame", out var hf)) hello.Add(hf);
+            var g = Child("game");
+            if (g.TryGetValue("first-frame", out var gf)) first.Add(gf);
+            if (g.TryGetValue("main-usable", out var gu)) usable.Add(gu);
+        }
+        double Med(List<double> l) { if (l.Count == 0) return double.NaN; l.Sort(); return l[l.Count / 2]; }
+        double hm = Med(hello), fm = Med(first), um = Med(usable);
+        Console.WriteLine($"startup: medians of {runs} fresh processes each, from process start (540x960):");
+        Console.WriteLine($"startup:   hello-world raylib window, first frame  {hm * 1000,6:0} ms ({hello.Count} of {runs} opened)");
+        Console.WriteLine($"startup:   the game, first frame                   {fm * 1000,6:0} ms ({first.Count} of {runs} opened)  {fm / hm:0.00}x the hello-world window (goal at most 2x)");
+        Console.WriteLine($"startup:   the game, usable main scene             {um * 1000,6:0} ms, of which {waits * 1000:0} ms are the fixed waits: {(um - waits) * 1000:0} ms of work");
+    }
+
+    /// <summary>Starts this benchmark program as a child that opens a window and reports its moments;
+    /// returns the seconds from the start of the process to each reported line.</summary>
+    static Dictionary<string, double> Child(string what)
+    {
+        var result = new Dictionary<string, double>();
+        var dll = typeof(WindowBench).Assembly.Location;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add("exec"); psi.ArgumentList.Add(dll); psi.ArgumentList.Add("startup-child"); psi.ArgumentList.Add(what);
+        var sw = Stopwatch.StartNew();
+        using var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        string? line;
+        while ((line = p.StandardOutput.ReadLine()) != null)
+            if (line.StartsWith("@")) result[line[1..].Trim()] = sw.Elapsed.TotalSeconds;
+        p.WaitForExit(60_000);
+        return result;
+    }
+
+    /// <summary>The child side of <c>startup</c>: "hello" opens a plain raylib window and draws one frame;
+    /// "game" starts the game as the program does and runs until the main scene is usable.</summary>
+    public static int StartupChild(string what)
+    {
+        if (what == "hello")
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.InitWindow(540, 960, "hello");
+            if (!RL.IsWindowReady()) return 1;
+            RL.BeginDrawing();
+            RL.ClearBackground(Raylib_cs.Color.RayWhite);
+            RL.DrawText("Hello", 40, 40, 40, Raylib_cs.Color.DarkGray);
+            RL.EndDrawing();
+            Console.WriteLine("@first-frame");
+            RL.CloseWindow();
+            return 0;
+        }
+        Resources.RootDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
+        Application.SetDataPath(Path.Combine(Path.GetTempPath(), "ws-bench-" + Guid.NewGuid().ToString("N")[..8]));
+        var firstScene = GameBoot.Configure();
+        SceneManager.LoadScene(firstScene);
+        RaylibBackend window;
+        try { window = new RaylibBackend(540, 960); }
+        catch (InvalidOperationException) { return 1; }
+        UiRenderer.Register();
+        bool reported = false;
+        GameHost.Run(window, 30 * 20, n =>
+        {
+            if (n == 1) Console.WriteLine("@first-frame");
+            if (!reported && MainUsable()) { reported = true; Console.WriteLine("@main-usable"); Application.Quit(); }
+        });
+        return 0;
+    }
+}
