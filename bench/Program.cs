@@ -20,6 +20,7 @@ public static class Program
         ["battle"] = BattleBench.Run,
         ["aim"] = AimBench.Run,
         ["skills"] = SkillBench.Run,
+        ["balance"] = BalanceBench.Run,
         ["battle-window"] = WindowBench.RunFrames,
         ["cores"] = WindowBench.RunCores,
         ["startup"] = WindowBench.RunStartup,
@@ -35,7 +36,7 @@ public static class Program
         Debug.Capture = false;
         Debug.ConsoleLevel = LogLevel.Error;
         if (args.Length == 2 && args[0] == "startup-child") return WindowBench.StartupChild(args[1]);
-        var names = args.Length == 0 ? Benches.Keys.Except(WindowBenches).ToArray() : args;
+        var names = args.Length == 0 ? Benches.Keys.Except(WindowBenches).Where(k => k != "balance").ToArray() : args; // balance takes minutes
         foreach (var n in names)
         {
             if (!Benches.TryGetValue(n, out var run)) { Console.Error.WriteLine($"unknown benchmark '{n}'; known: {string.Join(", ", Benches.Keys)}"); return 2; }

@@ -29,7 +29,7 @@ public sealed class NavMeshAgent : Behaviour
 
     Vector3 _destination;
     bool _hasDestination;
-    readonly NavMeshPath _path = new();
+    NavMeshPath _path = new(); // each copy gets its own (see OnCloned)
     int _corner;
     float _speedNow;
     Vector3 _velocity;
@@ -108,12 +108,15 @@ public sealed class NavMeshAgent : Behaviour
     public void Stop() => isStopped = true;
     public void Resume() => isStopped = false;
 
-    /// <summary>Puts the agent at the nearest point of the surface to <paramref name="position"/> (within 2 units); forgets its path.</summary>
+    /// <summary>Puts the agent at the nearest point of the surface to <paramref name="position"/> (within 2 units) and
+    /// finds its path to its destination again from there.</summary>
     public bool Warp(Vector3 position)
     {
         if (!NavMesh.SamplePosition(position, out var hit, 2f, radius) && !NavMesh.SamplePosition(position, out hit, 2f, 0f)) return false;
         Place(hit.position);
         _path.ClearCorners(); _corner = 0; _speedNow = 0; _velocity = Vector3.Zero;
+        // keep going where it was going: without a path its distance left would read as arrived
+        if (_hasDestination) Plan();
         return true;
     }
 
@@ -215,5 +218,6 @@ public sealed class NavMeshAgent : Behaviour
     internal override void InternalDeactivated() => NavSystem.Remove(this);
     internal override void InternalDestroy() => NavSystem.Remove(this);
     internal override void OnEnabledChanged() { if (isActiveAndEnabled) InternalActivated(); else NavSystem.Remove(this); }
-    internal override void OnCloned() { _slot = -1; _placed = false; _corner = 0; }
+    // A copy must not walk its original's path: the path is an object, so it is made anew here.
+    internal override void OnCloned() { _slot = -1; _placed = false; _corner = 0; _path = new NavMeshPath(); _hasDestination = false; _failed = false; _arrived = false; }
 }

@@ -18,8 +18,6 @@ public class ChangGunUI : MonoBehaviour
     public string _name_light = "animUI_changGunLight";
     static readonly Vector3 InScale = new(1f, 1f, 1f), OutScale = new(0.68f, 0.68f, 1f);
     static readonly Color InTint = Content.Palette.GunIn, OutTint = Content.Palette.GunOut;
-    /// <summary>Switches shown since the widget was made.</summary>
-    public int ChangesShown { get; private set; }
 
     public void ResetUI(int fId, int sId)
     {
@@ -44,7 +42,6 @@ public class ChangGunUI : MonoBehaviour
         Play(_obj_f, toF, time);
         Play(_obj_s, !toF, time);
         _isGunF = toF;
-        ChangesShown++;
         if (_anim_light != null)
         {
             DOTween.Kill(_anim_light);

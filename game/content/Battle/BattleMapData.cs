@@ -34,6 +34,9 @@ public sealed class BattleMapData
     public List<(Vector3 Center, Vector3 Size)> Jumps = new();
     /// <summary>Where the moving base starts before the first run.</summary>
     public Vector3 Start;
+    /// <summary>The camera's local pose at every stand point, standing and aiming: low and close enough that,
+    /// within the view's pitch limit, the sight reaches a monster stood at its attack distance.</summary>
+    public Vector3 CameraPose = new(1.1f, 2.3f, -7f), CameraZoomInPose = new(1f, 2.2f, -2.8f);
     /// <summary>A ragdoll fountain (position, seconds between drops, count), or none.</summary>
     public (Vector3 Pos, float Period, int Count)? Fountain;
 }

@@ -44,8 +44,8 @@ public static class BattleMaps
         m.StandPoints.Add(new(5, 1, new(0.4f, 0, 22.6f), yaw));
         m.StandPoints.Add(new(6, 1, new(3, 0, 22), yaw - 10));
         m.StandPoints.Add(new(11, 0, new(-3.2f, 0, 32), 5));
-        m.StandPoints.Add(new(7, 0, new(-1.6f, 0, 44), yaw + 5, -2));
-        m.StandPoints.Add(new(8, 1, new(1.8f, 0, 44.4f), yaw - 5, -2));
+        m.StandPoints.Add(new(7, 0, new(-1.6f, 0, 44), yaw + 5));
+        m.StandPoints.Add(new(8, 1, new(1.8f, 0, 44.4f), yaw - 5));
 
         // Spawn markers ahead of each group, spread across the street, and a few in the side alleys.
         for (int g = 1; g <= 3; g++)

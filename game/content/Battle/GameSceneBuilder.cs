@@ -41,6 +41,7 @@ public static class GameSceneBuilder
             var mp = go.AddComponent<MovePoint>();
             mp.Id = sp.Id; mp.Dir = sp.Dir;
             mp.Fov = 40; mp.FovIn = 32; mp.FovCheer = 45;
+            mp.PosCamera = map.CameraPose; mp.PosCameraZoomIn = map.CameraZoomInPose;
         }
 
         var markers = new GameObject("MonsterPoints");
@@ -100,7 +101,7 @@ public static class GameSceneBuilder
         rig.transform.SetParent(baseObj.transform, false);
         var camObj = new GameObject("Main Camera") { tag = "MainCamera" };
         camObj.transform.SetParent(rig.transform, false);
-        camObj.transform.localPosition = new Vector3(1.2f, 2.66f, -8f);
+        camObj.transform.localPosition = map.CameraPose;
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 40f;
         cam.backgroundColor = map.Sky;

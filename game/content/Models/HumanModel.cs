@@ -16,6 +16,12 @@ public static class HumanModel
         new("police_1", ModelKit.Rgb(150, 170, 130), ModelKit.Rgb(40, 60, 120), ModelKit.Rgb(30, 35, 60), ModelKit.Rgb(20, 20, 30), Shield: true, Helmet: true),
         new("worker_1", ModelKit.Rgb(160, 150, 110), ModelKit.Rgb(230, 130, 30), ModelKit.Rgb(60, 70, 110), ModelKit.Rgb(60, 50, 40), Girth: 1.15f, Bucket: true),
         new("zombie_boss", ModelKit.Rgb(140, 160, 120), ModelKit.Rgb(90, 100, 60), ModelKit.Rgb(70, 80, 50), ModelKit.Rgb(40, 45, 30), Girth: 1.5f, Helmet: true),
+        // the throwers, the bomber and the bloater: their props come with their behaviour rows
+        new("soldier_1", ModelKit.Rgb(150, 165, 125), ModelKit.Rgb(85, 95, 55), ModelKit.Rgb(70, 75, 50), ModelKit.Rgb(35, 30, 25), Helmet: true),
+        new("soldier_2", ModelKit.Rgb(145, 160, 130), ModelKit.Rgb(60, 70, 60), ModelKit.Rgb(45, 50, 45), ModelKit.Rgb(25, 25, 25), Girth: 1.1f, Helmet: true),
+        new("painter_1", ModelKit.Rgb(160, 170, 130), ModelKit.Rgb(225, 225, 215), ModelKit.Rgb(215, 215, 205), ModelKit.Rgb(180, 60, 140)),
+        new("bomber_1", ModelKit.Rgb(150, 160, 120), ModelKit.Rgb(200, 40, 30), ModelKit.Rgb(50, 45, 40), ModelKit.Rgb(20, 20, 20)),
+        new("bloater_1", ModelKit.Rgb(120, 165, 90), ModelKit.Rgb(140, 150, 70), ModelKit.Rgb(80, 90, 50), ModelKit.Rgb(60, 70, 40), Girth: 1.6f),
     };
 
     public const string Pelvis = "Bip001/Bip001 Pelvis";

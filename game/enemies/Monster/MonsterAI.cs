@@ -93,6 +93,13 @@ public class MonsterAI : MonoBehaviour
         }
     }
 
+    /// <summary>A swing lands only while the fighter is still within reach: one beaten back mid-swing hits the air.</summary>
+    static bool InReach(MonsterLogic m)
+    {
+        var nav = m.GetNav();
+        return nav == null || nav.remainingDistance <= m.GetMonsterTemplateData().AtkDis + 1f;
+    }
+
     public void ChangeAIState(AIData row, bool isAIBegin, bool isAIEnd)
     {
         var m = _monsterLogic;
@@ -111,7 +118,7 @@ public class MonsterAI : MonoBehaviour
                     {
                         if (!CFunc.IsGameScene()) return;
                         if (mesh != null) { m.HurtWireMesh(mesh.GetAtk()); mesh.Hurt(m.GetMonsterData().Hurt); }
-                        else CValue.sceneGame?.GetMoveControlLogic()?.GetFighterLogic()?.Hurt(m.GetMonsterData().Hurt);
+                        else if (InReach(m)) CValue.sceneGame?.GetMoveControlLogic()?.GetFighterLogic()?.Hurt(m.GetMonsterData().Hurt);
                     });
                 }
                 if (isAIEnd) m.Walk();

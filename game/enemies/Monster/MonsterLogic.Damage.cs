@@ -20,7 +20,7 @@ public partial class MonsterLogic
         _isIceFrozen = false; _curTimeIceFrozen = 0;
         _isFireing = false; _curTimeFireing = _triggerCurTimeFireing = _triggerMaxTimeFireing = _curAtkFireing = 0;
         _isLighting = false; _curTimeLighting = 0;
-        _isBeatBack = false; _curTimeBeatBack = 0;
+        _isBeatBack = false; _curTimeBeatBack = 0; _beatBackHalted = false;
         _isWorldPause = false;
         SetMoveSpeed();
         if (!_isWorldPause && !_isIceFrozen) { _isPauseAction = false; _isPauseWalk = false; }
@@ -42,8 +42,18 @@ public partial class MonsterLogic
             if (_curTimeFireing <= 0) RemoveBuffFireing(true);
         }
         if (_isLighting) { _curTimeLighting -= dt; if (_curTimeLighting <= 0) _isLighting = false; }
-        if (_isBeatBack) { _curTimeBeatBack -= dt; if (_curTimeBeatBack <= 0) _isBeatBack = false; }
+        if (_isBeatBack) { _curTimeBeatBack -= dt; if (_curTimeBeatBack <= 0) EndBeatBack(); }
     }
+
+    // A monster that was beaten back stays where it landed until the mark runs out, then comes on again.
+    void EndBeatBack()
+    {
+        _isBeatBack = false;
+        bool halted = _beatBackHalted;
+        _beatBackHalted = false;
+        if (halted && GetState(E_MonsterState.Walk) && IsCanBehavior()) Walk();
+    }
+    bool _beatBackHalted;
 
     public bool IsCanHurt() => !GetState(E_MonsterState.Born) && !GetState(E_MonsterState.Die);
 
@@ -169,12 +179,17 @@ public partial class MonsterLogic
             if (d.LengthSquared() > 1e-6f)
             {
                 var from = transform.position; var to = from + Vector3.Normalize(d) * distance;
+                // the slide ends on walkable ground, short of walls and cars
+                for (int k = 1; k < 10 && !NavMesh.IsWalkable(to, 0.25f); k++) to = from + (to - from) * 0.8f;
                 StartCoroutine(CAction.MoveTo(transform, from, to, 0.3f, false, null));
             }
+            // it does not walk straight back into the slide: every race halts for the mark
+            _beatBackHalted = true;
+            StopWalk();
         }
         _isBeatBack = true; _curTimeBeatBack = time;
     }
-    public void RemoveBuffBeatBack(bool isEffect) { _isBeatBack = false; _curTimeBeatBack = 0; }
+    public void RemoveBuffBeatBack(bool isEffect) { _curTimeBeatBack = 0; if (_isBeatBack) EndBeatBack(); }
 
     public void Pushback(float time)
     {

@@ -156,7 +156,33 @@ public partial class MonsterLogic : MonoBehaviour
         UpdateBatY(dt);
         if (_monsterHpUI3D != null && Camera.main != null) _monsterHpUI3D.transform.rotation = Camera.main.transform.rotation;
         if (IsCanBehavior()) _monsterAI?.UpdateAI(dt);
+        KeepAttackDistance(dt);
     }
+
+    /// <summary>The crowd and the bends of a path can bring a monster closer to the fighter than its attack
+    /// distance, where the view cannot look down on it; it steps back out to that distance.</summary>
+    void KeepAttackDistance(float dt)
+    {
+        if (_nav == null || !_nav.enabled || _isBeatBack || _trapWireMeshLogic != null || _monsterTempData == null) return;
+        if (!GetState(E_MonsterState.Walk) && !GetState(E_MonsterState.Atk)) return;
+        if (!CFunc.IsGameScene() || CValue.sceneGame == null || CValue.sceneGame.GetMoveControlLogic() == null) return;
+        if (_monsterAI != null && _monsterAI.HasAI(E_MonsterAITemp.Patrol)) return;
+        var target = CValue.sceneGame.GetMoveControlLogic().GetCurMovePointPos();
+        var d = transform.position - target; d.Y = 0;
+        float min = _monsterTempData.AtkDis * KeepOffFactor;
+        float len = d.Length();
+        if (len >= min) return;
+        if (len < 1e-3f) { d = _posInit - target; d.Y = 0; len = d.Length(); if (len < 1e-3f) return; }
+        float step = MathF.Min(min - len, KeepOffSpeed * dt / 1000f);
+        var to = transform.position + d / len * step;
+        if (NavMesh.IsWalkable(to, _nav.radius * 0.5f)) transform.position = to;
+    }
+
+    /// <summary>The nearest a monster comes, as a share of its attack distance, and how fast it steps back (units/s).</summary>
+    public const float KeepOffFactor = 0.9f, KeepOffSpeed = 3f;
+
+    /// <summary>The bar's size on a monster: narrower than the monster's shoulders, however close it stands.</summary>
+    public const float HpBarScale = 0.6f;
 
     void UpdateBatY(float dt)
     {
@@ -191,7 +217,7 @@ public partial class MonsterLogic : MonoBehaviour
         SetState(E_MonsterState.Walk, true);
         _monsterAnim?.PlayWalk(Race);
         _monsterAudio?.PlayAudioWalk(Race);
-        if (_nav != null && _trapWireMeshLogic == null) _nav.isStopped = false;
+        if (_nav != null && _trapWireMeshLogic == null && !_beatBackHalted) _nav.isStopped = false;
     }
 
     public void StopWalk()
@@ -297,6 +323,7 @@ public partial class MonsterLogic : MonoBehaviour
         float y = Race switch { E_MonsterRace.Spider => _hpY_spider, E_MonsterRace.Bat => _batY + _hpY_batDiff, _ => _hpY };
         if (_monsterAI != null && _monsterAI.HasAI(E_MonsterAITemp.Bucket)) y += 0.3f;
         go.transform.localPosition = new Vector3(0, y, 0);
+        go.transform.localScale = new Vector3(HpBarScale, HpBarScale, HpBarScale);
         go.SetActive(false);
         if (Camera.main != null) go.transform.rotation = Camera.main.transform.rotation;
     }

@@ -116,4 +116,41 @@ public class NavigationTests : IDisposable
                 Assert.True(Vector3.Distance(agents[i].transform.position, agents[j].transform.position) > 0.8f, "agents do not pile up");
         Assert.All(agents, a => Assert.True(Vector3.Distance(a.transform.position, new Vector3(5, 0, -5)) < 2f));
     }
+
+    [Fact]
+    public void CopiesOfOneAgentWalkTheirOwnPaths()
+    {
+        Yard();
+        var template = Agent(new Vector3(-8, 0, -8));
+        template.gameObject.SetActive(false);
+        var a = EngineObject.Instantiate(template.gameObject).GetComponent<NavMeshAgent>()!;
+        var b = EngineObject.Instantiate(template.gameObject).GetComponent<NavMeshAgent>()!;
+        a.gameObject.SetActive(true); b.gameObject.SetActive(true);
+        a.transform.position = new Vector3(-8, 0, -8);
+        b.transform.position = new Vector3(8, 0, 8);
+        Assert.True(a.SetDestination(new Vector3(-8, 0, 8)));
+        Assert.True(b.SetDestination(new Vector3(8, 0, -8)));
+        Assert.NotSame(a.path, b.path);
+        Assert.True(_game.StepUntil(() => a.remainingDistance < 0.01f && b.remainingDistance < 0.01f, 600));
+        Assert.True(Vector3.Distance(a.transform.position, new Vector3(-8, 0, 8)) < 0.05f, $"a at {a.transform.position}");
+        Assert.True(Vector3.Distance(b.transform.position, new Vector3(8, 0, -8)) < 0.05f, $"b at {b.transform.position}");
+        // a copy made from a live agent starts without its path or destination
+        var c = EngineObject.Instantiate(a.gameObject).GetComponent<NavMeshAgent>()!;
+        Assert.NotSame(a.path, c.path);
+        Assert.False(c.hasPath);
+    }
+
+    [Fact]
+    public void AWarpedAgentStillHeadsForItsDestination()
+    {
+        Yard();
+        var agent = Agent(new Vector3(-8, 0, -8), stopping: 1f);
+        Assert.True(agent.SetDestination(new Vector3(8, 0, 8)));
+        _game.Step(10);
+        Assert.True(agent.Warp(new Vector3(-8, 0, -6)));
+        Assert.True(agent.hasPath);
+        Assert.True(agent.remainingDistance > 10f, "a warp does not read as arrival");
+        Assert.True(_game.StepUntil(() => agent.remainingDistance <= agent.stoppingDistance, 600));
+        Assert.Equal(1f, Vector3.Distance(agent.transform.position, new Vector3(8, 0, 8)), 1);
+    }
 }

@@ -85,7 +85,8 @@ internal static class AimFixture
             if (done()) return true;
             var m = NearestLive(sg);
             if (m == null) { g.PointerMove(_finger.X, _finger.Y); g.Step(); continue; }
-            TrackStep(g, sg, PartCenter(m, E_MonsterPart.Body));
+            // a bat has no body zone: its head is the target
+            TrackStep(g, sg, PartCenter(m, m.GetMonsterAnim()!.GetMonsterPart(E_MonsterPart.Body) != null ? E_MonsterPart.Body : E_MonsterPart.Head));
         }
         return done();
     }

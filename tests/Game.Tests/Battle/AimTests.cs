@@ -222,6 +222,8 @@ public class AimTests
         AimFixture.Settle(g, sg);
         if (passOne) skill.AddSkill(11, false);   // the bullet passes one monster
         sg.StopWaves();
+        // the field is cleared of the first wave, once it is out of its birth (no one may stray into the line)
+        g.WaitUntil("the first wave born", () => sg.GetListMonsterLive().All(m => m.IsCanHurt()), 5);
         BattleFixture.KillAll(sg);
         var point = sg.GetMoveControlLogic().GetCurMovePoint()!.transform;
         Assert.True(sg.CreateMonster(101, E_MonsterBorn.None, point.position + point.forward * 12f));
@@ -230,20 +232,26 @@ public class AimTests
         var back = sg.GetListMonsterLive()[^1];
         g.WaitUntil("front.IsCanHurt() && back.IsCanHurt()", () => front.IsCanHurt() && back.IsCanHurt(), 200 / 30f);
         front.AddBuffIceFrozen(1e6f); back.AddBuffIceFrozen(1e6f);
+        front.SetHpRadio(100f); // it takes the sighting-in shots
+        var side = sg.GetMoveControlLogic().GetCurMovePoint()!.transform.right;
+        back.GetNav()!.Warp(front.transform.position + side * 4f); // out of the line while the sight settles
         AimFixture.Press(g);
         var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
         g.WaitUntil("the gun raised and ready", () => fighter.IsReadyShoot(), 1);
         g.Step(10);
-        // the back one stands right behind the front one as the camera sees it
-        var aim = AimFixture.PartCenter(front, E_MonsterPart.Body);
-        var cam = sg.GetCamera()!.transform.position;
-        var flat = Vector3.Normalize(new Vector3(aim.X - cam.X, 0, aim.Z - cam.Z));
-        back.GetNav()!.Warp(front.transform.position + flat * 2.5f);
-        g.Step();
         var sight = sg.GetFrontSightUI();
+        var aim = AimFixture.PartCenter(front, E_MonsterPart.Body);
+        bool OnAim() { var r = sight.GetShootRay(); return Vector3.Dot(Vector3.Normalize(aim - r.origin), r.direction) > 0.99995f; }
+        Assert.True(AimFixture.TrackUntil(g, sg, () => aim, OnAim, 200));
+        // the back one stands right behind the front one, on the line of the sight
+        var ray = sight.GetShootRay();
+        var behind = ray.origin + ray.direction * (Vector3.Distance(ray.origin, aim) + 1.5f);
+        back.GetNav()!.Warp(new Vector3(behind.X, 0, behind.Z));
+        g.Step();
+        int shots = sight.ShotsFired;
         float frontHp = front.GetHp(), backHp = back.GetHp();
-        Assert.True(AimFixture.TrackUntil(g, sg, () => aim, () => sight.ShotsFired > 0, 200));
-        Assert.Equal(1, sight.ShotsFired);
+        Assert.True(AimFixture.TrackUntil(g, sg, () => aim, () => sight.ShotsFired > shots, 60));
+        Assert.Equal(shots + 1, sight.ShotsFired);
         Assert.True(front.GetHp() < frontHp);
         if (passOne) Assert.True(back.GetHp() < backHp, "the bullet passes on to the monster behind");
         else Assert.Equal(backHp, back.GetHp());

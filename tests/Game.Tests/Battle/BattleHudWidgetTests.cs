@@ -231,9 +231,9 @@ public class ChangGunUITests
         g.Step(2);
         Assert.True(ui._obj_f!.transform.localScale.X > ui._obj_s!.transform.localScale.X);
         ui.Change(s, f, 0.35f);
-        Assert.Equal(0, ui.ChangesShown);
+        Assert.Equal(0f, ui._anim_light!.alpha); // already on the long gun: no flash
         ui.Change(f, s, 0.35f);
-        Assert.Equal(1, ui.ChangesShown);
+        Assert.Equal(1f, ui._anim_light.alpha);
         Assert.False(ui.IsGunF());
         g.StepSeconds(0.5f);
         Assert.True(ui._obj_s.transform.localScale.X > ui._obj_f.transform.localScale.X);
@@ -248,8 +248,9 @@ public class ChangGunUITests
         var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
         AimFixture.Settle(g, sg);
         var ui = sg.GetGameUI()._changeGunUI;
+        Assert.Equal(0f, ui._anim_light!.alpha);
         sg.GetFrontSightUI()._btn_changeGun!.onClick.Invoke();
-        Assert.Equal(1, ui.ChangesShown);
+        Assert.Equal(1f, ui._anim_light.alpha); // the switch flashes
         Assert.False(ui.IsGunF());
     }
 }

@@ -351,6 +351,8 @@ public class EventTests
         TapOn(g, Wait<PopupEventRewardChoose1>(g)._btn_ok);
         Assert.True(HasSkill(sg, 25));
         AimFixture.Settle(g, sg);
+        // one more walker far down the street, so someone is walking when time stops
+        Assert.True(sg.CreateMonster(101, E_MonsterBorn.None, sg.GetMonsterPoint(15)!.transform.position + new Vector3(0, 0, 8)));
         AimFixture.Press(g);
         Assert.True(AimFixture.HuntUntil(g, sg, () => { PickSkills(); return sg.IsWorldPause(); }, 30 * 90), $"no hit stopped time: turn {sg.GetCurTurn()}, over {sg.IsGameOver()}, hp {Hp(sg)}, popup {Open()?.name}, live {sg.GetMonsterLiveCount()}");
         var volumes = GameObject.Find("Post-process")!.transform.Children().ToDictionary(c => c.name, c => c.gameObject.activeSelf);

@@ -252,13 +252,15 @@ public class MoveTests
         var cam = sg._objCamera.transform;
         sg._cameraControl.transform.rotation = VMath.Euler(-20f, 0f, 0f) * Quaternion.Identity;
         sg.SetCameraRotate(-20f, 0f);
-        cam.localPosition = new Vector3(1.2f, 2.66f, -8f);
+        var pose = mc.GetCurMovePoint()!.PosCamera;
+        cam.localPosition = pose;
         Assert.True(cam.position.Y <= 0.1f);
         g.Step();
-        float expected = 0.2f - 2.66f / MathF.Tan(20f * MathF.PI / 180f);
+        float expected = MathF.Max(pose.Z, 0.2f - pose.Y / MathF.Tan(20f * MathF.PI / 180f));
+        Assert.True(expected > pose.Z + 0.1f, "the case pushes the camera");
         Assert.Equal(expected, cam.localPosition.Z, 2);
         // looking level or down keeps the point's pose
         sg.SetCameraRotate(10f, 0f);
-        Assert.Equal(-8f, mc.GetCameraAdjustZ(), 3);
+        Assert.Equal(pose.Z, mc.GetCameraAdjustZ(), 3);
     }
 }

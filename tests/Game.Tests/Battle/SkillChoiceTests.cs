@@ -84,6 +84,7 @@ public class SkillChoiceTests
 
         // the battle stands still while the choice is open
         var fighterHp = ui._roleHpUI.GetCurHp();
+        int hurts = sg.GetMoveControlLogic().GetFighterLogic()!.HurtsTaken;
         g.StepSeconds(2f);
         Assert.Equal(0f, Time.timeScale);
         Assert.NotNull(Open<PopupSkillChoose>());
@@ -121,7 +122,9 @@ public class SkillChoiceTests
         }
         g.WaitUntil("every popup closed", () => !CValue.managerPopup.HasPopupLayer(), 1);
         Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(fighterHp, ui._roleHpUI.GetCurHp());
+        // nothing hurt the fighter while the choices held the battle (a picked skill may raise its hit points)
+        Assert.Equal(hurts, sg.GetMoveControlLogic().GetFighterLogic()!.HurtsTaken);
+        Assert.True(ui._roleHpUI.GetCurHp() >= fighterHp);
         Assert.Empty(g.Errors);
     }
 

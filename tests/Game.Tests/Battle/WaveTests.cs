@@ -45,12 +45,13 @@ public class WaveTests
     /// <summary>Monster rows whose template is gone: each is reported once, naming its table and row, its monsters are
     /// left out, the waves still advance and the battle goes on with the monsters that can be made.</summary>
     [Theory]
-    [InlineData("Monster1", "\"Id\": 101, \"Hp\": 60, \"Hurt\": 30, \"Lv\": 1, \"TempId\": 1,", "\"Id\": 101, \"Hp\": 60, \"Hurt\": 30, \"Lv\": 1, \"TempId\": 999,")]
+    [InlineData("Monster1", "\"Id\": 101, \"Hp\": 60, \"Hurt\": 25, \"Lv\": 1, \"TempId\": 1,", "\"Id\": 101, \"Hp\": 60, \"Hurt\": 25, \"Lv\": 1, \"TempId\": 999,")]
     [InlineData("MonsterTemplate", "{\"Id\": 1, \"Name\": \"Zombie\"", "{\"Id\": 901, \"Name\": \"Zombie\"")]
     public void AMonsterRowWithoutATemplateIsLeftOutOnceAndTheWavesGoOn(string table, string from, string to)
     {
         using var g = BattleFixture.LaunchEdited(table, t => t.Replace(from, to));
-        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        // turn 3 brings zombies (the broken rows) and runners, which can still be made
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot(1, 3));
         int waves = sg.GetListMonsterWave().Count, pooled = 0;
         var start = Time.realtimeSinceStartup;
         for (int f = 0; f < 30 * 60; f++)
@@ -64,7 +65,7 @@ public class WaveTests
         Assert.Equal(reports.Distinct().Count(), reports.Count);
         Assert.All(reports, m => Assert.Matches(@"Table Monster1 row Id \d+: its TempId \d+", m));
         if (table == "Monster1") Assert.Single(reports);
-        Assert.True(sg.GetCurTurn() > 1 || sg.GetWaveIndex() < 0 || sg.GetWaveIndex() >= waves, "the waves of turn 1 did not go on");
+        Assert.True(sg.GetCurTurn() > 3 || sg.GetWaveIndex() < 0 || sg.GetWaveIndex() >= waves, "the waves of turn 3 did not go on");
         Assert.True(pooled < 40, $"{pooled} monster objects: bad rows leak monsters");
     }
 

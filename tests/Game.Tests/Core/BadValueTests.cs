@@ -14,11 +14,11 @@ public class BadValueTests
     }
 
     [Theory]
-    [InlineData("Monster1", "\"Speed\": 1.3}", "\"Speed\": \"NaN\"}", "row 1 (Id 101): Speed: \"NaN\" is not a finite number")]
+    [InlineData("Monster1", "\"AIIds\": [1, 2], \"Speed\": 1.1}", "\"AIIds\": [1, 2], \"Speed\": \"NaN\"}", "row 1 (Id 101): Speed: \"NaN\" is not a finite number")]
     [InlineData("Monster1", "\"Hp\": 60,", "\"Hp\": \"-Infinity\",", "row 1 (Id 101): Hp: \"-Infinity\" is not a finite number")]
     [InlineData("Monster1", "\"Hp\": 60,", "\"Hp\": 1e400,", "row 1 (Id 101): Hp: 1e400 is not a finite number")]
     [InlineData("Monster1", "\"TempId\": 1, \"Ratio\": 1.0, \"Mass\": 60, \"Exp\": 4,", "\"TempId\": \"one\", \"Ratio\": 1.0, \"Mass\": 60, \"Exp\": 4,", "row 1 (Id 101): TempId: \"one\" is not a whole number")]
-    [InlineData("Monster1", "\"AIIds\": [1, 2], \"Speed\": 1.3}", "\"AIIds\": 12, \"Speed\": 1.3}", "row 1 (Id 101): AIIds: 12 is not a list")]
+    [InlineData("Monster1", "\"AIIds\": [1, 2], \"Speed\": 1.1}", "\"AIIds\": 12, \"Speed\": 1.1}", "row 1 (Id 101): AIIds: 12 is not a list")]
     public void A_table_cell_that_does_not_fit_drops_only_its_row(string table, string from, string to, string message)
     {
         using var g = ToLaunched(GameFixture.LaunchEdited(table, t => t.Replace(from, to)));
