@@ -108,6 +108,34 @@ public class SettingsPopupTests
         finally { try { Directory.Delete(dir, true); } catch { } }
     }
 
+    // The touch speed set in the popup scales the camera's turn for a drag in the next battle.
+    [Fact]
+    public void The_touch_speed_set_here_scales_the_turn_of_a_drag_in_the_next_battle()
+    {
+        float Turn(bool fast)
+        {
+            var dir = GameFixture.NewTempDir();
+            try
+            {
+                using var g = ToMain(dir);
+                var p = Open(g);
+                for (int i = 0; i < 10; i++) TapOn(g, fast ? p._btn_touchspeed_add! : p._btn_touchspeed_reduce!);
+                TapOn(g, p._btn_close!);
+                g.Step(10);
+                Assert.Equal(fast ? 0.2f : 0.05f, SystemSetting.GetTouchspeed());
+                var sg = Game.Tests.Battle.BattleFixture.Enter(g, Game.Tests.Battle.BattleFixture.NewSnapshot());
+                g.StepSeconds(1.5f);
+                float before = sg.GetCameraAngles().Y;
+                g.Drag(360, 760, 400, 760, frames: 10);
+                return sg.GetCameraAngles().Y - before;
+            }
+            finally { try { Directory.Delete(dir, true); } catch { } }
+        }
+        float slow = Turn(false), fast = Turn(true);
+        Assert.True(slow > 0.1f, $"the drag did not turn the camera ({slow})");
+        Assert.Equal(4f, fast / slow, 1);
+    }
+
     [Fact]
     public void A_stored_touch_speed_out_of_range_shows_clamped_and_stays_stored_until_moved()
     {

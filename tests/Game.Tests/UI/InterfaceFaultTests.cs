@@ -60,6 +60,38 @@ public class InterfaceFaultTests
         }
     }
 
+    [Fact]
+    public void Leaving_a_battle_during_the_time_stop_loop_leaves_it_behind_and_the_next_scene_draws_at_the_window_size()
+    {
+        using var g = BattleFixture.Launch();
+        var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
+        g.StepSeconds(1f);
+        CValue.managerAudio.PlayTimePause();   // the world-pause loop, as the time-stop skill starts it
+        var jingle = sg.GetGameUI().GetAudioSource()!;
+        Assert.True(jingle.isPlaying);
+        Assert.True(jingle.loop);
+        Assert.Same(CValue.managerAudio.GetSoundGroup(), jingle.outputAudioMixerGroup);
+
+        g.Resize(1080, 1920);   // the player enlarges the window meanwhile
+        var ui = sg.GetGameUI();
+        var (px, py) = BackKeyTests.At(ui._btn_pause!);
+        g.Tap(px, py);
+        g.Step(10);
+        var pause = CValue.managerPopup.GetComponentInChildren<PopupGamePause>()!;
+        var (mx, my) = BackKeyTests.At(pause._btn_main!);
+        g.Tap(mx, my);
+        g.Step(10);
+        var confirm = CValue.managerPopup.GetComponentInChildren<PopupGotoMainConfirm>()!;
+        var (yx, yy) = BackKeyTests.At(confirm._btn_yes!);
+        g.Tap(yx, yy);
+        Assert.True(g.StepUntil(() => SceneManager.GetActiveScene().name == "Min_Game1" && !CValue.uiRoot.SceneLoadingUI.activeSelf, 400));
+        Assert.False(jingle.isPlaying);
+        Assert.DoesNotContain(AudioSystem.voices, v => v.loop && v.clip.name.Contains("TimePause"));
+        // the scene switch went back to full resolution: the window's own size, not the launch size
+        Assert.Equal((1080, 1920), (Screen.renderWidth, Screen.renderHeight));
+        Assert.Equal(1f, Screen.renderScale);
+    }
+
     // ------------------------------------------------------------ every label in Chinese
 
     // Names stay as they are in every language: the game's title and each language's own name.
