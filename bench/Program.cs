@@ -28,6 +28,13 @@ public static class Program
         ["main-scene-window"] = MainSceneBench.RunWindow,
     };
 
+    /// <summary>Soaks take a count (tries or battles) after their name and run only when named.</summary>
+    static readonly Dictionary<string, Action<string[]>> Soaks = new()
+    {
+        ["save-soak"] = SoakBench.RunSaves,
+        ["battle-soak"] = SoakBench.RunBattles,
+    };
+
     /// <summary>The benchmarks that open a window (one a process; left out when no names are given).</summary>
     static readonly string[] WindowBenches = { "render-humanoids", "battle-window", "cores", "startup", "main-scene-window" };
 
@@ -35,6 +42,8 @@ public static class Program
     {
         Debug.Capture = false;
         Debug.ConsoleLevel = LogLevel.Error;
+        if (args.Length == 2 && args[0] == "save-writer") return SoakBench.Writer(args[1]);   // the save soak's child
+        if (args.Length > 0 && Soaks.TryGetValue(args[0], out var soak)) { soak(args[1..]); return 0; }
         if (args.Length == 2 && args[0] == "startup-child") return WindowBench.StartupChild(args[1]);
         var names = args.Length == 0 ? Benches.Keys.Except(WindowBenches).Where(k => k != "balance").ToArray() : args; // balance takes minutes
         foreach (var n in names)

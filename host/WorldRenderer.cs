@@ -512,79 +512,21 @@ internal sealed unsafe class WorldRenderer
         RL.UnloadTexture(_dot);
     }
 
-    // Both shaders light per vertex (the models are flat-faced boxes and coarse balls, where this looks
-    // the same) and leave per pixel only what cannot be interpolated: the fog's distance and the stains.
-    // Lighting: the sun's diffuse plus an ambient that is a little brighter facing up; "Unlit" skips it.
-    const string Common = @"#version 330
-in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
-in mat4 instanceTransform; in mat3x4 instanceNormal; in vec4 instanceColor; in vec4 instanceEmission; in vec4 instanceFx;
-uniform mat4 viewProj; uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 viewPos;
-vec3 n; float diff; vec4 wp;
-vec3 Light() {
-    wp = instanceTransform * vec4(vertexPosition, 1.0);
-    mat3 nm = mat3(instanceNormal[0].xyz, instanceNormal[1].xyz, instanceNormal[2].xyz);
-    n = normalize(nm * vertexNormal);
-    diff = max(dot(n, -normalize(lightDir)), 0.0);
-    if (instanceFx.z > 0.5) return vec3(1.0);
-    return ambient * (0.8 + 0.2 * n.y) + lightColor * diff;
-}
-";
+    // The lit shaders (plain, and stained with blood and ice), with their notes, in host/Shaders.
+    static readonly string Common = ShaderFile("lit_common.glsl");
 
-    const string PlainVs = Common + @"
-out vec4 fragColor; out vec3 fogRel;
-void main() {
-    vec3 l = Light();
-    vec4 base = vertexColor * instanceColor;
-    fragColor = vec4(base.rgb * l + instanceEmission.rgb, base.a);
-    fogRel = wp.xyz - viewPos;
-    gl_Position = viewProj * wp;
-}";
-
-    const string PlainFs = @"#version 330
-in vec4 fragColor; in vec3 fogRel;
-uniform vec3 fogColor; uniform vec2 fogRange;
-out vec4 finalColor;
-void main() {
-    vec3 c = fragColor.rgb;
-    if (fogRange.x < 1e5) c = mix(c, fogColor, clamp((length(fogRel) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0));
-    finalColor = vec4(c, fragColor.a);
-}";
-
-    // Blood: dark stains where a fixed wavy pattern over the object is high, as much as the blood amount says.
-    // Ice: a pale blue glaze with a bright rim, full at an ice amount of 0.04 and above. Both are linear in the
-    // surface colour, so the vertex works out the clean and the fully stained colour and the pixel mixes them.
-    const string StainedVs = Common + @"
-out vec3 clean; out vec3 stained; out vec3 stainPos; out vec3 fogRel; out float alpha; flat out float blood;
-vec3 Ice(vec3 c, float ice, float rim) { return mix(c, vec3(0.62, 0.84, 1.0) * (0.6 + 0.4 * diff), 0.55 * ice) + vec3(0.5, 0.8, 1.0) * rim * 0.5 * ice; }
-void main() {
-    vec3 l = Light();
-    vec4 base = vertexColor * instanceColor;
-    float ice = clamp(instanceFx.y * 25.0, 0.0, 1.0);
-    vec3 v = normalize(viewPos - wp.xyz);
-    float rim = pow(1.0 - max(dot(n, v), 0.0), 2.0);
-    clean = Ice(base.rgb * l, ice, rim) + instanceEmission.rgb;
-    stained = Ice(vec3(0.40, 0.03, 0.03) * l, ice, rim) + instanceEmission.rgb;
-    stainPos = vertexPosition * 4.5 + instanceColor.rgb * 7.0; // fixed on the object, varied by its colour
-    blood = clamp(instanceFx.x, 0.0, 1.0) * 0.7;
-    alpha = base.a;
-    fogRel = wp.xyz - viewPos;
-    gl_Position = viewProj * wp;
-}";
-
-    const string StainedFs = @"#version 330
-in vec3 clean; in vec3 stained; in vec3 stainPos; in vec3 fogRel; in float alpha; flat in float blood;
-uniform vec3 fogColor; uniform vec2 fogRange;
-out vec4 finalColor;
-// a sine close enough for a pattern (within 6 %) at a fraction of the cost: a parabola each half wave
-float wave(float x) { float u = fract(x * 0.15915494 + 0.5) * 2.0 - 1.0; return 4.0 * u * (1.0 - abs(u)); }
-void main() {
-    vec3 c = clean;
-    if (blood > 0.0) {
-        vec3 q = stainPos;
-        float st = wave(q.x + wave(q.y * 1.7)) * wave(q.y * 1.3 + wave(q.z * 2.1)) * wave(q.z * 1.1 + q.x * 0.7);
-        c = mix(clean, stained, smoothstep(0.36, 0.46, st + 0.25 * wave(q.x * 3.1 + q.z * 2.3)) * blood);
+    // The shader sources are files in host/Shaders, built into this assembly.
+    static string ShaderFile(string name)
+    {
+        using var s = typeof(WorldRenderer).Assembly.GetManifestResourceStream("Shaders." + name)
+            ?? throw new InvalidOperationException($"shader source {name} is not built into the host");
+        using var r = new StreamReader(s);
+        return r.ReadToEnd();
     }
-    if (fogRange.x < 1e5) c = mix(c, fogColor, clamp((length(fogRel) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0));
-    finalColor = vec4(c, alpha);
-}";
+
+    static readonly string PlainVs = Common + ShaderFile("plain.vert");
+    static readonly string PlainFs = ShaderFile("plain.frag");
+
+    static readonly string StainedVs = Common + ShaderFile("stained.vert");
+    static readonly string StainedFs = ShaderFile("stained.frag");
 }

@@ -12,6 +12,8 @@ public class MonsterHpUI3D : MonoBehaviour
     /// <summary>The fill's full width; a fill is anchored at its left end.</summary>
     public float _width = 0.8f;
     public Text? _text_hp;
+    /// <summary>What places the numbers over the bar; off with them, so a hidden label costs nothing.</summary>
+    public GameObject? _obj_text;
     public Transform? _im_hp;
     public Transform? _im_hpReduce;
     public CanvasGroup? _cg;
@@ -27,6 +29,14 @@ public class MonsterHpUI3D : MonoBehaviour
         _reduceT = ReduceTime; _reduceFill = _reduceTo;
         Fill(_im_hpReduce, _reduceFill);
         if (_text_hp != null) _text_hp.gameObject.SetActive(false);
+        if (_obj_text != null) _obj_text.SetActive(false);
+    }
+
+    /// <summary>Shows or hides the "cur/max" numbers.</summary>
+    public void SetTextShow(bool show)
+    {
+        if (_obj_text != null) _obj_text.SetActive(show);
+        if (_text_hp != null) _text_hp.gameObject.SetActive(show);
     }
 
     public void ResetHpShow(float max_hp, float cur_hp) { _max_hp = max_hp; _cur_hp = cur_hp; SetHp(cur_hp); }

@@ -28,6 +28,8 @@ public static class HpBarTemplate
         bar._text_hp = UiBuild.Text(label, "Text", 0, 0, 160, 36, 24, Color.white);
         bar._text_hp.text = "";
         bar._text_hp.gameObject.SetActive(false);
+        bar._obj_text = holder;
+        holder.SetActive(false);
         return root;
     }
 

@@ -9,7 +9,7 @@ public static class ChapterTemplates
 {
     public const int TextChapters = 7011, TextChapterTitle = 7001;
     public const int TextUnlock = 7201, TextWave = 7202, TextEnter = 7203, TextClaimed = 7204, TextClearToClaim = 7205, TextTapToClaim = 7206;
-    public const int TextChapterUnlocked = 7207, TextNewSkills = 7208, TextContinue = 7209, TextReward = 7210, TextOk = 7211, TextChapterSkills = 7212, TextPictureHint = 7213;
+    public const int TextChapterUnlocked = 7207, TextNewSkills = 7208, TextContinue = 7209, TextReward = 7210, TextOk = 7211, TextChapterSkills = 7212;
 
     /// <summary>Above the main interface, under the reveal panel, the popups and the tutorial.</summary>
     public const int SortingOrder = 60;

@@ -86,6 +86,17 @@ public class ChapterMapTests
         }
         Assert.Equal("Clear chapter 5 to unlock", Row(map, "item_chapter6").unLockCon!.text);
 
+        // a chapter's picture lists the skills it brings; the panel closes back to the list
+        var ch2 = Row(map, "item_chapter2");
+        ScrollToAndTap(g, map, ch2, ch2.chapterImg!);
+        Assert.True(map.skillPanel!.activeInHierarchy);
+        var names = map.skillContent!.Children().Where(c => c.gameObject.activeSelf).Select(c => c.GetComponent<SkillItem>()!.name!.text);
+        Assert.Equal(CValue.managerConfig.GetSceneData(2)!.Skills.Select(id => CValue.managerConfig.GetSkillData(id)!.Name), names);
+        TapOn(g, map.closeSkillBtn!);
+        g.Step(2);
+        Assert.False(map.skillPanel.activeInHierarchy);
+        Assert.False(map.skillShowing);
+
         TapOn(g, map.closeBtn!);
         g.Step(2);
         Assert.False(map.gameObject.activeInHierarchy);

@@ -51,7 +51,7 @@ public static class FloatTextTemplates
         var badge = UiBuild.Rect(root.transform, "Badge", 0, 0, 420, 90);
         ui._canvasGroup = badge.gameObject.AddComponent<CanvasGroup>();
         ui._canvasGroup.blocksRaycasts = false;
-        ui._image_blood = UiBuild.Image(badge, "Blood", -120, 0, 110, 80, new Color(0.7f, 0.05f, 0.05f, 0.8f), rounded: true);
+        ui._image_blood = UiBuild.Image(badge, "Blood", -178, 2, 130, 110, new Color(0.7f, 0.05f, 0.05f, 0.8f), rounded: true);
         ui._image_blood.raycastTarget = false;
         ui._image = UiBuild.Image(badge, "Ribbon", 20, 0, 360, 64, new Color(0.07f, 0.08f, 0.11f, 0.75f), rounded: true);
         ui._image.raycastTarget = false;
