@@ -19,13 +19,13 @@ static class BattleBench
         return s;
     }
 
-    /// <summary>Keeps the field at <see cref="Monsters"/> live, walking monsters spread over the markers.</summary>
-    static void Fill(SceneGame sg)
+    /// <summary>Keeps the field at <paramref name="count"/> live, walking monsters spread over the markers.</summary>
+    static void Fill(SceneGame sg, int count = Monsters)
     {
         var ids = new[] { 101, 102, 103, 105, 106, 107, 109, 110 };
         int k = sg.GetMonsterLiveCount();
         var markers = new[] { 11, 12, 13, 14, 15, 16, 61, 62, 63 };
-        while (sg.GetMonsterLiveCount() < Monsters)
+        while (sg.GetMonsterLiveCount() < count)
         {
             var p = sg.GetMonsterPoint(markers[k % markers.Length])!.transform.position;
             sg.CreateMonster(ids[k % ids.Length], E_MonsterBorn.None, p + new Vector3(k % 3 * 0.7f, 0, k / 3 * 0.9f));
@@ -50,12 +50,21 @@ static class BattleBench
         var sg = CValue.sceneGame;
         sg.GetMoveControlLogic().GetFighterLogic()!.SetInvincible(1e9f);
         sg.StopWaves();
-        Fill(sg);
-        game.Step(90); // births end, everyone walks; JIT warm
-        const int frames = 1500;
-        double median = Program.MedianMicros(frames, () => { Fill(sg); game.Step(1); }, out var bytes);
-        int walking = sg.GetListMonsterLive().Count(m => m.GetState(E_MonsterState.Walk) || m.GetState(E_MonsterState.Atk));
-        Console.WriteLine($"battle: {sg.GetMonsterLiveCount()} live monsters ({walking} walking or attacking), {RenderRegistry.Count} renderers");
-        Console.WriteLine($"battle: median {median:0.0} us of logic per frame (goal under 1000), {bytes:0} bytes allocated per frame");
+        double first = 0;
+        foreach (int count in new[] { Monsters, Monsters * 4 })
+        {
+            Fill(sg, count);
+            game.Step(90); // births end, everyone walks
+            const int frames = 1500;
+            double median = Program.MedianMicros(frames, () => { Fill(sg, count); game.Step(1); }, out var bytes);
+            int walking = sg.GetListMonsterLive().Count(m => m.GetState(E_MonsterState.Walk) || m.GetState(E_MonsterState.Atk));
+            Console.WriteLine($"battle: {sg.GetMonsterLiveCount()} live monsters ({walking} walking or attacking), {RenderRegistry.Count} renderers");
+            if (first == 0)
+            {
+                first = median;
+                Console.WriteLine($"battle: median {median:0.0} us of logic per frame (goal under 1000), {bytes:0} bytes allocated per frame");
+            }
+            else Console.WriteLine($"battle: median {median:0.0} us of logic per frame, {median / first:0.00}x the {Monsters}'s for {count / Monsters}x the monsters (goal at most 4x), {bytes:0} bytes allocated per frame");
+        }
     }
 }

@@ -21,6 +21,7 @@ public static class GameBoot
         Content.ProgressionSprites.Register();
         Content.AwardUITemplate.Register();
         Content.EquipTabTemplate.Register();
+        Content.IdleRewardTemplate.Register();
         // Bare interface templates go last, for whatever path nothing richer has registered.
         Content.InterfaceTemplates.RegisterMissing();
         Content.ServiceContent.RegisterMissing();

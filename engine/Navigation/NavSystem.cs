@@ -47,9 +47,43 @@ internal sealed class NavSystem : IEngineSystem
             try { a.Tick(dt); } catch (Exception e) { Debug.LogException(e); }
         }
         if (dt <= 0) return;
+        SeparateNear(list);
+    }
+
+    static readonly List<(float x, int i)> _byX = new();
+    static readonly List<(int i, int j)> _near = new();
+
+    /// <summary>Keeps overlapping agents apart, pair by pair in list order as a check of every pair against
+    /// every other would, but only for the pairs near enough to matter: the agents sorted along X, each
+    /// looked at against those within reach there. The reach has a margin of a full agent width, so a pair
+    /// a push earlier in the pass brings together is still looked at.</summary>
+    static void SeparateNear(NavMeshAgent[] list)
+    {
+        _byX.Clear(); _near.Clear();
+        float maxRadius = 0f;
         for (int i = 0; i < list.Length; i++)
-            for (int j = i + 1; j < list.Length; j++)
-                if (list[i].isActiveAndEnabled && list[j].isActiveAndEnabled) NavMeshAgent.Separate(list[i], list[j]);
+        {
+            if (!list[i].isActiveAndEnabled) continue;
+            _byX.Add((list[i].transform.position.X, i));
+            maxRadius = MathF.Max(maxRadius, list[i].radius);
+        }
+        if (_byX.Count < 2) return;
+        _byX.Sort((a, b) => a.x != b.x ? a.x.CompareTo(b.x) : a.i.CompareTo(b.i));
+        float reach = maxRadius * 4f;
+        for (int a = 0; a < _byX.Count; a++)
+        {
+            var (xa, ia) = _byX[a];
+            float za = list[ia].transform.position.Z;
+            for (int b = a + 1; b < _byX.Count && _byX[b].x - xa <= reach; b++)
+            {
+                int ib = _byX[b].i;
+                if (MathF.Abs(list[ib].transform.position.Z - za) > reach) continue;
+                _near.Add(ia < ib ? (ia, ib) : (ib, ia));
+            }
+        }
+        _near.Sort((p, q) => p.i != q.i ? p.i.CompareTo(q.i) : p.j.CompareTo(q.j));
+        foreach (var (i, j) in _near)
+            if (list[i].isActiveAndEnabled && list[j].isActiveAndEnabled) NavMeshAgent.Separate(list[i], list[j]);
     }
 
     public void Reset()

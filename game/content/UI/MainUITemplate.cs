@@ -42,6 +42,7 @@ public static class MainUITemplate
         var t = root.transform;
 
         ui._mainSystemMain = BuildMainTab(t);
+        ui._secondDayGift = SecondDayGiftTemplate.Build(ui._mainSystemMain.transform);
         ui._mainSystemBox = BoxTabTemplate.Build(t);
         ui._mainSystemEquip = EquipTabTemplate.Build(t);
         ui._mainTopUI = BuildTopBar(t, ui._mainSystemMain);
@@ -278,6 +279,7 @@ public static class MainUITemplate
         p._textTimes = UiBuild.Text(ui, "Times", 0, -130, 480, 30, 20, Muted);
         p._btn_get = UiBuild.Button(ui, "BtnGet", 0, -200, 320, 90, UiBuild.Confirm);
         UiBuild.LocText(p._btn_get.transform, "Label", TextWatchAd, 0, 0, 300, 80, 34, Color.white);
+        AdIconTemplate.Attach(p._btn_get.transform, 152, 37, 40);
         p._btn_close = UiBuild.Button(ui, "BtnClose", 250, 240, 64, 64, new Color(0.75f, 0.3f, 0.28f));
         UiBuild.Text(p._btn_close.transform, "X", 0, 2, 60, 60, 34, Color.white).text = "X";
         return root;

@@ -163,6 +163,46 @@ public class PhysicsQueryTests : IDisposable
         Assert.Equal(new[] { "jump enter fighter", "fighter enter jump", "jump exit fighter", "fighter exit jump", "jump enter fighter", "fighter enter jump" }, Recorder.Log);
     }
 
+    // A row of balls (radius 0.5, 0.8 apart, so only neighbours touch), every third one a trigger, laid
+    // along X or along Z: every touching pair with a trigger is reported once, in the order a trigger-by-trigger
+    // scan over the colliders meets them (of two triggers the first made speaks first), and none that does not touch.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TriggersInACrowdReportEveryTouchingPairInScanOrder(bool alongX)
+    {
+        Recorder.Log.Clear();
+        const int n = 13;
+        var balls = new List<(GameObject go, bool trigger, Vector3 pos)>();
+        for (int i = 0; i < n; i++)
+        {
+            var go = new GameObject("b" + i);
+            var pos = alongX ? new Vector3(i * 0.8f, 0, (i % 2) * 0.1f) : new Vector3((i % 2) * 0.1f, 0, i * 0.8f);
+            go.transform.position = pos;
+            var c = go.AddComponent<SphereCollider>(); c.radius = 0.5f;
+            c.isTrigger = i % 3 == 0;
+            go.AddComponent<Recorder>();
+            balls.Add((go, c.isTrigger, pos));
+        }
+        var far = new GameObject("far"); far.transform.position = new Vector3(50, 0, 50);
+        far.AddComponent<SphereCollider>().isTrigger = true; far.AddComponent<Recorder>();
+        _game.Step();
+
+        var expected = new List<string>();
+        for (int t = 0; t < n; t++)
+        {
+            if (!balls[t].trigger) continue;
+            for (int c = 0; c < n; c++)
+            {
+                if (c == t || (balls[c].trigger && c < t)) continue;
+                if (Vector3.Distance(balls[t].pos, balls[c].pos) > 1f) continue;
+                expected.Add($"b{t} enter b{c}"); expected.Add($"b{c} enter b{t}");
+            }
+        }
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected, Recorder.Log);
+    }
+
     [Fact]
     public void ATriggerIgnoresItsOwnHierarchy()
     {

@@ -27,7 +27,6 @@ public class NamedResourcesTests : IDisposable
     static readonly HashSet<string> NotYetBuilt = new()
     {
         "Prefabs/UI/MonsterHpUI", "Prefabs/Effect/S_explsion",
-        "Prefabs/Popup/PopupOfflineReward",
     };
 
     readonly HeadlessGame _game;

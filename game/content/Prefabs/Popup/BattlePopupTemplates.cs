@@ -77,6 +77,7 @@ public static class BattlePopupTemplates
         UiBuild.Image(ui, "Ring", 0, 60, 220, 220, new Color(0.85f, 0.3f, 0.25f), rounded: true).raycastTarget = false;
         p._text_time = UiBuild.Text(ui, "Time", 0, 60, 200, 200, 110, Color.white);
         p._btn_revive = LabelButton(ui, "Revive", 9108, 0, -140, 420, 100, Green);
+        AdIconTemplate.Attach(p._btn_revive.transform, 200, 42, 40);
         p._btn_cancel = LabelButton(ui, "Cancel", 9109, 0, -255, 260, 70, Grey);
         var anim = UiBuild.Image(ui, "ReviveAnim", 0, 60, 320, 320, new Color(1f, 0.9f, 0.4f, 0.8f), rounded: true);
         anim.raycastTarget = false;

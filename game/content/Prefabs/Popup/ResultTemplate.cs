@@ -85,6 +85,7 @@ public static class ResultTemplate
         Quiet(UiBuild.Image(p.receiveBtn.transform, "AdIcon", -160, 0, 54, 54, new Color(1f, 1f, 1f, 0.9f))).sprite = MainUISprites.Disc;
         UiBuild.LocText(p.receiveBtn.transform, "Ad", 14004, -160, 0, 54, 54, 22, UiBuild.Confirm);
         UiBuild.LocText(p.receiveBtn.transform, "Label", TextCollectTriple, 26, 0, 320, 84, 38, Color.white);
+        AdIconTemplate.Attach(p.receiveBtn.transform, 200, 42, 40);
         p.exitBtn = UiBuild.Button(ui, "ExitBtn", 0, -460, 300, 80, UiBuild.Cancel);
         UiBuild.LocText(p.exitBtn.transform, "Label", TextCollect, 0, 0, 280, 70, 32, Color.white);
         p.exitBtn.gameObject.AddComponent<CanvasGroup>();

@@ -78,6 +78,7 @@ public static class SkillPopupTemplates
         var badge = UiBuild.Image(b.transform, "AdBadge", -w / 2 + 42, 0, 54, 40, new Color(1f, 1f, 1f, 0.92f), rounded: true);
         badge.raycastTarget = false;
         UiBuild.Image(badge.transform, "Play", 2, 0, 22, 22, AdGreen).sprite = SkillIcons.Play;
+        AdIconTemplate.Attach(b.transform, w / 2 - 8, h / 2 - 8, 36);
         return b;
     }
 
