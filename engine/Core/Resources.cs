@@ -111,6 +111,19 @@ public static class Resources
         return null;
     }
 
+    /// <summary>The text files directly in resource folder <paramref name="folder"/> ("Config/Maps"), as load
+    /// paths without their extension ("Config/Maps/Map1"), in name order; none when the folder does not exist.</summary>
+    public static IEnumerable<string> TextPathsIn(string folder)
+    {
+        folder = Norm(folder).TrimEnd('/');
+        var dir = Path.Combine(RootDirectory, folder);
+        if (!Directory.Exists(dir)) return Array.Empty<string>();
+        return Directory.EnumerateFiles(dir)
+            .Where(f => TextExtensions.Contains(Path.GetExtension(f)))
+            .Select(f => folder + "/" + Path.GetFileNameWithoutExtension(f))
+            .Distinct().Order(StringComparer.Ordinal).ToList();
+    }
+
     /// <summary>Forgets loaded text files (tests that rewrite tables call this).</summary>
     public static void UnloadUnusedAssets() { _texts.Clear(); }
 

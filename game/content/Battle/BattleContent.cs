@@ -42,7 +42,8 @@ public static class BattleContent
         SkillPopupTemplates.Register();
         EventPopupTemplates.Register();
         Resources.RegisterPrefab(MovePoint.ThrowTipPath, BuildThrowTip);
-        for (int n = 1; n <= BattleMaps.MaxStage; n++) { int s = n; SceneManager.Register("Game" + s, () => GameSceneBuilder.Build(BattleMaps.Build(s))); }
+        // one battle scene a map file; a map that cannot be read builds an empty street (its battle is refused at the start)
+        foreach (int n in BattleMaps.Chapters()) { int s = n; SceneManager.Register("Game" + s, () => GameSceneBuilder.Build(BattleMaps.Load(s) ?? new BattleMapData { Stage = s })); }
     }
 
     // The clip player is added to each copy when its animation side starts, so copies never share clip state.

@@ -17,7 +17,7 @@ public static class MainScene
     {
         // The backdrop is the first chapter's street, seen from behind the first stand, so the menu sits over
         // the place the next battle is fought.
-        var map = Battle.BattleMaps.Build(1);
+        var map = Battle.BattleMaps.Load(1) ?? new Battle.BattleMapData { Stage = 1 };
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var c = cam.AddComponent<Camera>();
         c.fieldOfView = 55f;

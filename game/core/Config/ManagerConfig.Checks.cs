@@ -10,6 +10,8 @@ public partial class ManagerConfig
     public string? CheckBattleStart(BattleSaveData s)
     {
         if (GetSceneData(s.stage) == null) return $"chapter {s.stage} has no row in Scenes";
+        if (!s.isGameSuccess && !s.isGameOver && Content.Battle.BattleMaps.Load(s.stage) == null)
+            return $"chapter {s.stage}'s battle map {Content.Battle.BattleMaps.MapPath}{s.stage} is missing or cannot be read";
         var row = GetStageTurnData(s.stage, s.turn, s.pathIndex);
         if (row == null) return $"chapter {s.stage} turn {s.turn} path {s.pathIndex} has no row in Stages{s.stage}";
         if (s.isGameSuccess || s.isGameOver) return null;
@@ -88,7 +90,7 @@ public partial class ManagerConfig
         var open = _dicSceneData.Values.Where(s => s.Open == 1).OrderBy(s => s.Id).ToList();
         if (open.Count == 0) Fault("table Scenes has no open chapter: there would be nothing to play");
 
-        var allMarkers = new HashSet<int>();
+        var offered = new HashSet<int>(open.SelectMany(sc => sc.Skills ?? new List<int>()));
         foreach (var scene in open)
         {
             int n = scene.Id;
@@ -98,7 +100,11 @@ public partial class ManagerConfig
                 Fault($"table Stages{n} has no row for turn 1 path 1: chapter {n} cannot start");
                 continue;
             }
-            var (stands, markers) = MapPoints(n);
+            var map = Content.Battle.BattleMaps.Exists(n) ? Content.Battle.BattleMaps.Load(n) : null;
+            if (map == null) Fault($"chapter {n} has no battle map ({Content.Battle.BattleMaps.MapPath}{n}) or it cannot be read: the chapter cannot be played");
+            var stands = map?.StandPoints.Select(p => p.Id).ToHashSet();
+            var markers = map?.Markers.Select(p => p.Id).ToHashSet();
+            var checkedGroups = new HashSet<int>();
             foreach (var (turn, paths) in turns)
                 foreach (var (pathIndex, row) in paths)
                 {
@@ -113,11 +119,22 @@ public partial class ManagerConfig
                                 Fault($"{at}: way point {id} (Way) is not on chapter {n}'s map");
                     }
                     foreach (var (name, group) in new[] { ("Lms", row.Lms), ("Hms", row.Hms) })
-                        if (!_dicGroupLevel.ContainsKey(group)) Fault($"{at}: {name} {group} has no row in Levels{n}");
+                        if (!_dicGroupLevel.TryGetValue(group, out var levels)) Fault($"{at}: {name} {group} has no row in Levels{n}");
+                        else if (markers != null)
+                            // the monsters of every wave of these levels come in at markers of this chapter's map
+                            foreach (var (_, groupId) in levels.SelectMany(l => l.MonstersWaveList))
+                                if (_dicMonsterGroupRandom.TryGetValue(groupId, out var rows))
+                                    foreach (var g in rows.Where(g => checkedGroups.Add(g.Id)))
+                                        foreach (var id in g.Pos.Where(id => !markers.Contains(id)).Distinct())
+                                            Fault($"table MonsterGroup row Id {g.Id}: spawn marker {id} (Pos) is not on chapter {n}'s map");
                     if (row.NextPathIndex > 0 && turns.TryGetValue(turn + 1, out var next) && !next.ContainsKey(row.NextPathIndex))
                         Fault($"{at}: NextPathIndex {row.NextPathIndex} has no row for turn {turn + 1} in Stages{n}");
                 }
-            if (markers != null) allMarkers.UnionWith(markers);
+            if (map != null)
+                foreach (var id in offered.Except(scene.BanSkills ?? new List<int>()).Order())
+                    if (GetSkillData(id) is { } skill)
+                        foreach (var kind in TrapKindsOf((E_SkillType)skill.Type).Where(k => !map.TrapAnchors.Any(a => a.Type == (int)k)))
+                            Fault($"chapter {n}'s map has no {kind} trap anchor: skill {id} (Type {skill.Type}) would place nothing there");
         }
 
         foreach (var level in _dicLevelData.Values)
@@ -126,10 +143,6 @@ public partial class ManagerConfig
             foreach (var (_, groupId) in level.MonstersWaveList)
                 if (!_dicMonsterGroupRandom.ContainsKey(groupId)) Fault($"table Levels row Id {level.Id}: monster group {groupId} has no row in MonsterGroup");
         }
-        if (allMarkers.Count > 0)
-            foreach (var g in _dicMonsterGroupData.Values)
-                foreach (var id in g.Pos.Where(id => !allMarkers.Contains(id)).Distinct())
-                    Fault($"table MonsterGroup row Id {g.Id}: spawn marker {id} (Pos) is on no battle map");
 
         foreach (var g in _dicMonsterGroupData.Values)
         {
@@ -151,11 +164,12 @@ public partial class ManagerConfig
         return faults;
     }
 
-    // The stand points and spawn markers of a chapter's battle map, or nulls when the chapter has no map.
-    static (HashSet<int>?, HashSet<int>?) MapPoints(int stage)
+    // The kinds of skill-trap anchor a trap skill places its traps on (or strengthens the traps of).
+    static E_Trap[] TrapKindsOf(E_SkillType type) => type switch
     {
-        if (stage < 1 || stage > Content.Battle.BattleMaps.MaxStage) return (null, null);
-        var map = Content.Battle.BattleMaps.Build(stage);
-        return (map.StandPoints.Select(p => p.Id).ToHashSet(), map.Markers.Select(p => p.Id).ToHashSet());
-    }
+        E_SkillType.TrapMine => new[] { E_Trap.Mine },
+        E_SkillType.TrapWireMesh or E_SkillType.TrapStrong => new[] { E_Trap.WireMesh },
+        E_SkillType.TrapGasolineCanAndNitrogenCylinder => new[] { E_Trap.GasolineCan, E_Trap.NitrogenCylinder },
+        _ => Array.Empty<E_Trap>(),
+    };
 }

@@ -60,6 +60,8 @@ public class UnplayableBattleTests
     [InlineData("Levels1", "", "[]", "has no row in Levels1")]
     [InlineData("MonsterGroup1", "", "[]", "brings a monster")]
     [InlineData("Monster1", "", "[]", "brings a monster")]
+    [InlineData("../Maps/Map1", "", "", "chapter 1's battle map Config/Maps/Map1 is missing or cannot be read")]
+    [InlineData("../Maps/Map1", "\"Stage\": 1,", "\"Stage\": 1 oops", "chapter 1's battle map Config/Maps/Map1 is missing or cannot be read")]
     public void Start_on_tables_without_the_first_turns_monsters_takes_no_power_and_wins_nothing(string table, string from, string to, string reason)
     {
         var dir = NewDir();
