@@ -20,6 +20,11 @@ static class ConfigBench
         double load = Program.MedianMicros(15, () => { Resources.UnloadUnusedAssets(); cfg.LoadConfigData(); }, out double loadBytes);
         Console.WriteLine($"config load (all tables, from disk): {load / 1000:0.00} ms, {loadBytes / 1024:0} KiB allocated");
 
+        double map = Program.MedianMicros(15, () => { Resources.UnloadUnusedAssets(); Game.Content.Battle.BattleMaps.Load(1); }, out double mapBytes);
+        Console.WriteLine($"battle map load (chapter 1, from disk): {map / 1000:0.00} ms, {mapBytes / 1024:0} KiB allocated");
+        double check = Program.MedianMicros(15, () => { Resources.UnloadUnusedAssets(); cfg.CheckContent(); }, out double checkBytes);
+        Console.WriteLine($"content check (every open chapter's map read): {check / 1000:0.00} ms, {checkBytes / 1024:0} KiB allocated");
+
         int sink = 0;
         double lookups = Program.MedianMicros(200, () =>
         {

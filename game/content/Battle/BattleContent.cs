@@ -32,6 +32,7 @@ public static class BattleContent
         Resources.RegisterPrefab(FighterLogic.ModelPath, BuildFighterModel);
         Resources.RegisterPrefab(FighterLogic.WinModelPath, BuildFighterWinModel);
         Resources.RegisterPrefab(MonsterHpUI3D.TemplatePath, BuildHpBar);
+        BomberTemplates.Register();
         ThrowTemplates.Register();
         SplashTemplate.Register();
         LaserBeamTemplate.Register();

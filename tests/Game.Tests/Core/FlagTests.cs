@@ -47,6 +47,8 @@ public class FlagTests : IDisposable
         { "--battle 99999999999", "--battle: '99999999999'" },
         { "--battle 999", "--battle: there is no chapter 999" },
         { "--battle 0", "--battle: '0' is not a whole number from 1" },
+        { "--battle 6", "--battle: chapter 6 is not open" },
+        { "--turn 0", "--turn: '0' is not a whole number from 1" },
         { "--battle 1 --moment dance", "--moment: 'dance' is not one of hit, headshot" },
         { "--moment hit", "--moment needs --battle N" },
         { "--size 540", "--size: '540' is not WIDTHxHEIGHT" },

@@ -56,9 +56,15 @@ public static class PopupTemplates
         string[] names = { "中文", "English" };
         for (int i = 0; i < names.Length; i++)
         {
-            var b = UiBuild.Button(ui, "Lang" + i, 0, 50 - i * 120, 380, 90, new Color(0.25f, 0.42f, 0.7f));
-            // the language in use is the lit one, with a mark saying so; the others wait to be chosen
-            b.colors = b.colors with { disabledColor = UiBuild.Title };
+            // the language in use is the lit (gold) one, with a mark saying so; the others are blue and wait to
+            // be chosen (the image is white, so the state colours show as they stand)
+            var b = UiBuild.Button(ui, "Lang" + i, 0, 50 - i * 120, 380, 90, Color.white);
+            var blue = new Color(0.25f, 0.42f, 0.7f);
+            b.colors = b.colors with
+            {
+                normalColor = blue, highlightedColor = blue, selectedColor = blue,
+                pressedColor = new Color(0.2f, 0.34f, 0.56f), disabledColor = new Color(0.85f, 0.62f, 0.18f),
+            };
             UiBuild.Text(b.transform, "Label", -20, 0, 240, 80, 36, Color.white).text = names[i];
             var mark = UiBuild.Image(b.transform, "Current", 130, 0, 110, 56, new Color(0.12f, 0.45f, 0.2f, 1f), rounded: true);
             mark.raycastTarget = false;
