@@ -260,7 +260,7 @@ public static class EquipTabTemplate
         var goldRow = UiBuild.Rect(lvl, "Gold", 0, -66, 300, 40);
         p._objGold = goldRow.gameObject;
         Quiet(UiBuild.Image(goldRow, "Icon", -60, 0, 36, 36, Color.white)).sprite = MainUISprites.Coin;
-        p._textGold = UiBuild.Text(goldRow, "Text", 20, 0, 140, 36, 28, Color.white, TextAnchor.MiddleLeft);
+        p._textGold = UiBuild.Text(goldRow, "Text", 40, 0, 140, 36, 28, Color.white, TextAnchor.MiddleLeft);
         var max = UiBuild.LocText(lvl, "MaxLv", TextMaxLv, 0, 0, 400, 50, 34, UiBuild.Title);
         max.label!.raycastTarget = false;
         p._objMaxLv = max.gameObject;

@@ -7,7 +7,7 @@ public static class SecondDayGiftTemplate
     public const int TextReady = 7350, TextReadyIn = 7351, TextClaim = 7304, TextGunName = 2070, TextGunDes = 2170;
     /// <summary>Above the main interface's tabs, below the popups.</summary>
     public const int SortingOrder = 30;
-    public const float IconX = 300, IconY = 250, PanelY = -140;
+    public const float IconX = 300, IconY = 380;
 
     public static SecondDayGift Build(Transform parent)
     {
@@ -19,8 +19,7 @@ public static class SecondDayGiftTemplate
         var dim = UiBuild.Backdrop(root, "BlackBG", new Color(0f, 0f, 0f, 0.7f));
         gift.blackBG = dim.gameObject;
         dim.gameObject.SetActive(false);
-        // low enough that the icon above it never covers its close button
-        var panel = UiBuild.Rect(root, "Panel", 0, PanelY, 520, 600);
+        var panel = UiBuild.Rect(root, "Panel", 0, -60, 520, 600);
         gift.panel = panel.gameObject;
         Quiet(UiBuild.Image(panel, "Edge", 0, 0, 528, 608, UiBuild.PanelEdge, rounded: true));
         UiBuild.Image(panel, "Bg", 0, 0, 520, 600, UiBuild.Panel, rounded: true);
@@ -30,9 +29,9 @@ public static class SecondDayGiftTemplate
         var big = Quiet(UiBuild.Image(panel, "Gun", 0, 90, 140, 140, Color.white));
         big.sprite = Resources.Load<Sprite>(SystemEquip.GetGunIconPathBig(160));
         big.transform.localScale = new Vector3(1.5f, 1.5f, 1f);
-        UiBuild.LocText(panel, "Name", TextGunName, 0, -70, 480, 48, 36, UiBuild.Title).label!.raycastTarget = false;
-        UiBuild.LocText(panel, "Des", TextGunDes, 0, -120, 500, 40, 24, new Color(0.75f, 0.78f, 0.85f, 1f)).label!.raycastTarget = false;
-        var time = UiBuild.LocText(panel, "Time", TextReadyIn, 0, -165, 480, 40, 28, Color.white);
+        UiBuild.LocText(panel, "Name", TextGunName, 0, -56, 480, 48, 36, UiBuild.Title).label!.raycastTarget = false;
+        UiBuild.LocText(panel, "Des", TextGunDes, 0, -100, 500, 40, 24, new Color(0.75f, 0.78f, 0.85f, 1f)).label!.raycastTarget = false;
+        var time = UiBuild.LocText(panel, "Time", TextReadyIn, 0, -146, 480, 40, 28, Color.white);
         time.canShowDefault = false;
         time.label!.raycastTarget = false;
         gift.timeText = time;

@@ -72,6 +72,32 @@ public class MainSceneDemoTests
     }
 
     [Theory]
+    [InlineData("", 2, 3)]   // the long gun in hand: the table's hits to kill
+    [InlineData("\"listEquipGunF\": [{ \"Guid\": \"f1\", \"TempId\": 50, \"Type\": 1, \"Lv\": 1 }], \"equipGunF\": \"\", "
+        + "\"listEquipGunS\": [{ \"Guid\": \"s1\", \"TempId\": 10, \"Type\": 1, \"Lv\": 1 }], \"equipGunS\": \"s1\"", 1, 2)]   // only the hand gun: two hits
+    public void A_demo_monster_falls_on_the_same_hit_whatever_its_hit_points(string loadout, int gunType, int hits)
+    {
+        using var g = ToMain(loadout, out _);
+        var sm = CValue.sceneMain;
+        Assert.Equal(gunType, sm.GetFighterLogic()!.GetGunType());
+        var hp = new Dictionary<MonsterLogic, (float last, int hits)>();
+        var counts = new List<int>();
+        g.WaitUntil("three demo kills", () =>
+        {
+            foreach (var m in sm._list_comMonster.ToList().Concat(hp.Keys.ToList()))
+            {
+                if (!hp.TryGetValue(m, out var h)) { hp[m] = (m.GetHp(), 0); continue; }
+                if (h.hits < 0) continue;
+                if (m.GetHp() < h.last) h = (m.GetHp(), h.hits + 1);
+                if (m.GetState(E_MonsterState.Die)) { counts.Add(h.hits); h = (h.last, -1); }
+                hp[m] = h;
+            }
+            return counts.Count >= 3;
+        }, 60);
+        Assert.All(counts, c => Assert.Equal(hits, c));
+    }
+
+    [Theory]
     [InlineData(0, "gold1")]
     [InlineData(1800, "gold3")]
     [InlineData(28800, "gold6")]
