@@ -114,7 +114,11 @@ static class BalanceBench
             // let a victory or defeat sequence run to its result
             _g.StepUntil(() => _sg == null || _sg.ResultHandedOver != null, 30 * 20);
             bool won = _sg.VictoryStarted || (_sg.ResultHandedOver?.success ?? false);
-            if (!won && !_sg.DefeatStarted && _why.Length == 0) _why = "time ran out";
+            if (!won && !_sg.DefeatStarted && _why.Length == 0)
+            {
+                var open = CValue.managerPopup?.GetComponentsInChildren<PopupBase>().Where(p => p.gameObject.activeInHierarchy).Select(p => p.GetType().Name + (p.IsClosing ? " (closing)" : "")).ToList() ?? new();
+                _why = $"time ran out with {_sg.GetMonsterLiveCount()} live" + (open.Count > 0 ? ", popups open: " + string.Join(", ", open) : "");
+            }
             return new Outcome(won, _sg.GetCurTurn(), CValue.managerConfig.GetStageTurnCount(_sg.GetStageData()?.StageId ?? 1),
                 Hp.GetCurHp(), Hp.GetMaxHp(), kills, won ? "" : _why);
         }
@@ -144,6 +148,30 @@ static class BalanceBench
             }
             if (Open<PopupSkillUpgrade>() is { } up) { Lift(); _g.Step(12); up.OnBtnNo(); _g.Step(2); return true; }
             if (Open<PopupSkillSure>() is { } sure && sure._skillDataCur != null) { Lift(); _g.Step(12); sure.OnBtnOK(); _g.Step(2); return true; }
+            if (Open<PopupEventBase>() is { } ev)
+            {
+                // events: read for a moment, then the plain answer (a loss is taken, not watched away)
+                Lift(); _g.Step(30);
+                Button? b = ev switch
+                {
+                    PopupEventRewardText2 t2 => t2._btn_no,
+                    PopupEventRewardChoose2 c2 => c2.Icon1 ?? c2.Icon2 ?? c2._btn_all,
+                    PopupEventPathChoose2 p2 => p2.Icon1 ?? p2.Icon2 ?? p2._btn_ok,
+                    _ => ev.GetComponentsInChildren<Button>().FirstOrDefault(x => x.gameObject.name == "OK" && x.gameObject.activeInHierarchy),
+                };
+                if (b != null) TapOn(b);
+                if (b != null && Open<PopupEventBase>() == ev && !ev.IsClosing && b.interactable) b.onClick.Invoke();
+                _g.Step(5);
+                return true;
+            }
+            if (Open<PopupEventSkill>() is { } gift)
+            {
+                Lift(); _g.Step(30);
+                if (gift._btn_ok != null) TapOn(gift._btn_ok);
+                if (Open<PopupEventSkill>() == gift && !gift.IsClosing) gift.OnBtnOK();
+                _g.Step(5);
+                return true;
+            }
             if (Open<PopupGameRevive>() is { } revive)
             {
                 if (_why.Length == 0) _why = Describe();

@@ -144,7 +144,7 @@ static class WindowBench
             Application.targetFrameRate = 0;
             var shot = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
             var floor = Time(Floor);
-            int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses;
+            int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses, still0 = s.Window.StillFrames, same0 = s.Window.UnchangedFrames;
             var main = Time(() => { Application.targetFrameRate = 0; s.Frame(1f / 30f); });
             if (shot != null) { s.Window.RequestScreenshot(Path.Combine(shot, "battle-window-main.png")); s.Frame(1f / 30f); }
             var mainStats = (s.Window.DrawCalls, s.Window.Triangles, Redrawn: Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), Live: s.Ui.LiveItems);
@@ -285,19 +285,19 @@ void main() {
         if (!HasDisplay("cores")) return;
         var s = Boot(audio: true);
         var proc = Process.GetCurrentProcess();
-        var rows = new List<(string scene, double cores, double fps, double redrawn, int live)>();
+        var rows = new List<(string scene, double cores, double fps, double redrawn, int live, double still, double same)>();
         var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
         void Measure(string scene, double seconds = 4)
         {
             s.Seconds(0.5); // settle
             if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"cores-{rows.Count}.png")); s.Frame(); }
             proc.Refresh();
-            var cpu0 = proc.TotalProcessorTime; int f0 = s.Window.FramesRendered; int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses;
+            var cpu0 = proc.TotalProcessorTime; int f0 = s.Window.FramesRendered; int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses, still0 = s.Window.StillFrames, same0 = s.Window.UnchangedFrames;
             var sw = Stopwatch.StartNew();
             s.Seconds(seconds);
             proc.Refresh();
             double wall = sw.Elapsed.TotalSeconds;
-            rows.Add((scene, (proc.TotalProcessorTime - cpu0).TotalSeconds / wall, (s.Window.FramesRendered - f0) / wall, Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), s.Ui.LiveItems));
+            rows.Add((scene, (proc.TotalProcessorTime - cpu0).TotalSeconds / wall, (s.Window.FramesRendered - f0) / wall, Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), s.Ui.LiveItems, Share(s.Window.StillFrames - still0, s.Window.FramesRendered - f0 - (s.Window.StillFrames - still0)), Share(s.Window.UnchangedFrames - same0, s.Window.FramesRendered - f0 - (s.Window.UnchangedFrames - same0))));
         }
         try
         {
@@ -325,7 +325,7 @@ void main() {
         {
             s.Window.Shutdown();
             Console.WriteLine($"cores: CPU cores busy at the game's 30 fps (process time / real time), 540x960, software rasterizer threads {SoftwareRaster.Threads}:");
-            foreach (var (scene, cores, fps, redrawn, live) in rows) Console.WriteLine($"cores:   {scene,-44} {cores,5:0.00} cores at {fps:0.0} fps (interface layers redrawn {redrawn:0} % of the time, {live} items live)");
+            foreach (var (scene, cores, fps, redrawn, live, still, same) in rows) Console.WriteLine($"cores:   {scene,-44} {cores,5:0.00} cores at {fps:0.0} fps (interface layers redrawn {redrawn:0} % of the time, {live} items live; the standing world's picture shown in {still:0} % of the frames, {same:0} % not drawn at all)");
         }
     }
 

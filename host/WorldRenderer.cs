@@ -215,6 +215,65 @@ internal sealed unsafe class WorldRenderer
         DrawImmediate(cam, rc);
     }
 
+    static ulong _unique;
+
+    /// <summary>A hash of everything the world passes would draw: the cameras, the window, light, fog and
+    /// sky, every mesh renderer's mesh, place and look. Only while game time stands (a pause, a popup that
+    /// stops the battle) is it worked out; otherwise, and with live particles or lines, or a world pass
+    /// drawn by others, the world counts as moving (a value never seen again).</summary>
+    public ulong Signature()
+    {
+        if (Time.timeScale != 0f || RaylibBackend.WorldPasses.Count > 0) return ++_unique | 1UL << 63;
+        foreach (var ps in ParticleSystems.All) if (ps.particleCount > 0 && ps.gameObject.activeInHierarchy) return ++_unique | 1UL << 63;
+        foreach (var lr in RenderRegistry.All<LineRenderer>()) if (lr.positionCount >= 2) return ++_unique | 1UL << 63;
+        ulong x = 14695981039346656037UL;
+        void Mix(uint v) { x = (x ^ v) * 1099511628211UL; }
+        void F(float f) => Mix((uint)BitConverter.SingleToInt32Bits(f));
+        void V(Vector3 v) { F(v.X); F(v.Y); F(v.Z); }
+        void C(Engine.Color c) { F(c.r); F(c.g); F(c.b); F(c.a); }
+        void Mat(Engine.Material? m)
+        {
+            if (m == null) { Mix(0); return; }
+            C(m.color); C(m.emission); F(m.GetFloat("_BloodAmount")); F(m.GetFloat("_Icefloat")); Mix(m.transparent ? 1u : 0u);
+            Mix((uint)(m.shader?.GetHashCode() ?? 0));
+            if (m.HasProperty("_TopColor")) C(m.GetColor("_TopColor"));
+            if (m.HasProperty("_HorizonColor")) C(m.GetColor("_HorizonColor"));
+            if (m.HasProperty("_GroundColor")) C(m.GetColor("_GroundColor"));
+            F(m.GetFloat("_Rotation"));
+        }
+        Mix((uint)RL.GetScreenWidth()); Mix((uint)RL.GetScreenHeight()); F(Screen.renderScale);
+        foreach (var cam in Camera.allCameras)
+        {
+            if (cam.isInterfaceCamera) continue;
+            var t = cam.transform;
+            V(t.position); V(t.forward); V(t.up); F(cam.fieldOfView); F(cam.orthographicSize);
+            Mix(cam.orthographic ? 1u : 0u); Mix((uint)cam.clearFlags); C(cam.backgroundColor);
+            Mat(SkyOf(cam));
+        }
+        var sun = Light.Sun;
+        if (sun != null) { V(sun.transform.forward); C(sun.color); F(sun.intensity); }
+        C(RenderSettings.ambientLight); Mix(RenderSettings.fog ? 1u : 0u); C(RenderSettings.fogColor);
+        F(RenderSettings.fogStartDistance); F(RenderSettings.fogEndDistance);
+        foreach (var r in RenderRegistry.All<MeshRenderer>())
+        {
+            var mesh = r.Mesh;
+            if (mesh == null || mesh.vertices.Length == 0) continue;
+            Mix((uint)mesh.Id); Mix((uint)mesh.Version);
+            var m = r.transform.localToWorldMatrix;
+            F(m.M11); F(m.M12); F(m.M13); F(m.M21); F(m.M22); F(m.M23); F(m.M31); F(m.M32); F(m.M33); F(m.M41); F(m.M42); F(m.M43);
+            Mat(r.sharedMaterial);
+        }
+        return x & ~(1UL << 63);
+    }
+
+    /// <summary>The sky material a camera draws behind its world, or null.</summary>
+    public static Engine.Material? SkyOf(Camera cam)
+    {
+        if (cam.clearFlags != CameraClearFlags.Skybox) return null;
+        var own = cam.GetComponent<Skybox>();
+        return own != null && own.enabled && own.material != null ? own.material : RenderSettings.skybox;
+    }
+
     void CollectGroups(Camera cam)
     {
         foreach (var g in _order) g.items.Clear();

@@ -52,7 +52,7 @@ AI = [(1, 9, 0, 1500, 0, 1200, 0, 0, "", ""),            # attack
       (9, 200, 10, 7000, 1, 0, 10, 14, "1500", "4|4.5"), # paint bottle (splash 1.5 s)
       (10, 1000, 0, 0, 0, 0, 0, 0, "1|2", ""),           # patrol across group 1's street
       (11, 500, 20, 9000, 1, 3000, 16, 20, "", "3|3"),   # rocket: aims 2 s
-      (12, 600, 0, 0, 0, 0, 0, 4.2, "60", "4"),          # self-destruct: 4.2 from the fighter, radius 4, 60 to wire meshes
+      (12, 600, 0, 0, 0, 0, 0, 4.2, "60", "5"),          # self-destruct: 4.2 from the fighter, radius 5, 60 to wire meshes
       (13, 2, 0, 0, 0, 0, 0, 0, "", ""),                 # splits at death
       (14, 1000, 0, 0, 0, 0, 0, 0, "3|4", ""),           # patrol across group 2's street
       (15, 1000, 0, 0, 0, 0, 0, 0, "5|6", ""),           # patrol across group 3's street

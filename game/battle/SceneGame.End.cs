@@ -13,6 +13,9 @@ public partial class SceneGame
     {
         _tranLastMonster = m.transform;
         var data = m.GetMonsterData();
+        // what it splits into comes out where it fell; each child is one more monster of the turn
+        foreach (var id in data.DeadSplit)
+            if (CreateMonster(id, E_MonsterBorn.None, m.transform.position)) AddMaxMonsterCount(1);
         int g2 = 0, e2 = 0;
         if (!_useGunF)
         {

@@ -26,8 +26,138 @@ public class MonsterAI : MonoBehaviour
             _listTime.Add(row.IsDelay != 0 ? 0f : row.Time);
             _has.Add((E_MonsterAITemp)row.AIId);
         }
-        // Patrol steps walk the spawn markers; a monster without steps goes straight for the fighter.
-        if (_has.Contains(E_MonsterAITemp.Patrol)) RemoveAI(E_MonsterAITemp.Patrol);
+        InitPatrol();
+    }
+
+    // ---- patrol: a walk over spawn markers, a row performed at each, before anything else ----
+
+    readonly List<PatrolData> _listPatrol = new();
+    int _patrolIndex = -1;
+    bool _patrolInPoint;
+    float _patrolAITime;
+    AIData? _patrolRow;
+
+    public void InitPatrol()
+    {
+        _patrolIndex = -1; _patrolInPoint = false; _patrolAITime = 0; _patrolRow = null;
+        _listPatrol.Clear();
+        var row = GetAIData(E_MonsterAITemp.Patrol);
+        if (row == null) return;
+        foreach (var part in (row.Arg1 ?? "").Split('|', StringSplitOptions.RemoveEmptyEntries))
+            if (int.TryParse(part.Trim(), out var id) && CValue.managerConfig.GetPatrolData(id) is { } step) _listPatrol.Add(step);
+        if (_listPatrol.Count == 0) EndPatrol();
+    }
+
+    /// <summary>The patrol is over: the rows of the kind go, and the monster heads for the fighter.</summary>
+    public void EndPatrol()
+    {
+        RemoveAI(E_MonsterAITemp.Patrol);
+        _listPatrol.Clear();
+        if (!CFunc.IsGameScene() || CValue.sceneGame == null) return;
+        var mc = CValue.sceneGame.GetMoveControlLogic();
+        if (mc != null) _monsterLogic.ResetNavDestination(mc.GetCurMovePointPos());
+        _monsterLogic.Walk();
+    }
+
+    public bool IsPatrolling() => HasAI(E_MonsterAITemp.Patrol);
+    public int GetPatrolIndex() => _patrolIndex;
+
+    public void UpdatePatrol(float dt)
+    {
+        if (!CFunc.IsGameScene() || _listPatrol.Count == 0) return;
+        var m = _monsterLogic;
+        var nav = m.GetNav();
+        if (nav == null || !nav.enabled) return;
+        if (_patrolIndex < 0 || _patrolIndex >= _listPatrol.Count)
+        {
+            _patrolIndex = 0;
+            _patrolInPoint = false;
+            GoToStep(_patrolIndex);
+            return;
+        }
+        var step = _listPatrol[_patrolIndex];
+        if (!_patrolInPoint)
+        {
+            if (nav.remainingDistance > nav.stoppingDistance) return;
+            _patrolInPoint = true;
+            _patrolAITime = 0;
+            m.StopWalk();
+            if (step.IsTurn == 1 && CValue.sceneGame?.GetMoveControlLogic()?.GetCurMovePoint() is { } point)
+            {
+                var look = point.transform.position - m.transform.position; look.Y = 0;
+                if (look.LengthSquared() > 1e-6f) m.transform.DORotateQuaternion(VMath.LookRotation(look), 0.3f);
+            }
+            var row = CValue.managerConfig.GetAIData(step.AIId);
+            _patrolRow = row != null && HasAI((E_MonsterAITemp)row.AIId) ? row : null;
+            if (_patrolRow != null) ChangeAIState(_patrolRow, true, false);
+            return;
+        }
+        _patrolAITime += dt;
+        if (_patrolRow != null && _patrolAITime < _patrolRow.Time) return;
+        if (_patrolRow != null) ChangeAIState(_patrolRow, false, true);
+        _patrolRow = null;
+        _patrolInPoint = false;
+        _patrolAITime = 0;
+        _patrolIndex = _patrolIndex + 1 >= _listPatrol.Count ? 0 : _patrolIndex + 1;
+        if (step.IsEnd == 1) { EndPatrol(); return; }
+        GoToStep(_patrolIndex);
+    }
+
+    void GoToStep(int index)
+    {
+        var marker = CValue.sceneGame?.GetMonsterPoint(_listPatrol[index].PointId);
+        if (marker != null) _monsterLogic.GetNav()?.SetDestination(marker.transform.position);
+        else Debug.Log("patrol: no spawn marker " + _listPatrol[index].PointId);
+        _monsterLogic.Walk();
+    }
+
+    // ---- self-destruction ----
+
+    /// <summary>A bomber goes off when the fighter comes within its row's distance, or when a wire mesh holds it.</summary>
+    public void UpdateSpecialAI(float dt)
+    {
+        if (!CFunc.IsGameScene() || CValue.sceneGame == null) return;
+        var row = GetAIData(E_MonsterAITemp.BombSelf);
+        if (row == null) return;
+        var fighter = CValue.sceneGame.GetMoveControlLogic()?.GetFighterLogic();
+        if (fighter == null) return;
+        var at = (_monsterLogic.GetModel() ?? _monsterLogic.gameObject).transform.position;
+        if (Vector3.Distance(fighter.transform.position, at) <= row.Distance || _monsterLogic.GetTrapWireMeshLogic() != null) BombSelf(row);
+    }
+
+    public const string BombSelfEffectPath = "Prefabs/Effect/S_ExplosionFire_BombSelf";
+    /// <summary>How long after the bang its blast reaches the fighter and the wire meshes (seconds).</summary>
+    public const float BombSelfBlastDelay = 0.2f;
+    public int BombsGoneOff { get; private set; }
+
+    public void BombSelf(AIData row)
+    {
+        if (!CFunc.IsGameScene() || CValue.sceneGame == null) return;
+        var m = _monsterLogic;
+        if (!m.IsCanHurt()) return;
+        m.GetMonsterAnim()?.RemoveBomb();
+        var model = m.GetModel();
+        var at = (model ?? m.gameObject).transform.position;
+        CFunc.CreateParticalEffect(BombSelfEffectPath, m._avatar != null ? m._avatar.transform : m.transform, at, Vector3.Zero, false);
+        if (!m.BombSelf()) return;
+        BombsGoneOff++;
+        float radius = ParseNumber(row.Arg2, row, "radius"), trapAtk = ParseNumber(row.Arg1, row, "wire-mesh damage");
+        float hurt = m.GetMonsterData().Hurt;
+        m.StartCoroutine(CAction.DelayTime(BombSelfBlastDelay, false, () =>
+        {
+            var sg = CValue.sceneGame;
+            if (sg == null) return;
+            var fighter = sg.GetMoveControlLogic()?.GetFighterLogic();
+            if (fighter != null && Vector3.Distance(fighter.transform.position, at) <= radius) fighter.Hurt(hurt);
+            TrapWireMeshLogic.HurtMeshesInRadius(at, radius, trapAtk);
+        }));
+    }
+
+    static float ParseNumber(string? text, AIData row, string what)
+    {
+        if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v)) return v;
+        Debug.LogError("self-destruction: " + what + " \"" + text + "\" of behaviour row " + row.Id + " is not a number");
+        return 0;
     }
 
     public bool HasAI(E_MonsterAITemp kind) => _has.Contains(kind);
@@ -59,6 +189,9 @@ public class MonsterAI : MonoBehaviour
         if (anim != null && (anim.IsPlaying(E_MonsterAnim.m_bucket_break) || anim.IsPlaying(E_MonsterAnim.m_bucket_breakToIdle))) return;
         var nav = m.GetNav();
         if (nav == null || !nav.enabled || nav.pathPending) return;
+        UpdateSpecialAI(dt);
+        if (!m.IsCanHurt()) return; // it went off
+        if (HasAI(E_MonsterAITemp.Patrol)) { UpdatePatrol(dt); return; }
         float r = nav.remainingDistance;
         bool busy = false;
         for (int i = 0; i < _listAIData.Count; i++)

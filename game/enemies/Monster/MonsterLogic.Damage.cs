@@ -308,11 +308,14 @@ public partial class MonsterLogic
         _obj_laserBeamPoint = null;
     }
 
+    /// <summary>The bomber's own death: nothing of it is left but the burst.</summary>
     public bool BombSelf()
     {
         if (!IsCanHurt()) return false;
         Die(false);
         _monsterAnim?.HideBodySeckill();
+        if (Race != E_MonsterRace.Human && _obj_model != null) _obj_model.SetActive(false);
+        CFunc.CreateParticalEffect(E_Pool.BreakHeadEffect, ParentTransform, transform.position + new Vector3(0, 1, 0), Vector3.Zero, false)?.Set_Explosion_Body();
         return true;
     }
 
@@ -331,7 +334,6 @@ public partial class MonsterLogic
         if (Race != E_MonsterRace.Human) _monsterAudio?.PlayAudioDie(Race);
         else if (isHead) _monsterAudio?.PlayAudioDie();
         else _monsterAudio?.StopAudioBorn();
-        _seq_die = StartCoroutine(DieSequence(isHead));
         if (CFunc.IsGameScene() && CValue.sceneGame != null)
         {
             var sight = CValue.sceneGame.GetFrontSightUI();
@@ -359,6 +361,8 @@ public partial class MonsterLogic
             }
             CValue.sceneMain.RemoveMonsterLive(this);
         }
+        // started last: a bat's sequence has no wait and pools it at once, which must come after its rewards
+        _seq_die = StartCoroutine(DieSequence(isHead));
     }
 
     IEnumerator DieSequence(bool isHead)

@@ -273,6 +273,8 @@ public partial class MonsterLogic : MonoBehaviour
 
     public void ResetNavDestination(Vector3 pos)
     {
+        // a patrolling monster keeps to its markers; the patrol's end sends it to the fighter's point
+        if (_monsterAI != null && _monsterAI.IsPatrolling() && CFunc.IsGameScene()) return;
         if (_nav != null) _nav.SetDestination(pos);
     }
 

@@ -26,7 +26,7 @@ public class NamedResourcesTests : IDisposable
     // Named by code whose screen or effect is still being made; each must come off this list the day it loads.
     static readonly HashSet<string> NotYetBuilt = new()
     {
-        "Prefabs/UI/MonsterHpUI", "Prefabs/Effect/S_explsion",
+        "Prefabs/UI/MonsterHpUI",
     };
 
     readonly HeadlessGame _game;
