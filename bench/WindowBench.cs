@@ -144,7 +144,7 @@ static class WindowBench
             Application.targetFrameRate = 0;
             var shot = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
             var floor = Time(Floor);
-            int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses;
+            int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses, still0 = s.Window.StillFrames, same0 = s.Window.UnchangedFrames;
             var main = Time(() => { Application.targetFrameRate = 0; s.Frame(1f / 30f); });
             if (shot != null) { s.Window.RequestScreenshot(Path.Combine(shot, "battle-window-main.png")); s.Frame(1f / 30f); }
             var mainStats = (s.Window.DrawCalls, s.Window.Triangles, Redrawn: Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), Live: s.Ui.LiveItems);
@@ -159,7 +159,7 @@ static class WindowBench
             s.Until(() => false, 90, 1f / 30f); // births end, everyone walks
             r0 = s.Ui.Redraws; u0 = s.Ui.Reuses;
             var battle = Time(() => { Application.targetFrameRate = 0; Fill(sg); s.Frame(1f / 30f); });
-            var battleStats = (s.Window.DrawCalls, s.Window.Triangles, s.Window.DrawnObjects, Redrawn: Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), Live: s.Ui.LiveItems);
+            var battleStats = (s.Window.DrawCalls, s.Window.Triangles, s.Window.DrawnObjects, s.Window.Culled, Redrawn: Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), Live: s.Ui.LiveItems);
             if (shot != null) { s.Window.RequestScreenshot(Path.Combine(shot, "battle-window-game.png")); s.Frame(1f / 30f); }
 
             using var naive = new NaiveRendition(s.Window, s.Ui);
@@ -169,7 +169,7 @@ static class WindowBench
             Console.WriteLine($"battle-window: 540x960, software rasterizer threads {SoftwareRaster.Threads}; median frame (90th percentile) [CPU of all threads per frame], same window, same run:");
             Console.WriteLine($"battle-window:   floor (clear and swap)     {floor.median,7:0.00} ms ({floor.p90:0.00}) [{floor.cpu:0.0}]");
             Console.WriteLine($"battle-window:   main scene                 {main.median,7:0.00} ms ({main.p90:0.00}) [{main.cpu:0.0}]  {main.median / floor.median:0.0}x the floor (goal at most 3x); {mainStats.DrawCalls} draw calls, {mainStats.Triangles} triangles, interface layers redrawn {mainStats.Redrawn:0} % of the time, {mainStats.Live} items drawn live");
-            Console.WriteLine($"battle-window:   battle, {Monsters} monsters, interface {battle.median,7:0.00} ms ({battle.p90:0.00}) [{battle.cpu:0.0}]  {battle.median / floor.median:0.0}x the floor (goal at most 6x), {battle.median / naiveT.median:0.00}x the naive rendition (goal at most 0.5x); {battleStats.DrawCalls} draw calls, {battleStats.Triangles} triangles, {battleStats.DrawnObjects} objects, interface layers redrawn {battleStats.Redrawn:0} % of the time, {battleStats.Live} items drawn live");
+            Console.WriteLine($"battle-window:   battle, {Monsters} monsters, interface {battle.median,7:0.00} ms ({battle.p90:0.00}) [{battle.cpu:0.0}]  {battle.median / floor.median:0.0}x the floor (goal at most 6x), {battle.median / naiveT.median:0.00}x the naive rendition (goal at most 0.5x); {battleStats.DrawCalls} draw calls, {battleStats.Triangles} triangles, {battleStats.DrawnObjects} objects ({battleStats.Culled} outside the view left out), interface layers redrawn {battleStats.Redrawn:0} % of the time, {battleStats.Live} items drawn live");
             Console.WriteLine($"battle-window:   naive raylib rendition     {naiveT.median,7:0.00} ms ({naiveT.p90:0.00}) [{naiveT.cpu:0.0}]  {naive.Parts} parts one draw each, {naive.Triangles} triangles");
         }
         finally { s.Window.Shutdown(); }
@@ -285,19 +285,19 @@ void main() {
         if (!HasDisplay("cores")) return;
         var s = Boot(audio: true);
         var proc = Process.GetCurrentProcess();
-        var rows = new List<(string scene, double cores, double fps, double redrawn, int live)>();
+        var rows = new List<(string scene, double cores, double fps, double redrawn, int live, double still, double same)>();
         var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
         void Measure(string scene, double seconds = 4)
         {
             s.Seconds(0.5); // settle
             if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"cores-{rows.Count}.png")); s.Frame(); }
             proc.Refresh();
-            var cpu0 = proc.TotalProcessorTime; int f0 = s.Window.FramesRendered; int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses;
+            var cpu0 = proc.TotalProcessorTime; int f0 = s.Window.FramesRendered; int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses, still0 = s.Window.StillFrames, same0 = s.Window.UnchangedFrames;
             var sw = Stopwatch.StartNew();
             s.Seconds(seconds);
             proc.Refresh();
             double wall = sw.Elapsed.TotalSeconds;
-            rows.Add((scene, (proc.TotalProcessorTime - cpu0).TotalSeconds / wall, (s.Window.FramesRendered - f0) / wall, Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), s.Ui.LiveItems));
+            rows.Add((scene, (proc.TotalProcessorTime - cpu0).TotalSeconds / wall, (s.Window.FramesRendered - f0) / wall, Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), s.Ui.LiveItems, Share(s.Window.StillFrames - still0, s.Window.FramesRendered - f0 - (s.Window.StillFrames - still0)), Share(s.Window.UnchangedFrames - same0, s.Window.FramesRendered - f0 - (s.Window.UnchangedFrames - same0))));
         }
         try
         {
@@ -325,7 +325,7 @@ void main() {
         {
             s.Window.Shutdown();
             Console.WriteLine($"cores: CPU cores busy at the game's 30 fps (process time / real time), 540x960, software rasterizer threads {SoftwareRaster.Threads}:");
-            foreach (var (scene, cores, fps, redrawn, live) in rows) Console.WriteLine($"cores:   {scene,-44} {cores,5:0.00} cores at {fps:0.0} fps (interface layers redrawn {redrawn:0} % of the time, {live} items live)");
+            foreach (var (scene, cores, fps, redrawn, live, still, same) in rows) Console.WriteLine($"cores:   {scene,-44} {cores,5:0.00} cores at {fps:0.0} fps (interface layers redrawn {redrawn:0} % of the time, {live} items live; the standing world's picture shown in {still:0} % of the frames, {same:0} % not drawn at all)");
         }
     }
 

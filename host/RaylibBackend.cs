@@ -27,11 +27,17 @@ public sealed unsafe class RaylibBackend : IHostBackend
 
     /// <summary>Passes drawn after the 3D view, in order (the interface canvas, overlays).</summary>
     public static readonly List<Action> OverlayPasses = new();
+    /// <summary>For each overlay pass that can tell, a hash of what it would draw this frame (called before
+    /// the passes draw). When every pass can tell, a frame with a standing world and the same hashes as
+    /// the last frame shown is not drawn at all: the window keeps showing that frame.</summary>
+    public static readonly List<Func<ulong>> OverlaySignatures = new();
     /// <summary>Passes drawn inside the 3D view after opaque meshes (particles, lines).</summary>
     public static readonly List<Action<Camera3D>> WorldPasses = new();
 
     /// <summary>Draw calls of the 3D world in the last frame (meshes are drawn one call per shared mesh).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Objects outside the view, left out of the last frame.</summary>
+    public int Culled => _world.Culled;
     /// <summary>Mesh triangles the world passes drew in the last frame.</summary>
     public long Triangles => _world.Triangles;
     /// <summary>Objects the world passes drew in the last frame.</summary>
@@ -203,7 +209,37 @@ public sealed unsafe class RaylibBackend : IHostBackend
         _world.DrawCalls = 0;
         _world.Triangles = 0;
         RL.BeginDrawing();
-        bool reduced = _reduced.Begin();
+        // A world that stands still (a paused battle under its popup) is drawn once into a picture that
+        // later frames show again, until something in it moves.
+        ulong world = _world.Signature();
+        bool still = world == _lastWorld;
+        _lastWorld = world;
+        if (still && world == _pictured && _reduced.HoldsPicture)
+        {
+            ulong frame = FrameSignature(world);
+            // (at least a few times a second the frame is drawn anyway, so a window uncovered by another
+            // one is painted again even where nothing tells the game)
+            if (frame != 0 && frame == _shown && _screenshotPath == null && ++_skippedInARow < 15)
+            {
+                // nothing on the screen would change: keep showing the last frame
+                UnchangedFrames++;
+                DrawCalls = 0;
+                Pace();
+                RL.PollInputEvents();
+                Overlay.Clear();
+                return;
+            }
+            _shown = frame;
+            _skippedInARow = 0;
+            _reduced.ShowAgain();
+            StillFrames++;
+            DrawCalls = 0;
+            FinishFrame();
+            return;
+        }
+        _shown = 0;
+        bool reduced = _reduced.Begin(keep: still);
+        _pictured = reduced ? world : 0;
         bool cleared = false;
         foreach (var cam in Camera.allCameras)
         {
@@ -219,6 +255,31 @@ public sealed unsafe class RaylibBackend : IHostBackend
         DrawCalls = _world.DrawCalls;
         if (!cleared) RL.ClearBackground(Raylib_cs.Color.Black);
         if (reduced) _reduced.End();
+        FinishFrame();
+    }
+
+    ulong _lastWorld, _pictured, _shown;
+    int _skippedInARow;
+    /// <summary>Frames not drawn because nothing on the screen would have changed.</summary>
+    public int UnchangedFrames { get; private set; }
+
+    /// <summary>A hash of the whole frame over a standing world, or 0 when some pass cannot tell.</summary>
+    ulong FrameSignature(ulong world)
+    {
+        if (OverlaySignatures.Count != OverlayPasses.Count || Overlay.Texts.Count > 0) return 0;
+        ulong x = world;
+        void Mix(ulong v) { x = (x ^ v) * 1099511628211UL; }
+        var v = PostProcessVolume.Current;
+        if (v != null && v.HasLook) { Mix((ulong)BitConverter.SingleToInt32Bits(v.desaturate)); Mix((ulong)v.tint.GetHashCode()); }
+        foreach (var sig in OverlaySignatures) Mix(sig());
+        return x == 0 ? 1 : x;
+    }
+    /// <summary>Frames that showed the standing world's picture again instead of drawing it.</summary>
+    public int StillFrames { get; private set; }
+
+    /// <summary>What comes after the 3D view: the post-process look, the overlay passes, the swap.</summary>
+    void FinishFrame()
+    {
         PostProcessLook.Draw();
         foreach (var pass in OverlayPasses) pass();
         DrawOverlayTexts();

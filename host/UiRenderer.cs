@@ -33,6 +33,7 @@ public sealed unsafe class UiRenderer
     {
         var r = new UiRenderer();
         RaylibBackend.OverlayPasses.Add(r.Draw);
+        RaylibBackend.OverlaySignatures.Add(r.Prepare);
         return r;
     }
 
@@ -74,19 +75,22 @@ public sealed unsafe class UiRenderer
     /// the span from the first to the last item that changed lately is drawn straight into the frame,
     /// the items under it and over it each come from a texture redrawn only when one of its items
     /// changed, laid over the view as one quad covering where its items are.</summary>
-    public void Draw()
+    bool _prepared;
+    ulong _listSignature;
+
+    /// <summary>Builds this frame's draw list and returns a hash of all it shows (the window's size too);
+    /// <see cref="Draw"/> then draws that list. The window uses it to tell a frame that shows nothing new.</summary>
+    public ulong Prepare()
     {
         _list.Build();
         _frame++;
-        if (!Cached) { Release(_under); Release(_over); DrawItems(0, _list.Items.Count, RL.GetScreenHeight()); return; }
-        GlyphsDrawn = 0;
-        LiveItems = 0;
+        _prepared = true;
         int n = _list.Items.Count;
-        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        if (n == 0 || w <= 0 || h <= 0) return;
-
+        ulong sig = 14695981039346656037UL;
+        void Mix(ulong v) { sig = (sig ^ v) * 1099511628211UL; }
+        Mix((ulong)RL.GetScreenWidth()); Mix((ulong)RL.GetScreenHeight()); Mix((ulong)n); Mix(Cached ? 1UL : 0UL);
         if (_hashes.Length < n) { _hashes = new ulong[n]; }
-        for (int i = 0; i < n; i++) _hashes[i] = Hash(_list.Items[i]);
+        for (int i = 0; i < n; i++) { _hashes[i] = Hash(_list.Items[i]); Mix(_hashes[i]); }
         if (n != _lastCount || _changedAt.Length < n)
         {
             // a different list: nothing can be compared item by item, start again with all of it cached
@@ -97,6 +101,23 @@ public sealed unsafe class UiRenderer
             for (int i = 0; i < n; i++) if (_hashes[i] != _lastHashes[i]) _changedAt[i] = _frame;
         (_hashes, _lastHashes) = (_lastHashes.Length >= n ? _lastHashes : new ulong[n], _hashes);
         _lastCount = n;
+        // a span drawn live this frame may look different next frame without a change in its items' hashes
+        // (nothing does today, but the layers around it count frames), so a live span makes every frame new
+        for (int i = 0; i < n; i++) if (_frame - _changedAt[i] < LiveFrames) Mix((ulong)_frame);
+        _listSignature = sig;
+        return sig;
+    }
+
+    public void Draw()
+    {
+        if (!_prepared) Prepare();
+        _prepared = false;
+        if (!Cached) { Release(_under); Release(_over); DrawItems(0, _list.Items.Count, RL.GetScreenHeight()); return; }
+        GlyphsDrawn = 0;
+        LiveItems = 0;
+        int n = _list.Items.Count;
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (n == 0 || w <= 0 || h <= 0) return;
 
         int lo = n, hi = -1;
         for (int i = 0; i < n; i++)

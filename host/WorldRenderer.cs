@@ -215,16 +215,133 @@ internal sealed unsafe class WorldRenderer
         DrawImmediate(cam, rc);
     }
 
+    static ulong _unique;
+
+    /// <summary>A hash of everything the world passes would draw: the cameras, the window, light, fog and
+    /// sky, every mesh renderer's mesh, place and look. Only while game time stands (a pause, a popup that
+    /// stops the battle) is it worked out; otherwise, and with live particles or lines, or a world pass
+    /// drawn by others, the world counts as moving (a value never seen again).</summary>
+    public ulong Signature()
+    {
+        if (Time.timeScale != 0f || RaylibBackend.WorldPasses.Count > 0) return ++_unique | 1UL << 63;
+        foreach (var ps in ParticleSystems.All) if (ps.particleCount > 0 && ps.gameObject.activeInHierarchy) return ++_unique | 1UL << 63;
+        foreach (var lr in RenderRegistry.All<LineRenderer>()) if (lr.positionCount >= 2) return ++_unique | 1UL << 63;
+        ulong x = 14695981039346656037UL;
+        void Mix(uint v) { x = (x ^ v) * 1099511628211UL; }
+        void F(float f) => Mix((uint)BitConverter.SingleToInt32Bits(f));
+        void V(Vector3 v) { F(v.X); F(v.Y); F(v.Z); }
+        void C(Engine.Color c) { F(c.r); F(c.g); F(c.b); F(c.a); }
+        void Mat(Engine.Material? m)
+        {
+            if (m == null) { Mix(0); return; }
+            C(m.color); C(m.emission); F(m.GetFloat("_BloodAmount")); F(m.GetFloat("_Icefloat")); Mix(m.transparent ? 1u : 0u);
+            Mix((uint)(m.shader?.GetHashCode() ?? 0));
+            if (m.HasProperty("_TopColor")) C(m.GetColor("_TopColor"));
+            if (m.HasProperty("_HorizonColor")) C(m.GetColor("_HorizonColor"));
+            if (m.HasProperty("_GroundColor")) C(m.GetColor("_GroundColor"));
+            F(m.GetFloat("_Rotation"));
+        }
+        Mix((uint)RL.GetScreenWidth()); Mix((uint)RL.GetScreenHeight()); F(Screen.renderScale);
+        foreach (var cam in Camera.allCameras)
+        {
+            if (cam.isInterfaceCamera) continue;
+            var t = cam.transform;
+            V(t.position); V(t.forward); V(t.up); F(cam.fieldOfView); F(cam.orthographicSize);
+            Mix(cam.orthographic ? 1u : 0u); Mix((uint)cam.clearFlags); C(cam.backgroundColor);
+            Mat(SkyOf(cam));
+        }
+        var sun = Light.Sun;
+        if (sun != null) { V(sun.transform.forward); C(sun.color); F(sun.intensity); }
+        C(RenderSettings.ambientLight); Mix(RenderSettings.fog ? 1u : 0u); C(RenderSettings.fogColor);
+        F(RenderSettings.fogStartDistance); F(RenderSettings.fogEndDistance);
+        foreach (var r in RenderRegistry.All<MeshRenderer>())
+        {
+            var mesh = r.Mesh;
+            if (mesh == null || mesh.vertices.Length == 0) continue;
+            Mix((uint)mesh.Id); Mix((uint)mesh.Version);
+            var m = r.transform.localToWorldMatrix;
+            F(m.M11); F(m.M12); F(m.M13); F(m.M21); F(m.M22); F(m.M23); F(m.M31); F(m.M32); F(m.M33); F(m.M41); F(m.M42); F(m.M43);
+            Mat(r.sharedMaterial);
+        }
+        return x & ~(1UL << 63);
+    }
+
+    /// <summary>The sky material a camera draws behind its world, or null.</summary>
+    public static Engine.Material? SkyOf(Camera cam)
+    {
+        if (cam.clearFlags != CameraClearFlags.Skybox) return null;
+        var own = cam.GetComponent<Skybox>();
+        return own != null && own.enabled && own.material != null ? own.material : RenderSettings.skybox;
+    }
+
+    /// <summary>Objects left out of the last frame because they were outside the camera's view.</summary>
+    public int Culled;
+
+    readonly Dictionary<int, (int version, Vector3 center, float radius)> _bounds = new();
+
+    /// <summary>The ball around a mesh's vertices (its own frame), worked out once a version.</summary>
+    (Vector3 center, float radius) BoundsOf(Engine.Mesh m)
+    {
+        if (_bounds.TryGetValue(m.Id, out var b) && b.version == m.Version) return (b.center, b.radius);
+        var v = m.vertices;
+        Vector3 mn = v[0], mx = v[0];
+        foreach (var p in v) { mn = Vector3.Min(mn, p); mx = Vector3.Max(mx, p); }
+        var c = (mn + mx) * 0.5f;
+        float r2 = 0;
+        foreach (var p in v) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, c));
+        var e = (m.Version, c, MathF.Sqrt(r2));
+        _bounds[m.Id] = e;
+        return (e.c, e.Item3);
+    }
+
+    /// <summary>The camera's view as four side planes and its back: an object whose ball lies wholly
+    /// outside one of them cannot show and is not drawn.</summary>
+    readonly struct ViewVolume
+    {
+        readonly Vector3 _pos, _fwd, _right, _up;
+        readonly float _tanH, _tanV, _kH, _kV;
+        readonly bool _on;
+
+        public ViewVolume(Camera cam)
+        {
+            var t = cam.transform;
+            _pos = t.position; _fwd = t.forward; _right = t.right; _up = t.up;
+            int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            _on = !cam.orthographic && w > 0 && h > 0 && cam.fieldOfView > 0 && cam.fieldOfView < 179;
+            _tanV = MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad / 2f);
+            _tanH = _tanV * w / Math.Max(1, h);
+            _kH = MathF.Sqrt(1 + _tanH * _tanH); _kV = MathF.Sqrt(1 + _tanV * _tanV);
+        }
+
+        public bool Sees(in Matrix4x4 world, (Vector3 center, float radius) ball)
+        {
+            if (!_on) return true;
+            var c = Vector3.Transform(ball.center, world);
+            float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            float r = ball.radius * scale + 0.05f;
+            var d = c - _pos;
+            float z = Vector3.Dot(d, _fwd), x = Vector3.Dot(d, _right), y = Vector3.Dot(d, _up);
+            if (z < -r) return false;
+            if ((MathF.Abs(x) - z * _tanH) / _kH > r) return false;
+            if ((MathF.Abs(y) - z * _tanV) / _kV > r) return false;
+            return true;
+        }
+    }
+
     void CollectGroups(Camera cam)
     {
         foreach (var g in _order) g.items.Clear();
         _order.Clear();
         _transparent.Clear();
         var camPos = cam.transform.position;
+        var view = new ViewVolume(cam);
+        Culled = 0;
         foreach (var r in RenderRegistry.All<MeshRenderer>())
         {
             var mesh = r.Mesh;
             if (mesh == null || mesh.vertices.Length == 0) continue;
+            if (!view.Sees(r.transform.localToWorldMatrix, BoundsOf(mesh))) { Culled++; continue; }
             var mat = r.sharedMaterial;
             if (mat.transparent || mat.color.a < 0.999f)
             {

@@ -10,6 +10,48 @@ public static partial class JsonUtility
 {
     static readonly JsonDocumentOptions DocOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
+    // The fast path: a whole document that holds only fitting values reads in one go; anything else (a wrong type,
+    // NaN, an infinity) throws and the document is read again value by value to name what does not fit.
+    static readonly JsonSerializerOptions StrictRead = MakeStrict();
+
+    static JsonSerializerOptions MakeStrict()
+    {
+        var o = Make(false);
+        o.NumberHandling = JsonNumberHandling.AllowReadingFromString;
+        o.Converters.Add(new FiniteFloat());
+        o.Converters.Add(new FiniteDouble());
+        return o;
+    }
+
+    static double ReadFinite(ref Utf8JsonReader r, bool single)
+    {
+        double d;
+        if (r.TokenType == JsonTokenType.Number) { if (!r.TryGetDouble(out d)) d = double.NaN; }
+        else if (r.TokenType == JsonTokenType.String) { if (!double.TryParse(r.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out d)) d = double.NaN; }
+        else throw new JsonException("not a number");
+        if (!double.IsFinite(d) || (single && Math.Abs(d) > float.MaxValue)) throw new JsonException("not a finite number");
+        return d;
+    }
+
+    sealed class FiniteFloat : JsonConverter<float>
+    {
+        public override float Read(ref Utf8JsonReader r, Type t, JsonSerializerOptions o) => (float)ReadFinite(ref r, true);
+        public override void Write(Utf8JsonWriter w, float v, JsonSerializerOptions o) => w.WriteNumberValue(v);
+    }
+
+    sealed class FiniteDouble : JsonConverter<double>
+    {
+        public override double Read(ref Utf8JsonReader r, Type t, JsonSerializerOptions o) => ReadFinite(ref r, false);
+        public override void Write(Utf8JsonWriter w, double v, JsonSerializerOptions o) => w.WriteNumberValue(v);
+    }
+
+    static bool TryStrict<T>(string json, out T? value)
+    {
+        try { value = JsonSerializer.Deserialize<T>(json, StrictRead); return true; }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException or FormatException or OverflowException)
+        { value = default; return false; }
+    }
+
     /// <summary>
     /// Reads a record the way <see cref="FromJson{T}"/> does, value by value: a value that does not fit its
     /// field (wrong type, null where a number belongs, NaN or an infinity) leaves the field at its default,
@@ -19,6 +61,7 @@ public static partial class JsonUtility
     /// </summary>
     public static T? FromJsonChecked<T>(string json, List<string> problems)
     {
+        if (TryStrict<T>(json, out var fast)) return fast;
         using var doc = JsonDocument.Parse(json, DocOptions);
         if (doc.RootElement.ValueKind == JsonValueKind.Null) return default;
         if (!TryRead(doc.RootElement, typeof(T), "", problems, out var value))
@@ -30,6 +73,12 @@ public static partial class JsonUtility
     /// fit is left out whole; <paramref name="rejected"/> gets (index, reasons) for each. Malformed text throws.</summary>
     public static List<T> FromJsonRows<T>(string json, List<(int Index, string? Id, string Reason)> rejected)
     {
+        if (TryStrict<List<T>>(json, out var fast) && fast != null)
+        {
+            for (int k = 0; k < fast.Count; k++) if (fast[k] == null) rejected.Add((k, null, "empty row"));
+            fast.RemoveAll(r => r == null);
+            return fast;
+        }
         using var doc = JsonDocument.Parse(json, DocOptions);
         if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new JsonException($"not an array of rows but {Describe(doc.RootElement)}");
         var rows = new List<T>();
@@ -78,7 +127,7 @@ public static partial class JsonUtility
         if (t == typeof(float) || t == typeof(double))
         {
             double d;
-            if (e.ValueKind == JsonValueKind.Number) { if (!double.TryParse(e.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out d)) d = double.NaN; }
+            if (e.ValueKind == JsonValueKind.Number) { if (!e.TryGetDouble(out d)) d = double.NaN; }   // false past the double range
             else if (e.ValueKind == JsonValueKind.String) { if (!double.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out d)) return Bad(problems, at, e, "a number"); }
             else return Bad(problems, at, e, "a number");
             if (!double.IsFinite(d) || (t == typeof(float) && Math.Abs(d) > float.MaxValue)) return Bad(problems, at, e, "a finite number");
@@ -97,6 +146,12 @@ public static partial class JsonUtility
             if (e.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return Bad(problems, at, e, "true or false");
             value = e.GetBoolean();
             return true;
+        }
+        if (e.ValueKind == JsonValueKind.Number)
+        {
+            // the common cells, without the serializer
+            if (t == typeof(int)) { if (e.TryGetInt32(out var i)) { value = i; return true; } return Bad(problems, at, e, "a whole number in range"); }
+            if (t == typeof(long)) { if (e.TryGetInt64(out var l)) { value = l; return true; } return Bad(problems, at, e, "a whole number in range"); }
         }
         if (t.IsPrimitive || t.IsEnum || t == typeof(decimal))
         {

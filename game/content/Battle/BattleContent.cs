@@ -42,13 +42,7 @@ public static class BattleContent
         FloatTextTemplates.Register();
         SkillPopupTemplates.Register();
         EventPopupTemplates.Register();
-        Resources.RegisterPrefab(MovePoint.ThrowTipPath, () =>
-        {
-            var root = new GameObject("S_point");
-            ModelKit.Block(root.transform, "ring", new(1.2f, 0.03f, 1.2f), new(0, 0.03f, 0), ModelKit.Rgb(230, 40, 30));
-            ModelKit.Block(root.transform, "mark", new(0.15f, 0.6f, 0.15f), new(0, 2.6f, 0), ModelKit.Rgb(255, 60, 40));
-            return root;
-        });
+        Resources.RegisterPrefab(MovePoint.ThrowTipPath, BuildThrowTip);
         // one battle scene a map file; a map that cannot be read builds an empty street (its battle is refused at the start)
         foreach (int n in BattleMaps.Chapters()) { int s = n; SceneManager.Register("Game" + s, () => GameSceneBuilder.Build(BattleMaps.Load(s) ?? new BattleMapData { Stage = s })); }
     }
@@ -82,6 +76,37 @@ public static class BattleContent
             else if (n == "m_taunt_stand1") m._listClip_Taunt.Add(clip);
             else if (n == "m_pushback") m._listClip_Pushback.Add(clip);
         }
+        return root;
+    }
+
+    // The warning at a point something is thrown or aimed at: a glowing red ring on the ground that breathes,
+    // and a red chevron bobbing over the fighter's head.
+    static GameObject BuildThrowTip()
+    {
+        var root = new GameObject("S_point");
+        var red = new Color(1f, 0.16f, 0.1f, 1f);
+        var ring = ModelKit.Node(root.transform, "ring", new Vector3(0, 0.02f, 0));
+        foreach (var (name, r, a, y) in new[] { ("outer", 0.75f, 0.5f, 0f), ("inner", 0.55f, 0.25f, 0.002f) })
+        {
+            var disc = ModelKit.Node(ring, name, new Vector3(0, y, 0));
+            disc.gameObject.AddComponent<MeshFilter>().sharedMesh = MeshBuilder.Cylinder(r, 0.004f, 32);
+            var mr = disc.gameObject.AddComponent<MeshRenderer>();
+            mr.sharedMaterial = new Material(new Color(red.r, red.g, red.b, a), "Unlit") { transparent = true, emission = red };
+            mr.castShadows = false;
+        }
+        var mark = ModelKit.Node(root.transform, "mark", new Vector3(0, 2.25f, 0));
+        foreach (var side in new[] { -1, 1 })
+        {
+            var bar = ModelKit.Block(mark, "bar", new(0.07f, 0.3f, 0.07f), new(side * 0.085f, 0.1f, 0), red, new Vector3(0, 0, -side * 38f));
+            var mr = bar.GetComponent<MeshRenderer>()!;
+            mr.sharedMaterial = new Material(red, "Unlit") { emission = red };
+            mr.castShadows = false;
+        }
+        var anim = root.AddComponent<Animator>();
+        var clip = new AnimationClip("throw_tip", 0.9f, WrapMode.Loop);
+        clip.Track("mark").Position(0f, new Vector3(0, 2.25f, 0)).Position(0.45f, new Vector3(0, 2.4f, 0)).Position(0.9f, new Vector3(0, 2.25f, 0));
+        clip.Track("ring").Scale(0f, Vector3.One).Scale(0.45f, new Vector3(1.12f, 1f, 1.12f)).Scale(0.9f, Vector3.One);
+        anim.AddState(new AnimatorState("throw_tip", clip));
         return root;
     }
 

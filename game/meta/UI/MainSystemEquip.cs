@@ -4,7 +4,7 @@ namespace Game;
 /// The equipment tab: the four equipped slots, and a scrolling bag with every unequipped piece followed by
 /// the fragment counts. A tap on a piece opens its detail popup (level up, equip or unequip, dismantle); the
 /// rules are <see cref="SystemEquip"/>'s. The cells are rebuilt on every refresh; the profile is written
-/// after every change and when the tab is left. The fighter wearing the loadout is the main scene's, seen above the slots.
+/// after every change and when the tab is left. A preview fighter wearing the loadout stands between the slots.
 /// </summary>
 public class MainSystemEquip : MonoBehaviour
 {
@@ -35,10 +35,66 @@ public class MainSystemEquip : MonoBehaviour
     public int RefreshCount { get; private set; }
     public float HeightListEquip => _heightListEquip;
 
-    /// <summary>Each main-scene entry.</summary>
+    public const string FighterPath = "Prefabs/Fighter/FighterLogic";
+    /// <summary>Design points (y down) of the preview fighter's feet and head: between the four slots.</summary>
+    public const float PreviewFeetY = 520f, PreviewHeadY = 215f;
+    /// <summary>Metres from the preview fighter's feet to the top of its head.</summary>
+    public const float PreviewHeight = 1.85f;
+
+    FighterLogic? _fighterLogic;
+    GameObject? _fighterRoot;
+
+    public FighterLogic? PreviewFighter => _fighterLogic;
+
+    /// <summary>Each main-scene entry: the preview fighter is made for the new scene.</summary>
     public void Init()
     {
+        CreateFighter();
         if (_bagPanelShow != null) _heightViewShow = ((RectTransform)_bagPanelShow.transform).rect.height;
+    }
+
+    // The fighter is a 3D model: it stands in the main scene, in front of its camera, where the open part of
+    // the tab between the slots looks through; it shows only while the tab is shown.
+    void CreateFighter()
+    {
+        if (_fighterRoot != null) Destroy(_fighterRoot);
+        _fighterRoot = null; _fighterLogic = null;
+        var cam = Camera.main;
+        var tpl = Resources.Load<GameObject>(FighterPath);
+        if (cam == null || tpl == null) return;
+        _fighterRoot = new GameObject("EquipPreviewFighter");
+        var go = Instantiate(tpl, _fighterRoot.transform);
+        go.transform.localPosition = Vector3.Zero;
+        go.transform.localRotation = Quaternion.Identity;
+        _fighterLogic = go.GetComponent<FighterLogic>();
+        if (_fighterLogic != null)
+        {
+            _fighterLogic.Init(null);
+            var anim = _fighterLogic.GetFighterAnim();
+            anim?.LoadGunActionsByType(1);
+            anim?.LoadGunActionsByType(2);
+        }
+        PlaceFighter(cam);
+        _fighterRoot.SetActive(gameObject.activeInHierarchy);
+    }
+
+    void PlaceFighter(Camera cam)
+    {
+        if (_fighterRoot == null) return;
+        float h = cam.pixelHeight;
+        if (h <= 0) return;
+        var feetPx = Screen.DesignToPixels(new Vector2(Screen.DesignWidth / 2f, PreviewFeetY));
+        var headPx = Screen.DesignToPixels(new Vector2(Screen.DesignWidth / 2f, PreviewHeadY));
+        float tan = MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad / 2f);
+        float nyFeet = (h - feetPx.Y) / h * 2f - 1f, nyHead = (h - headPx.Y) / h * 2f - 1f;
+        float span = (nyHead - nyFeet) * tan;
+        if (span <= 0) return;
+        float d = PreviewHeight / span;
+        var t = cam.transform;
+        _fighterRoot.transform.position = t.position + t.forward * d + t.up * (nyFeet * tan * d);
+        var back = -t.forward;
+        float yaw = MathF.Atan2(back.X, back.Z) * Mathf.Rad2Deg;
+        _fighterRoot.transform.rotation = VMath.Euler(0f, yaw, 0f);
     }
 
     /// <summary>The tab is selected, or a piece changed: every cell is rebuilt from the rules.</summary>
@@ -126,8 +182,17 @@ public class MainSystemEquip : MonoBehaviour
         _equipItemUI_Body?.Init(this, SystemEquip.GetCurEquipBody());
     }
 
-    /// <summary>The fighter of the main scene puts on what the slots now hold.</summary>
-    void RefreshFighterEquip() => CValue.sceneMain?.RefreshFighterEquip();
+    /// <summary>The preview fighter puts on what the slots now hold and stands at ease.</summary>
+    void RefreshFighterEquip()
+    {
+        if (_fighterRoot != null && !_fighterRoot.activeSelf) _fighterRoot.SetActive(true);
+        var anim = _fighterLogic != null ? _fighterLogic.GetFighterAnim() : null;
+        if (anim == null) return;
+        anim.InitGunState();
+        anim.SetEquipHeadState(CValue._equipHead_tempId);
+        anim.SetEquipBodyState(CValue._equipBody_tempId);
+        _fighterLogic!.PlayIdleStand();
+    }
 
     protected override void Update()
     {
@@ -149,7 +214,8 @@ public class MainSystemEquip : MonoBehaviour
     {
         if (CValue.managerConfig == null) return;
         EquipLook.Save();
-        RefreshFighterEquip();
+        if (_fighterRoot != null) _fighterRoot.SetActive(false);
+        CValue.sceneMain?.RefreshFighterEquip();
         SetLastSelect(null);
     }
 

@@ -84,7 +84,7 @@ public class MoveTests
     }
 
     [Fact]
-    public void TappingTheStepButtonsMovesTheFighterAndAThrowAtItsPointMakesThemPulse()
+    public void TappingTheStepButtonsMovesTheFighterAndABottleThrownAtItsPointMakesThemPulse()
     {
         using var g = BattleFixture.Launch();
         var sg = BattleFixture.Enter(g, BattleFixture.NewSnapshot());
@@ -106,24 +106,27 @@ public class MoveTests
         Assert.True(Vector3.Distance(mc.transform.position, mc.GetMovePointById(2)!.transform.position) < 0.01f);
         Assert.True(ui._btn_left.gameObject.activeInHierarchy && ui._btn_right.gameObject.activeInHierarchy);
 
-        // a throw aimed at the new point: glow on, both buttons breathe; it goes and they rest
-        var point = mc.GetCurMovePoint()!;
-        var bottle = new GameObject("bottle").AddComponent<ThrowBaseLogic>();
-        point.AddThrow(bottle);
-        Assert.True(ui._obj_shine_left!.activeInHierarchy && ui._obj_shine_right!.activeInHierarchy);
-        var scales = new List<float>();
-        for (int i = 0; i < 12; i++) { g.Step(); scales.Add(ui._btn_right.transform.localScale.X); }
-        Assert.True(scales.Max() > 1.05f, "the button grows while it pulses");
-        Assert.True(scales.Min() < scales.Max() - 0.05f, "and shrinks again");
-        point.RemoveThrow(bottle);
-        Assert.False(ui._obj_shine_left.activeInHierarchy || ui._obj_shine_right.activeInHierarchy);
-        g.Step(3);
-        Assert.Equal(1f, ui._btn_right.transform.localScale.X);
-
         // back again with the left button
         g.Tap(lx, ly); g.Step();
         Settle(g, sg);
         Assert.Equal(0, mc.GetCurIndex());
+
+        // a painter throws a bottle at the fighter's point: glow on, both buttons breathe; it lands and they rest
+        sg.StopWaves();
+        BattleFixture.KillAll(sg);
+        var point = mc.GetCurMovePoint()!;
+        var ahead = point.transform.position + point.transform.forward * 16f;
+        Assert.True(sg.CreateMonster(112, E_MonsterBorn.None, ahead));
+        Assert.True(g.StepUntil(() => point.HasThrowTip(), 30 * 25), "the painter throws at the fighter's point");
+        Assert.True(ui._obj_shine_left!.activeSelf && ui._obj_shine_right!.activeInHierarchy);   // the left one is hidden at the first point
+        var scales = new List<float>();
+        for (int i = 0; i < 12 && point.HasThrowTip(); i++) { g.Step(); scales.Add(ui._btn_right.transform.localScale.X); }
+        Assert.True(scales.Max() > 1.05f, "the button grows while it pulses");
+        Assert.True(scales.Min() < scales.Max() - 0.05f, "and shrinks again");
+        Assert.True(g.StepUntil(() => !point.HasThrowTip(), 30 * 10), "the bottle lands");
+        Assert.False(ui._obj_shine_left.activeSelf || ui._obj_shine_right.activeSelf);
+        g.Step(3);
+        Assert.Equal(1f, ui._btn_right.transform.localScale.X);
     }
 
     [Fact]

@@ -20,8 +20,8 @@ public class TellThePlayerTests
     static void TapOn(HeadlessGame g, Component c) { var p = c.transform.position; g.Tap(p.X, 1280f - p.Y); }
 
     [Theory]
-    [InlineData("{ \"isFirstOpenApp\": false, \"gold\": 5", "Your saved game could not be read")]       // damaged: a new profile
-    [InlineData("{ \"isFirstOpenApp\": false, \"gold\": \"many\" }", "Your saved game could not be read")]  // one bad value
+    [InlineData("{ \"isFirstOpenApp\": false, \"gold\": 5", "Your save could not be read")]       // damaged: a new profile
+    [InlineData("{ \"isFirstOpenApp\": false, \"gold\": \"many\" }", "Your save could not be read")]  // one bad value
     public void A_profile_kept_aside_is_told_once_on_the_main_scene(string profile, string tip)
     {
         var dir = GameFixture.NewTempDir();
@@ -33,7 +33,7 @@ public class TellThePlayerTests
         }
         // the next start reads the profile written since: nothing to tell
         using (var g = ToMain(dir))
-            Assert.DoesNotContain("saved game", CValue.managerFloat.LastTip);
+            Assert.DoesNotContain("could not be read", CValue.managerFloat.LastTip);
     }
 
     [Fact]

@@ -85,6 +85,8 @@ public class GearTabTests
             Assert.Equal("won", Tab._equipItemUI_GunF.Piece!.Guid);
             Assert.Equal("won", Saved(dir).GetProperty("equipGunF").GetString());
             Assert.Equal(53, CValue._gunF.TempId);
+            Assert.True(Tab.PreviewFighter!.gameObject.activeInHierarchy);   // the preview fighter holds the new gun
+            Assert.Equal(53, Tab.PreviewFighter.GetGunTempId());
             var rifle = Assert.Single(Bag());
             Assert.Equal("rifle", rifle.Piece!.Guid);
 
@@ -114,6 +116,11 @@ public class GearTabTests
             TapOn(g, Popup<PopupEquipInfo>()!._btn_takeoff!);
             Assert.Equal("You must keep one gun equipped", CValue.managerFloat.LastTip);
             Assert.Equal("hand", P.equipGunS);
+
+            // leaving the tab puts the preview fighter away
+            TapOn(g, Popup<PopupEquipInfo>()!._btn_close!, 15);
+            TapOn(g, Ui.GetMainBottomUI()!.GetBtnUI(E_MainSystemBtn.Main)!.GetButton()!);
+            Assert.False(Tab.PreviewFighter.gameObject.activeInHierarchy);
             Assert.Empty(g.Errors);
         }
         finally { Cleanup(dir); }
