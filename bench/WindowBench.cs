@@ -159,7 +159,7 @@ static class WindowBench
             s.Until(() => false, 90, 1f / 30f); // births end, everyone walks
             r0 = s.Ui.Redraws; u0 = s.Ui.Reuses;
             var battle = Time(() => { Application.targetFrameRate = 0; Fill(sg); s.Frame(1f / 30f); });
-            var battleStats = (s.Window.DrawCalls, s.Window.Triangles, s.Window.DrawnObjects, Redrawn: Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), Live: s.Ui.LiveItems);
+            var battleStats = (s.Window.DrawCalls, s.Window.Triangles, s.Window.DrawnObjects, s.Window.Culled, Redrawn: Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), Live: s.Ui.LiveItems);
             if (shot != null) { s.Window.RequestScreenshot(Path.Combine(shot, "battle-window-game.png")); s.Frame(1f / 30f); }
 
             using var naive = new NaiveRendition(s.Window, s.Ui);
@@ -169,7 +169,7 @@ static class WindowBench
             Console.WriteLine($"battle-window: 540x960, software rasterizer threads {SoftwareRaster.Threads}; median frame (90th percentile) [CPU of all threads per frame], same window, same run:");
             Console.WriteLine($"battle-window:   floor (clear and swap)     {floor.median,7:0.00} ms ({floor.p90:0.00}) [{floor.cpu:0.0}]");
             Console.WriteLine($"battle-window:   main scene                 {main.median,7:0.00} ms ({main.p90:0.00}) [{main.cpu:0.0}]  {main.median / floor.median:0.0}x the floor (goal at most 3x); {mainStats.DrawCalls} draw calls, {mainStats.Triangles} triangles, interface layers redrawn {mainStats.Redrawn:0} % of the time, {mainStats.Live} items drawn live");
-            Console.WriteLine($"battle-window:   battle, {Monsters} monsters, interface {battle.median,7:0.00} ms ({battle.p90:0.00}) [{battle.cpu:0.0}]  {battle.median / floor.median:0.0}x the floor (goal at most 6x), {battle.median / naiveT.median:0.00}x the naive rendition (goal at most 0.5x); {battleStats.DrawCalls} draw calls, {battleStats.Triangles} triangles, {battleStats.DrawnObjects} objects, interface layers redrawn {battleStats.Redrawn:0} % of the time, {battleStats.Live} items drawn live");
+            Console.WriteLine($"battle-window:   battle, {Monsters} monsters, interface {battle.median,7:0.00} ms ({battle.p90:0.00}) [{battle.cpu:0.0}]  {battle.median / floor.median:0.0}x the floor (goal at most 6x), {battle.median / naiveT.median:0.00}x the naive rendition (goal at most 0.5x); {battleStats.DrawCalls} draw calls, {battleStats.Triangles} triangles, {battleStats.DrawnObjects} objects ({battleStats.Culled} outside the view left out), interface layers redrawn {battleStats.Redrawn:0} % of the time, {battleStats.Live} items drawn live");
             Console.WriteLine($"battle-window:   naive raylib rendition     {naiveT.median,7:0.00} ms ({naiveT.p90:0.00}) [{naiveT.cpu:0.0}]  {naive.Parts} parts one draw each, {naive.Triangles} triangles");
         }
         finally { s.Window.Shutdown(); }

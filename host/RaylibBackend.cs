@@ -36,6 +36,8 @@ public sealed unsafe class RaylibBackend : IHostBackend
 
     /// <summary>Draw calls of the 3D world in the last frame (meshes are drawn one call per shared mesh).</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Objects outside the view, left out of the last frame.</summary>
+    public int Culled => _world.Culled;
     /// <summary>Mesh triangles the world passes drew in the last frame.</summary>
     public long Triangles => _world.Triangles;
     /// <summary>Objects the world passes drew in the last frame.</summary>

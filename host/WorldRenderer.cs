@@ -274,16 +274,74 @@ internal sealed unsafe class WorldRenderer
         return own != null && own.enabled && own.material != null ? own.material : RenderSettings.skybox;
     }
 
+    /// <summary>Objects left out of the last frame because they were outside the camera's view.</summary>
+    public int Culled;
+
+    readonly Dictionary<int, (int version, Vector3 center, float radius)> _bounds = new();
+
+    /// <summary>The ball around a mesh's vertices (its own frame), worked out once a version.</summary>
+    (Vector3 center, float radius) BoundsOf(Engine.Mesh m)
+    {
+        if (_bounds.TryGetValue(m.Id, out var b) && b.version == m.Version) return (b.center, b.radius);
+        var v = m.vertices;
+        Vector3 mn = v[0], mx = v[0];
+        foreach (var p in v) { mn = Vector3.Min(mn, p); mx = Vector3.Max(mx, p); }
+        var c = (mn + mx) * 0.5f;
+        float r2 = 0;
+        foreach (var p in v) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, c));
+        var e = (m.Version, c, MathF.Sqrt(r2));
+        _bounds[m.Id] = e;
+        return (e.c, e.Item3);
+    }
+
+    /// <summary>The camera's view as four side planes and its back: an object whose ball lies wholly
+    /// outside one of them cannot show and is not drawn.</summary>
+    readonly struct ViewVolume
+    {
+        readonly Vector3 _pos, _fwd, _right, _up;
+        readonly float _tanH, _tanV, _kH, _kV;
+        readonly bool _on;
+
+        public ViewVolume(Camera cam)
+        {
+            var t = cam.transform;
+            _pos = t.position; _fwd = t.forward; _right = t.right; _up = t.up;
+            int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+            _on = !cam.orthographic && w > 0 && h > 0 && cam.fieldOfView > 0 && cam.fieldOfView < 179;
+            _tanV = MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad / 2f);
+            _tanH = _tanV * w / Math.Max(1, h);
+            _kH = MathF.Sqrt(1 + _tanH * _tanH); _kV = MathF.Sqrt(1 + _tanV * _tanV);
+        }
+
+        public bool Sees(in Matrix4x4 world, (Vector3 center, float radius) ball)
+        {
+            if (!_on) return true;
+            var c = Vector3.Transform(ball.center, world);
+            float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            float r = ball.radius * scale + 0.05f;
+            var d = c - _pos;
+            float z = Vector3.Dot(d, _fwd), x = Vector3.Dot(d, _right), y = Vector3.Dot(d, _up);
+            if (z < -r) return false;
+            if ((MathF.Abs(x) - z * _tanH) / _kH > r) return false;
+            if ((MathF.Abs(y) - z * _tanV) / _kV > r) return false;
+            return true;
+        }
+    }
+
     void CollectGroups(Camera cam)
     {
         foreach (var g in _order) g.items.Clear();
         _order.Clear();
         _transparent.Clear();
         var camPos = cam.transform.position;
+        var view = new ViewVolume(cam);
+        Culled = 0;
         foreach (var r in RenderRegistry.All<MeshRenderer>())
         {
             var mesh = r.Mesh;
             if (mesh == null || mesh.vertices.Length == 0) continue;
+            if (!view.Sees(r.transform.localToWorldMatrix, BoundsOf(mesh))) { Culled++; continue; }
             var mat = r.sharedMaterial;
             if (mat.transparent || mat.color.a < 0.999f)
             {
