@@ -1,0 +1,36 @@
+using Engine.Testing;
+using Game.Tests.Progression;
+using static Game.Tests.Meta.MetaTables;
+using static Game.Tests.Progression.MainMenu;
+
+namespace Game.Tests.UI;
+
+/// <summary>Where the screens meet, as a player walks through them: what one screen leaves on top of another.</summary>
+public class PlaythroughSeamTests
+{
+    static Rect RectOf(Component c) => ((RectTransform)c.transform).WorldRect();
+
+    [Fact]
+    public void The_second_day_gift_panel_keeps_its_close_button_and_texts_clear_of_the_icon_and_closes_from_its_X()
+    {
+        using var g = MainMenu.Launch("\"secondDayGift\": 1, \"secondDayGiftTime\": " + (T0 - 5 * 3600), out var dir);
+        try
+        {
+            var gift = Ui._secondDayGift!;
+            TapOn(g, gift.iconBtn!);
+            Assert.True(gift.panel!.activeSelf);
+
+            var close = RectOf(gift.closeBtn!);
+            Assert.False(close.Overlaps(RectOf(gift.iconBtn!)), "the gift icon covers the panel's close button");
+            Assert.False(close.Overlaps(RectOf(gift.iconTimeText!.transform.parent!)), "the icon's countdown covers the panel's close button");
+            Assert.False(RectOf(gift.timeText!).Overlaps(RectOf(gift.btn!)), "the countdown line runs into the claim button");
+
+            TapOn(g, gift.closeBtn!);
+            g.StepSeconds(gift.TweenTime + 0.1f);
+            Assert.False(gift.panel.activeSelf);
+            Assert.False(gift.blackBG!.activeSelf);
+            Assert.Empty(g.Errors);
+        }
+        finally { Cleanup(dir); }
+    }
+}
