@@ -91,10 +91,13 @@ static class BalanceBench
         int _reaction;
         string _why = "";
 
-        // A person needs a moment to pick up a new target and cannot whip the finger across the screen.
-        const int ReactionFrames = 8;
-        const float MaxFingerPerFrame = 40f; // design points
-        const float Gain = 0.35f;
+        // A newcomer needs a moment to pick up a new target, cannot whip the finger across the screen and
+        // does not hold the sight dead on the middle of the body.
+        const int ReactionFrames = 12;
+        const float MaxFingerPerFrame = 20f; // design points
+        const float Gain = 0.3f;
+        const float AimSpread = 0.18f;       // units off the aimed part, drawn anew for each target
+        Vector3 _offset;
 
         public ScriptedPlayer(HeadlessGame g, SceneGame sg, Random rng) { _g = g; _sg = sg; _rng = rng; }
 
@@ -172,6 +175,17 @@ static class BalanceBench
                 _g.Step(5);
                 return true;
             }
+            if (CValue.managerPopup?.GetComponentsInChildren<PopupBase>().FirstOrDefault(p => p.gameObject.activeInHierarchy && !p.IsClosing
+                    && p is not PopupGameRevive && p is not ResultUI && p is not PopupSkillChoose && p is not PopupSkillUpgrade && p is not PopupSkillSure) is { } other)
+            {
+                // any other battle popup: its OK (or its first button)
+                Lift(); _g.Step(30);
+                var buttons = other.GetComponentsInChildren<Button>().Where(x => x.gameObject.activeInHierarchy && x.interactable).ToList();
+                var b = buttons.FirstOrDefault(x => x.gameObject.name.Contains("OK", StringComparison.OrdinalIgnoreCase)) ?? buttons.FirstOrDefault();
+                if (b != null) { TapOn(b); if (!other.IsClosing && other.gameObject.activeInHierarchy && b.interactable) b.onClick.Invoke(); }
+                _g.Step(5);
+                return true;
+            }
             if (Open<PopupGameRevive>() is { } revive)
             {
                 if (_why.Length == 0) _why = Describe();
@@ -211,7 +225,11 @@ static class BalanceBench
                 _g.Step();
                 return;
             }
-            if (nearest != _target) { _target = nearest; _reaction = ReactionFrames; _aimHead = _rng.Next(4) == 0; }
+            if (nearest != _target)
+            {
+                _target = nearest; _reaction = ReactionFrames; _aimHead = _rng.Next(4) == 0;
+                _offset = new Vector3((float)(_rng.NextDouble() * 2 - 1), (float)(_rng.NextDouble() * 2 - 1), 0) * AimSpread;
+            }
             if (!_down)
             {
                 _finger = new Vector2(200, 700);
@@ -226,6 +244,7 @@ static class BalanceBench
             var world = part == null ? nearest.transform.position + new Vector3(0, 1, 0)
                 : part.GetComponent<Collider>() is { } c ? c.bounds.center : part.transform.position;
             var cam = _sg.GetCamera()!;
+            world += cam.transform.right * _offset.X + Vector3.UnitY * _offset.Y;
             var sp = cam.WorldToScreenPoint(world);
             var sight = _sg.GetFrontSightUI().GetShootRay();
             var aimPx = cam.WorldToScreenPoint(sight.origin + sight.direction * 10f);

@@ -135,7 +135,7 @@ def later_chapter(n):
     """Chapters 3-5: the rocket and the bomber come in, and every kind is met in larger mixed waves."""
     rock = ROCKET if n >= 3 else GREN
     bomb = BOMB if n >= 3 else RUN
-    more = n - 3  # 0, 1, 2
+    more = n - 2  # 1, 2, 3
     turns = [
         [(0, [(Z, 1), (Z, 3), (Z, 5), (RUN, 2)]), (5000, [(bomb, 4)]), (10000, [(WOLF, 2), (WOLF, 4), (TAUNT, 3)])],
         [(0, [(RUN, 2), (RUN, 4), (Z, 3)]), (5000, [(PAINT, 1), (GREN, 5)]), (10000, [(BIN, 3), (bomb, 2)])],
@@ -164,8 +164,11 @@ def mirror(slot):
     return 6 - slot if slot <= 5 else slot
 
 
-# hit points, damage and speed grow from chapter to chapter
-def chapter_factors(n): return 1 + 0.3 * (n - 1), 1 + 0.15 * (n - 1), 1 + 0.04 * (n - 1)
+# hit points, damage and speed grow from chapter to chapter (tuned with bench -- balance)
+HP_F = [1.0, 1.3, 1.8, 2.3, 2.9]
+HURT_F = [1.0, 1.2, 1.5, 1.9, 2.3]
+SPEED_F = [1.0, 1.03, 1.07, 1.1, 1.14]
+def chapter_factors(n): i = min(n, 5) - 1; return HP_F[i], HURT_F[i], SPEED_F[i]
 
 
 old_events = {}

@@ -65,8 +65,6 @@ public sealed class AnimationClip : EngineObject
         return false;
     }
 
-    public void ClearEvents() => _events.Clear();
-
     /// <summary>Poses <paramref name="go"/>'s bones as this clip has them at <paramref name="time"/>.</summary>
     public void SampleAnimation(GameObject go, float time)
     {

@@ -47,7 +47,6 @@ public sealed class Animator : Behaviour
     public AnimatorState AddState(AnimatorState s) { _states.Add(s); return s; }
     public AnimatorState AddState(string name, float length, bool loop = false) => AddState(new AnimatorState(name, length, loop));
     public AnimatorState? GetState(string name) => _states.Find(s => s.name == name);
-    public bool HasState(string name) => GetState(name) != null;
 
     public void Play(string stateName, int layer = -1, float normalizedTime = 0f)
     {

@@ -36,9 +36,6 @@ public sealed class AudioMixer : EngineObject
         return _groups.Where(g => g.path.Contains(subPath, StringComparison.OrdinalIgnoreCase)).ToArray();
     }
 
-    /// <summary>Exposes another parameter (with its value in dB).</summary>
-    public void Expose(string parameter, float value = 0f) => _params[parameter] = value;
-
     /// <summary>Sets an exposed parameter; false for a name that is not exposed.</summary>
     public bool SetFloat(string parameter, float value)
     {
@@ -49,17 +46,8 @@ public sealed class AudioMixer : EngineObject
 
     public bool GetFloat(string parameter, out float value) => _params.TryGetValue(parameter, out value);
 
-    public bool ClearFloat(string parameter)
-    {
-        if (!_params.ContainsKey(parameter)) return false;
-        _params[parameter] = 0f;
-        return true;
-    }
-
     /// <summary>Linear gain of a level in decibels: 0 at -80 dB or below, 1 at 0 dB.</summary>
     public static float DecibelsToLinear(float db) => db <= -80f ? 0f : MathF.Pow(10f, db / 20f);
-    /// <summary>Decibels of a linear gain (-80 for silence).</summary>
-    public static float LinearToDecibels(float linear) => linear <= 1e-4f ? -80f : MathF.Max(-80f, 20f * MathF.Log10(linear));
 
     internal float Gain => DecibelsToLinear(_params[MasterVolume]);
 }

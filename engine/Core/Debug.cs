@@ -80,8 +80,6 @@ public static class Debug
     public static void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? "null");
     public static void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "null");
     public static void LogError(object? message) => Write(LogLevel.Error, message?.ToString() ?? "null");
-    public static void LogFormat(string format, params object?[] args) => Write(LogLevel.Info, string.Format(format, args));
-    public static void LogErrorFormat(string format, params object?[] args) => Write(LogLevel.Error, string.Format(format, args));
     public static void LogException(Exception e) => Write(LogLevel.Error, e.ToString());
 
     static void Write(LogLevel level, string msg)

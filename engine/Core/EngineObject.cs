@@ -33,7 +33,6 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj) => Runtime.Destroy(obj, 0f);
     /// <summary>Destroys after <paramref name="delay"/> seconds of scaled time.</summary>
     public static void Destroy(EngineObject? obj, float delay) => Runtime.Destroy(obj, delay);
-    public static void DestroyImmediate(EngineObject? obj) => Runtime.DestroyNow(obj);
     /// <summary>Keeps a root object (or the root of the given object) across scene loads.</summary>
     public static void DontDestroyOnLoad(EngineObject obj) => Runtime.DontDestroyOnLoad(obj);
 

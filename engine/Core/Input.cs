@@ -44,11 +44,9 @@ public static class Input
     public static Vector2 pointerPixels => _pixels;
     public static bool GetMouseButton(int b) => b == 0 && _down;
     public static bool GetMouseButtonDown(int b) => b == 0 && _down && !_prevDown;
-    public static bool GetMouseButtonUp(int b) => b == 0 && !_down && _prevDown;
     public static float mouseScrollDelta => _wheel;
     public static bool GetKey(KeyCode k) => _held.Contains(k);
     public static bool GetKeyDown(KeyCode k) => _pressed.Contains(k);
-    public static bool GetKeyUp(KeyCode k) => _released.Contains(k);
     public static bool anyKeyDown => _pressed.Count > 0 || GetMouseButtonDown(0);
     /// <summary>Characters typed this frame ('\b' for Backspace).</summary>
     public static string inputString => _text;

@@ -66,5 +66,4 @@ public abstract class MonoBehaviour : Behaviour
         yield return new WaitForSeconds(delay);
         Messages.Invoke(this, method, null);
     }
-    public void CancelInvoke() => StopAllCoroutines();
 }

@@ -63,9 +63,6 @@ public static class PlayerPrefs
     }
     public static string GetString(string key, string def = "")
         => Values.TryGetValue(key, out var e) && e.ValueKind == JsonValueKind.String ? e.GetString() ?? def : def;
-    public static bool HasKey(string key) => Values.ContainsKey(key);
-    public static void DeleteKey(string key) { if (Values.Remove(key)) { _dirty = true; Save(); } }
-    public static void DeleteAll() { Values.Clear(); _dirty = true; Save(); }
 
     public static void Save()
     {

@@ -7,7 +7,6 @@ public sealed class Scene
     public string name { get; }
     public bool isLoaded { get; internal set; } = true;
     internal Scene(string name) { this.name = name; }
-    public GameObject[] GetRootGameObjects() => _roots.Where(g => !g._destroyPending).ToArray();
     public int rootCount => _roots.Count;
     public override string ToString() => name;
 }

@@ -93,7 +93,6 @@ public class Transform : Component
     }
 
     public void SetPositionAndRotation(Vector3 p, Quaternion r) { position = p; rotation = r; }
-    public void SetLocalPositionAndRotation(Vector3 p, Quaternion r) { _localPosition = p; _localRotation = Quaternion.Normalize(r); MarkDirty(); }
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
@@ -101,11 +100,6 @@ public class Transform : Component
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
     public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, localToWorldMatrix);
 
-    public void Translate(Vector3 delta, Space space = Space.Self)
-    {
-        if (space == Space.World) position += delta;
-        else position += TransformDirection(delta);
-    }
     public void Rotate(Vector3 euler, Space space = Space.Self)
     {
         var q = VMath.Euler(euler);
@@ -113,12 +107,6 @@ public class Transform : Component
         else rotation = q * rotation;
     }
     public void Rotate(float x, float y, float z, Space space = Space.Self) => Rotate(new Vector3(x, y, z), space);
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
-    {
-        var q = VMath.AngleAxis(degrees, axis);
-        position = point + Vector3.Transform(position - point, q);
-        rotation = q * rotation;
-    }
     public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, VMath.Up);
     public void LookAt(Vector3 worldPosition, Vector3 worldUp)
     {
@@ -231,11 +219,6 @@ public class Transform : Component
     {
         for (var t = this; t != null; t = t._parent) if (t == other) return true;
         return false;
-    }
-
-    public void DetachChildren()
-    {
-        foreach (var c in _children.ToArray()) c.SetParent(null, true);
     }
 
     public IEnumerable<Transform> Children() => _children;

@@ -25,8 +25,6 @@ public sealed class LineRenderer : Renderer
     }
     public void SetPosition(int index, Vector3 p) { if (index >= 0 && index < _positions.Length) _positions[index] = p; }
     public Vector3 GetPosition(int index) => index >= 0 && index < _positions.Length ? _positions[index] : Vector3.Zero;
-    public void SetPositions(Vector3[] positions) { _positions = (Vector3[])positions.Clone(); }
-    public int GetPositions(Vector3[] into) { int n = Math.Min(into.Length, _positions.Length); Array.Copy(_positions, into, n); return n; }
 
     /// <summary>The points in world space.</summary>
     public Vector3 WorldPosition(int i) => useWorldSpace ? _positions[i] : transform.TransformPoint(_positions[i]);

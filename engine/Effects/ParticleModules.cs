@@ -141,7 +141,6 @@ public sealed class EmissionModule
     public int burstCount => _bursts.Count;
     public void SetBursts(ParticleBurst[] bursts) { _bursts = bursts.ToList(); }
     public void AddBurst(ParticleBurst b) => _bursts.Add(b);
-    public ParticleBurst GetBurst(int i) => _bursts[i];
     internal EmissionModule Copy() { var e = (EmissionModule)MemberwiseClone(); e._bursts = new List<ParticleBurst>(_bursts); return e; }
 }
 

@@ -15,7 +15,6 @@ public static class Mathf
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
-    public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
     public static float MoveTowards(float current, float target, float maxDelta)
         => MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
@@ -28,14 +27,6 @@ public static class Mathf
         if (d > 180f) d -= 360f;
         return d;
     }
-    public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
-    public static float MoveTowardsAngle(float current, float target, float maxDelta)
-    {
-        float d = DeltaAngle(current, target);
-        if (-maxDelta < d && d < maxDelta) return target;
-        return MoveTowards(current, current + d, maxDelta);
-    }
-    public static float SmoothStep(float from, float to, float t) { t = Clamp01(t); t = t * t * (3f - 2f * t); return from + (to - from) * t; }
     public static float Abs(float v) => MathF.Abs(v);
     public static int Abs(int v) => Math.Abs(v);
     public static float Min(float a, float b) => a < b ? a : b;
@@ -49,9 +40,6 @@ public static class Mathf
     public static float Tan(float v) => MathF.Tan(v);
     public static float Atan2(float y, float x) => MathF.Atan2(y, x);
     public static float Pow(float a, float b) => MathF.Pow(a, b);
-    public static int RoundToInt(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
-    public static int FloorToInt(float v) => (int)MathF.Floor(v);
-    public static int CeilToInt(float v) => (int)MathF.Ceiling(v);
     public static bool Approximately(float a, float b) => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f * 8);
 }
 
@@ -148,12 +136,6 @@ public static class VMath
         if (den < 1e-15f) return 0f;
         return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / den, -1f, 1f)) * Mathf.Rad2Deg;
     }
-    public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
-    {
-        float a = Angle(from, to);
-        float s = MathF.Sign(Vector3.Dot(axis, Vector3.Cross(from, to)));
-        return a * (s == 0 ? 1 : s);
-    }
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         float angle = Angle(from, to);
@@ -169,8 +151,6 @@ public static class VMath
         return current + d / len * maxDelta;
     }
     public static Vector3 Normalized(Vector3 v) { float l = v.Length(); return l > 1e-9f ? v / l : Vector3.Zero; }
-    public static Vector3 ClampMagnitude(Vector3 v, float max) { float l = v.Length(); return l > max && l > 0 ? v / l * max : v; }
-    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal) { var n = Normalized(normal); return v - n * Vector3.Dot(v, n); }
     public static Vector3 Scale(Vector3 a, Vector3 b) => a * b;
     public static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

@@ -40,8 +40,6 @@ public static class NavMesh
         return true;
     }
 
-    public static bool CalculatePath(Vector3 source, Vector3 target, int areaMask, NavMeshPath path) => FindPath(source, target, 0f, path);
-
     internal static bool FindPath(Vector3 source, Vector3 target, float radius, NavMeshPath path)
     {
         path.ClearCorners();

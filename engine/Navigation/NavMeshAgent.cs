@@ -104,7 +104,6 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
-    public void ResetPath() { _path.ClearCorners(); _corner = 0; _hasDestination = false; _failed = false; _speedNow = 0; _velocity = Vector3.Zero; }
     public void Stop() => isStopped = true;
     public void Resume() => isStopped = false;
 

@@ -33,7 +33,6 @@ public sealed class NavMeshSource
         }
         return AddObstacle(pts);
     }
-    public NavMeshSource AddObstacleCircle(float x, float z, float radius) { circles.Add((new Vector2(x, z), radius)); return this; }
 
     static Vector2[] Rect(float minX, float minZ, float maxX, float maxZ) => new[] { new Vector2(minX, minZ), new Vector2(maxX, minZ), new Vector2(maxX, maxZ), new Vector2(minX, maxZ) };
 

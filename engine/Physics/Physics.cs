@@ -220,8 +220,6 @@ public static class Physics
         return list.ToArray();
     }
 
-    public static bool CheckSphere(Vector3 position, float radius, int layerMask = -1) => OverlapSphere(position, radius, layerMask).Length > 0;
-
     internal static void Reset()
     {
         foreach (var c in _all) if (c != null) c._slot = -1;

@@ -77,18 +77,6 @@ public sealed class Rigidbody : Component
     }
 
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
-    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(transform.TransformDirection(force), mode);
-
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
-    {
-        if (_kinematic) return;
-        float k = mode is ForceMode.Force or ForceMode.Acceleration ? Physics.forceStep : 1f;
-        float invMass = mode is ForceMode.Force or ForceMode.Impulse ? (mass > 1e-6f ? 1f / mass : 0f) : 1f;
-        _angularVelocity += torque * (k * invMass);
-        _moving = 0;
-        WakeUp();
-        PhysicsWorld.Ensure();
-    }
 
     /// <summary>
     /// A blast at <paramref name="explosionPosition"/>: the body is pushed away from a point

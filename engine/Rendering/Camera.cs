@@ -62,8 +62,6 @@ public sealed class Camera : Behaviour
         return new Ray(t.position, dir);
     }
 
-    public Ray ViewportPointToRay(Vector3 vp) => ScreenPointToRay(new Vector3(vp.X * pixelWidth, vp.Y * pixelHeight, 0));
-
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         if (isInterfaceCamera)
@@ -87,12 +85,6 @@ public sealed class Camera : Behaviour
         return new Vector3((nx + 1f) / 2f * pixelWidth, (ny + 1f) / 2f * pixelHeight, z);
     }
 
-    public Vector3 WorldToViewportPoint(Vector3 world)
-    {
-        var s = WorldToScreenPoint(world);
-        return new Vector3(s.X / pixelWidth, s.Y / pixelHeight, s.Z);
-    }
-
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         var r = ScreenPointToRay(screen);
@@ -102,12 +94,6 @@ public sealed class Camera : Behaviour
         return r.GetPoint(screen.Z / MathF.Max(cos, 1e-6f));
     }
 
-    /// <summary>View matrix (row-vector convention) of this camera in the game's left-handed world.</summary>
-    public Matrix4x4 ViewMatrix()
-    {
-        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position), out var v);
-        return v;
-    }
 }
 
 internal static class Cameras

@@ -35,19 +35,6 @@ public sealed class Mesh : EngineObject
         boundsMin = mn; boundsMax = mx;
     }
 
-    public void RecalculateNormals()
-    {
-        var n = new Vector3[vertices.Length];
-        for (int i = 0; i + 2 < triangles.Length; i += 3)
-        {
-            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
-            var fn = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-            n[a] += fn; n[b] += fn; n[c] += fn;
-        }
-        for (int i = 0; i < n.Length; i++) n[i] = VMath.Normalized(n[i]);
-        normals = n;
-    }
-
     static readonly Dictionary<PrimitiveType, Mesh> _primitives = new();
     /// <summary>The shared unit mesh of a primitive (size 1, centred at the origin; plane 10 × 10).</summary>
     public static Mesh Primitive(PrimitiveType t)

@@ -20,7 +20,6 @@ public static class DOTween
     static int _ticking;
 
     public static void Init() => TweenSystem.Ensure();
-    public static void SetTweensCapacity(int tweeners, int sequences) { }
 
     internal static void Add(Tween t) { TweenSystem.Ensure(); _tweens.Add(t); }
     internal static void Remove(Tween t) => _tweens.Remove(t);
@@ -37,7 +36,6 @@ public static class DOTween
 
     /// <summary>Number of live tweens (not counting those inside sequences).</summary>
     public static int TotalActiveTweens() => _tweens.Count(t => t._active);
-    public static int TotalPlayingTweens() => _tweens.Count(t => t._active && t._playing && !t._complete);
 
     static bool Matches(Tween t, object targetOrId) => t._active && (Equals(t.target, targetOrId) || Equals(t.id, targetOrId));
 
@@ -68,8 +66,6 @@ public static class DOTween
         foreach (var t in _tweens) if (Matches(t, targetOrId) && !t._complete && (!alsoCheckIfIsPlaying || t._playing)) return true;
         return false;
     }
-    public static List<Tween> TweensByTarget(object target, bool playingOnly = false)
-        => _tweens.Where(t => t._active && Equals(t.target, target) && (!playingOnly || t._playing)).ToList();
 
     internal static void Tick()
     {
@@ -118,14 +114,6 @@ internal sealed class TweenSystem : IEngineSystem
 /// <summary>Free-standing timed calls and values.</summary>
 public static class DOVirtual
 {
-    /// <summary>Calls back after <paramref name="delay"/> seconds (real time by default, like the library's other free calls).</summary>
-    public static Tween DelayedCall(float delay, TweenCallback callback, bool ignoreTimeScale = true)
-    {
-        var s = DOTween.Sequence();
-        s.AppendInterval(delay).AppendCallback(callback);
-        s._unscaled = ignoreTimeScale;
-        return s;
-    }
     public static TweenerCore<float> Float(float from, float to, float duration, Action<float> onVirtualUpdate)
     {
         float v = from;

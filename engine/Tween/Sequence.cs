@@ -50,10 +50,7 @@ public sealed class Sequence : Tween
         return Place(0, t, null);
     }
     public Sequence AppendInterval(float interval) { _duration += MathF.Max(0, interval); return this; }
-    public Sequence PrependInterval(float interval) { Shift(MathF.Max(0, interval)); return this; }
     public Sequence AppendCallback(TweenCallback callback) => Place(_duration, null, callback);
-    public Sequence InsertCallback(float atPosition, TweenCallback callback) => Place(MathF.Max(0, atPosition), null, callback);
-    public Sequence PrependCallback(TweenCallback callback) => Place(0, null, callback);
 
     void Shift(float d)
     {

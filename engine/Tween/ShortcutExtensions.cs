@@ -11,20 +11,12 @@ public static class ShortcutExtensions
 
     public static TweenerCore<Vector3> DOMove(this Transform t, Vector3 endValue, float duration, bool snapping = false)
         => On(DOTween.To(() => t.position, v => t.position = v, endValue, duration), t).SetSnapping(snapping);
-    public static TweenerCore<float> DOMoveX(this Transform t, float endValue, float duration, bool snapping = false)
-        => On(DOTween.To(() => t.position.X, v => { var p = t.position; p.X = v; t.position = p; }, endValue, duration), t).SetSnapping(snapping);
-    public static TweenerCore<float> DOMoveY(this Transform t, float endValue, float duration, bool snapping = false)
-        => On(DOTween.To(() => t.position.Y, v => { var p = t.position; p.Y = v; t.position = p; }, endValue, duration), t).SetSnapping(snapping);
-    public static TweenerCore<float> DOMoveZ(this Transform t, float endValue, float duration, bool snapping = false)
-        => On(DOTween.To(() => t.position.Z, v => { var p = t.position; p.Z = v; t.position = p; }, endValue, duration), t).SetSnapping(snapping);
     public static TweenerCore<Vector3> DOLocalMove(this Transform t, Vector3 endValue, float duration, bool snapping = false)
         => On(DOTween.To(() => t.localPosition, v => t.localPosition = v, endValue, duration), t).SetSnapping(snapping);
     public static TweenerCore<float> DOLocalMoveX(this Transform t, float endValue, float duration, bool snapping = false)
         => On(DOTween.To(() => t.localPosition.X, v => { var p = t.localPosition; p.X = v; t.localPosition = p; }, endValue, duration), t).SetSnapping(snapping);
     public static TweenerCore<float> DOLocalMoveY(this Transform t, float endValue, float duration, bool snapping = false)
         => On(DOTween.To(() => t.localPosition.Y, v => { var p = t.localPosition; p.Y = v; t.localPosition = p; }, endValue, duration), t).SetSnapping(snapping);
-    public static TweenerCore<float> DOLocalMoveZ(this Transform t, float endValue, float duration, bool snapping = false)
-        => On(DOTween.To(() => t.localPosition.Z, v => { var p = t.localPosition; p.Z = v; t.localPosition = p; }, endValue, duration), t).SetSnapping(snapping);
 
     /// <summary>Turns to the Euler angles given, taken literally from the angles the transform reports (see <see cref="RotateMode"/>).</summary>
     public static TweenerCore<Vector3> DORotate(this Transform t, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast)
@@ -33,8 +25,6 @@ public static class ShortcutExtensions
         => Rotate(t, () => t.localEulerAngles, v => t.localEulerAngles = v, endValue, duration, mode);
     public static TweenerCore<Vector3> DORotateQuaternion(this Transform t, Quaternion endValue, float duration)
         => t.DORotate(VMath.ToEuler(endValue), duration, RotateMode.Shortest);
-    public static TweenerCore<Vector3> DOLocalRotateQuaternion(this Transform t, Quaternion endValue, float duration)
-        => t.DOLocalRotate(VMath.ToEuler(endValue), duration, RotateMode.Shortest);
 
     static TweenerCore<Vector3> Rotate(Transform t, DOGetter<Vector3> get, DOSetter<Vector3> set, Vector3 end, float duration, RotateMode mode)
     {
@@ -54,23 +44,11 @@ public static class ShortcutExtensions
     public static TweenerCore<Vector3> DOScale(this Transform t, Vector3 endValue, float duration)
         => On(DOTween.To(() => t.localScale, v => t.localScale = v, endValue, duration), t);
     public static TweenerCore<Vector3> DOScale(this Transform t, float endValue, float duration) => t.DOScale(new Vector3(endValue), duration);
-    public static TweenerCore<float> DOScaleX(this Transform t, float endValue, float duration)
-        => On(DOTween.To(() => t.localScale.X, v => { var s = t.localScale; s.X = v; t.localScale = s; }, endValue, duration), t);
-    public static TweenerCore<float> DOScaleY(this Transform t, float endValue, float duration)
-        => On(DOTween.To(() => t.localScale.Y, v => { var s = t.localScale; s.Y = v; t.localScale = s; }, endValue, duration), t);
-    public static TweenerCore<float> DOScaleZ(this Transform t, float endValue, float duration)
-        => On(DOTween.To(() => t.localScale.Z, v => { var s = t.localScale; s.Z = v; t.localScale = s; }, endValue, duration), t);
 
     /// <summary>Moves through the way-points (from the current position) in <paramref name="duration"/> seconds at an even speed.</summary>
     public static PathTweener DOPath(this Transform t, Vector3[] path, float duration, PathType pathType = PathType.Linear, PathMode pathMode = PathMode.Full3D, int resolution = 10, Color? gizmoColor = null)
     {
         var tw = new PathTweener(() => t.position, v => t.position = v, path, duration, pathType, resolution);
-        tw.target = t;
-        return tw;
-    }
-    public static PathTweener DOLocalPath(this Transform t, Vector3[] path, float duration, PathType pathType = PathType.Linear, PathMode pathMode = PathMode.Full3D, int resolution = 10, Color? gizmoColor = null)
-    {
-        var tw = new PathTweener(() => t.localPosition, v => t.localPosition = v, path, duration, pathType, resolution);
         tw.target = t;
         return tw;
     }
@@ -93,24 +71,7 @@ public static class ShortcutExtensions
     public static ShakeTweener DOShakeScale(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
         => new(() => t.localScale, v => t.localScale = v, duration, strength, vibrato, randomness, fadeOut, false, 0) { target = t };
 
-    /// <summary>A push towards <paramref name="punch"/> that springs back and forth, ending where it started.</summary>
-    public static ShakeTweener DOPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f, bool snapping = false)
-        => new(() => t.localPosition, v => t.localPosition = v, duration, punch, vibrato, 0, true, true, elasticity) { target = t };
-    public static ShakeTweener DOPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
-        => new(() => t.localScale, v => t.localScale = v, duration, punch, vibrato, 0, true, true, elasticity) { target = t };
-    public static ShakeTweener DOPunchRotation(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
-        => new(() => t.localEulerAngles, v => t.localEulerAngles = v, duration, punch, vibrato, 0, true, true, elasticity) { target = t };
-
     // ---------------------------------------------------------------- interface
-
-    public static TweenerCore<Vector2> DOAnchorPos(this RectTransform t, Vector2 endValue, float duration, bool snapping = false)
-        => On(DOTween.To(() => t.anchoredPosition, v => t.anchoredPosition = v, endValue, duration), t).SetSnapping(snapping);
-    public static TweenerCore<float> DOAnchorPosX(this RectTransform t, float endValue, float duration, bool snapping = false)
-        => On(DOTween.To(() => t.anchoredPosition.X, v => t.anchoredPosition = new Vector2(v, t.anchoredPosition.Y), endValue, duration), t).SetSnapping(snapping);
-    public static TweenerCore<float> DOAnchorPosY(this RectTransform t, float endValue, float duration, bool snapping = false)
-        => On(DOTween.To(() => t.anchoredPosition.Y, v => t.anchoredPosition = new Vector2(t.anchoredPosition.X, v), endValue, duration), t).SetSnapping(snapping);
-    public static TweenerCore<Vector2> DOSizeDelta(this RectTransform t, Vector2 endValue, float duration, bool snapping = false)
-        => On(DOTween.To(() => t.sizeDelta, v => t.sizeDelta = v, endValue, duration), t).SetSnapping(snapping);
 
     public static TweenerCore<float> DOFade(this CanvasGroup g, float endValue, float duration)
         => On(DOTween.To(() => g.alpha, v => g.alpha = v, endValue, duration), g);
@@ -122,46 +83,27 @@ public static class ShortcutExtensions
         => On(DOTween.To(() => image.fillAmount, v => image.fillAmount = v, Mathf.Clamp01(endValue), duration), image);
     public static TweenerCore<float> DOValue(this Slider slider, float endValue, float duration, bool snapping = false)
         => On(DOTween.To(() => slider.value, v => slider.value = v, endValue, duration), slider).SetSnapping(snapping);
-    /// <summary>Types the text in over the duration (characters appear one by one).</summary>
-    public static TweenerCore<float> DOText(this Text text, string endValue, float duration)
-    {
-        endValue ??= "";
-        float shown = 0;
-        return On(DOTween.To(() => shown, v => { shown = v; int n = Math.Clamp((int)MathF.Round(v), 0, endValue.Length); text.text = endValue[..n]; }, endValue.Length, duration), text).SetEase(Ease.Linear);
-    }
-    public static TweenerCore<Vector2> DONormalizedPos(this ScrollRect s, Vector2 endValue, float duration, bool snapping = false)
-        => On(DOTween.To(() => s.normalizedPosition, v => s.normalizedPosition = v, endValue, duration), s);
     public static TweenerCore<float> DOVerticalNormalizedPos(this ScrollRect s, float endValue, float duration, bool snapping = false)
         => On(DOTween.To(() => s.verticalNormalizedPosition, v => s.verticalNormalizedPosition = v, endValue, duration), s);
-    public static TweenerCore<float> DOHorizontalNormalizedPos(this ScrollRect s, float endValue, float duration, bool snapping = false)
-        => On(DOTween.To(() => s.horizontalNormalizedPosition, v => s.horizontalNormalizedPosition = v, endValue, duration), s);
 
     // ---------------------------------------------------------------- rendering
 
     public static TweenerCore<float> DOFieldOfView(this Camera c, float endValue, float duration)
         => On(DOTween.To(() => c.fieldOfView, v => c.fieldOfView = v, endValue, duration), c);
-    public static TweenerCore<float> DOOrthoSize(this Camera c, float endValue, float duration)
-        => On(DOTween.To(() => c.orthographicSize, v => c.orthographicSize = v, endValue, duration), c);
     public static TweenerCore<Color> DOColor(this Material m, Color endValue, float duration)
         => On(DOTween.To(() => m.color, v => m.color = v, endValue, duration), m);
     public static TweenerCore<Color> DOColor(this Material m, Color endValue, string property, float duration)
         => On(DOTween.To(() => m.GetColor(property), v => m.SetColor(property, v), endValue, duration), m);
     public static TweenerCore<float> DOFade(this Material m, float endValue, float duration)
         => On(DOTween.To(() => m.color.a, v => m.color = m.color.WithAlpha(v), endValue, duration), m);
-    public static TweenerCore<float> DOFloat(this Material m, float endValue, string property, float duration)
-        => On(DOTween.To(() => m.GetFloat(property), v => m.SetFloat(property, v), endValue, duration), m);
     public static TweenerCore<Color> DOColor(this Light l, Color endValue, float duration)
         => On(DOTween.To(() => l.color, v => l.color = v, endValue, duration), l);
-    public static TweenerCore<float> DOIntensity(this Light l, float endValue, float duration)
-        => On(DOTween.To(() => l.intensity, v => l.intensity = v, endValue, duration), l);
 
     // ---------------------------------------------------------------- control by target
 
     /// <summary>Kills every tween whose target is this object; returns how many.</summary>
     public static int DOKill(this Component c, bool complete = false) => DOTween.Kill(c, complete);
     public static int DOKill(this Material m, bool complete = false) => DOTween.Kill(m, complete);
-    public static int DOComplete(this Component c) => DOTween.Complete(c);
     public static int DOPause(this Component c) => DOTween.Pause(c);
-    public static int DOPlay(this Component c) => DOTween.Play(c);
     public static int DORestart(this Component c) => DOTween.Restart(c);
 }

@@ -43,15 +43,8 @@ public abstract class Tween
     /// <summary>Length of one loop (or of all loops), without the delay; infinity for endless loops.</summary>
     public float Duration(bool includeLoops = true) => includeLoops ? FullDuration : _duration;
     public float Elapsed(bool includeLoops = true) => includeLoops ? _elapsed : LoopPosition(_elapsed).pos;
-    public float ElapsedPercentage(bool includeLoops = true)
-    {
-        if (includeLoops) return float.IsInfinity(FullDuration) || FullDuration <= 0 ? 0 : _elapsed / FullDuration;
-        return _duration <= 0 ? 1 : LoopPosition(_elapsed).pos / _duration;
-    }
-    public int CompletedLoops() => _loopsDone;
     public bool IsActive() => _active;
     public bool IsPlaying() => _active && _playing && !_complete;
-    public bool IsComplete() => _complete;
     public bool IsInitialized() => _startupDone;
 
     internal float FullDuration => _loops < 0 ? float.PositiveInfinity : _duration * Math.Max(1, _loops);
@@ -115,20 +108,6 @@ public abstract class Tween
         _playing = false;
         Fire(onRewind);
     }
-
-    /// <summary>Sends the tween to a time (after its delay, over all loops).</summary>
-    public void Goto(float to, bool andPlay = false)
-    {
-        if (!_active) return;
-        _delayElapsed = _delay;
-        _complete = false;
-        GotoElapsed(MathF.Max(0, to));
-        _playing = andPlay && _active;
-    }
-
-    /// <summary>A yield instruction for routines that waits until this tween completes or is killed.</summary>
-    public YieldInstruction WaitForCompletion() => new WaitWhile(() => _active && !_complete);
-    public YieldInstruction WaitForKill() => new WaitWhile(() => _active);
 
     // ---------------------------------------------------------------- stepping
 

@@ -47,9 +47,6 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>Runs pending layout now (layout groups and size fitters).</summary>
-    public static void ForceUpdateCanvases() => LayoutRebuilder.RebuildAll();
-
     internal override void OnAttached()
     {
         if (transform is not RectTransform) gameObject.AddComponent<RectTransform>();

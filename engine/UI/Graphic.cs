@@ -18,11 +18,6 @@ public abstract class Graphic : UIBehaviour
     internal float _fadeAlpha = 1f;
 
     public Canvas? canvas => GetComponentInParent<Canvas>();
-    public void SetAllDirty() { }
-    public void SetVerticesDirty() { }
-    public void SetLayoutDirty() { }
-    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) => _fadeAlpha = Mathf.Clamp01(alpha);
-    public void CrossFadeColor(Color target, float duration, bool ignoreTimeScale, bool useAlpha) => _stateTint = useAlpha ? target : target.WithAlpha(_stateTint.a);
 
     /// <summary>Whether the interface-space point hits this element (before masks and groups are applied).</summary>
     public virtual bool Raycast(Vector2 canvasPoint) => rectTransform.ContainsWorldPoint(canvasPoint);

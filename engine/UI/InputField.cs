@@ -74,8 +74,6 @@ public class InputField : Selectable, IPointerClickHandler
         if (EventSystem.current.currentSelectedGameObject != gameObject) EventSystem.current.SetSelectedGameObject(gameObject);
     }
 
-    public void DeactivateInputField() { if (_focused == this) EndEdit(); }
-
     void EndEdit()
     {
         if (_focused != this) return;

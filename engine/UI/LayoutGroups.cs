@@ -212,7 +212,6 @@ public static class LayoutRebuilder
 
     /// <summary>Lays out this element and everything below it now.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform root) => Rebuild(root);
-    public static void MarkLayoutForRebuild(RectTransform rect) { }
 
     /// <summary>Every active group and fitter, deepest first so parents see their children's sizes.</summary>
     internal static void RebuildAll()

@@ -43,5 +43,4 @@ public sealed class PointerEventData : BaseEventData
     public GameObject? pointerEnter;
     public readonly List<GameObject> hovered = new();
 
-    public bool IsPointerMoving() => delta.LengthSquared() > 0f;
 }

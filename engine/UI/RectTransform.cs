@@ -67,9 +67,6 @@ public sealed class RectTransform : Transform
         }
     }
 
-    /// <summary>Placement is always current; kept for code that asks for it.</summary>
-    public void ForceUpdateRectTransforms() { }
-
     public enum Axis { Horizontal = 0, Vertical = 1 }
     public enum Edge { Left = 0, Right = 1, Top = 2, Bottom = 3 }
 
@@ -84,27 +81,6 @@ public sealed class RectTransform : Transform
         sizeDelta = sd;
     }
 
-    public void SetInsetAndSizeFromParentEdge(Edge edge, float inset, float size)
-    {
-        bool horizontal = edge is Edge.Left or Edge.Right;
-        bool far = edge is Edge.Right or Edge.Top;
-        float a = far ? 1 : 0;
-        var ap = anchoredPosition;
-        if (horizontal)
-        {
-            anchorMin = new Vector2(a, anchorMin.Y); anchorMax = new Vector2(a, anchorMax.Y);
-            sizeDelta = new Vector2(size, sizeDelta.Y);
-            ap.X = far ? -inset - size * (1 - pivot.X) : inset + size * pivot.X;
-        }
-        else
-        {
-            anchorMin = new Vector2(anchorMin.X, a); anchorMax = new Vector2(anchorMax.X, a);
-            sizeDelta = new Vector2(sizeDelta.X, size);
-            ap.Y = far ? -inset - size * (1 - pivot.Y) : inset + size * pivot.Y;
-        }
-        anchoredPosition = ap;
-    }
-
     /// <summary>The four corners in world (interface) space: bottom left, top left, top right, bottom right.</summary>
     public void GetWorldCorners(Vector3[] corners)
     {
@@ -114,12 +90,6 @@ public sealed class RectTransform : Transform
         corners[1] = Vector3.Transform(new Vector3(r.xMin, r.yMax, 0), m);
         corners[2] = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0), m);
         corners[3] = Vector3.Transform(new Vector3(r.xMax, r.yMin, 0), m);
-    }
-    public void GetLocalCorners(Vector3[] corners)
-    {
-        var r = rect;
-        corners[0] = new Vector3(r.xMin, r.yMin, 0); corners[1] = new Vector3(r.xMin, r.yMax, 0);
-        corners[2] = new Vector3(r.xMax, r.yMax, 0); corners[3] = new Vector3(r.xMax, r.yMin, 0);
     }
 
     /// <summary>Axis-aligned bounds of the rectangle in interface space.</summary>

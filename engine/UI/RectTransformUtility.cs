@@ -22,13 +22,6 @@ public static class RectTransformUtility
         return true;
     }
 
-    public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector3 worldPoint)
-    {
-        var c = ScreenToCanvas(screenPoint);
-        worldPoint = new Vector3(c.X, c.Y, rect.position.Z);
-        return true;
-    }
-
     public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? cam = null)
         => rect.ContainsWorldPoint(ScreenToCanvas(screenPoint));
 

@@ -29,12 +29,6 @@ public sealed class Texture2D : EngineObject
         int i = (y * width + x) * 4;
         pixels[i] = B(c.r); pixels[i + 1] = B(c.g); pixels[i + 2] = B(c.b); pixels[i + 3] = B(c.a);
     }
-    public Color GetPixel(int x, int y)
-    {
-        x = Math.Clamp(x, 0, width - 1); y = Math.Clamp(y, 0, height - 1);
-        int i = (y * width + x) * 4;
-        return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
-    }
     public void Fill(Color c) { for (int y = 0; y < height; y++) for (int x = 0; x < width; x++) SetPixel(x, y, c); }
     /// <summary>Marks the pixels changed so the host uploads them again.</summary>
     public void Apply() => Version++;

@@ -76,13 +76,4 @@ public class ToggleGroup : UIBehaviour
                 if (sendCallback) t.isOn = false; else t.SetIsOnWithoutNotify(false);
             }
     }
-    public bool AnyTogglesOn() { foreach (var t in _toggles) if (t.isOn) return true; return false; }
-    public IEnumerable<Toggle> ActiveToggles() => _toggles.Where(t => t.isOn);
-    public void SetAllTogglesOff(bool sendCallback = true)
-    {
-        bool old = allowSwitchOff;
-        allowSwitchOff = true;
-        foreach (var t in _toggles.ToArray()) { if (sendCallback) t.isOn = false; else t.SetIsOnWithoutNotify(false); }
-        allowSwitchOff = old;
-    }
 }

@@ -102,6 +102,8 @@ public class ResultUI : PopupBase
             titleBg.color = title == TextVictory ? new Color(0.16f, 0.5f, 0.26f, 1f)
                 : title == TextNewBest ? new Color(0.72f, 0.42f, 0.1f, 1f) : new Color(0.55f, 0.16f, 0.12f, 1f);
         TweenPos();
+        // three times nothing is nothing: without gold won there is no ad to offer
+        if (receiveBtn != null) receiveBtn.gameObject.SetActive(BattleGold > 0);
         tc?.GoChange(0, BattleGold, AddTimes);
         SliderChange(SystemCurrency.GetRoleLv(), SystemCurrency.GetRoleExp(), BattleExp);
         SaveStageAndWave(suc);
@@ -197,7 +199,7 @@ public class ResultUI : PopupBase
     /// <summary>Collect the gold <see cref="BeiShu"/> times after a rewarded ad; with no ad ready a tip says so.</summary>
     public void OnReceiveClick()
     {
-        if (_paid) return;
+        if (_paid || BattleGold <= 0) return;
         CFunc.PlayRewardAd(E_AdIndex.GameResult, ReceiveGet, null);
     }
 

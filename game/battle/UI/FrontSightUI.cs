@@ -228,11 +228,13 @@ public partial class FrontSightUI : MonoBehaviour
 
     public void OnClickBtnChangeGun() => CValue.sceneGame?.OnClickChangeGun();
 
-    /// <summary>Reloads when the fighter stands, no gun change runs, the turn-clear wait is not running and the reserve is not empty.</summary>
+    /// <summary>Reloads when the fighter stands, no gun change runs, the turn-clear wait is not running, the reserve
+    /// is not empty and the magazine is not already full (a full one has nothing to take).</summary>
     public void OnClickBtnBulletReset()
     {
         if (CFunc.IsMoveing() || _isChangeGuning || CFunc.IsInTimeClearwait()) return;
         if (_useGunData != null && _useGunData.MaxBullet == 0) return;
+        if (_useGunData != null && _useGunData.CurBullet >= _count_ammoBullet) return;
         BeginBulletReset();
     }
 

@@ -44,7 +44,9 @@ public sealed class BattleMoment : MonoBehaviour
             var side = new Vector3(f.Z, 0, -f.X);
             float lateral = (_spawned++ % 3 - 1) * 1.6f;
             int id = Moment == "rocket" ? RocketMonster() : 101;
-            if (id > 0) sg.CreateMonster(id, E_MonsterBorn.None, point.transform.position + f * (Moment == "rocket" ? 16f : 9f + _spawned % 2 * 2f) + side * lateral);
+            // each walker joins the turn's count, so the monsters-left counter stays true
+            if (id > 0 && sg.CreateMonster(id, E_MonsterBorn.None, point.transform.position + f * (Moment == "rocket" ? 16f : 9f + _spawned % 2 * 2f) + side * lateral))
+                sg.AddMaxMonsterCount(1);
         }
         if (Moment == "rocket") return;
         // a streak that lapsed starts again at 4, so the next head shot shows a tier above the first

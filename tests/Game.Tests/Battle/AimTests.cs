@@ -59,6 +59,13 @@ public class AimTests
         var button = (RectTransform)sight._btn_bullet!.transform;
         var c = button.WorldRect().center;
         var design = new Vector2(c.X, Screen.DesignHeight - c.Y);
+        // a full magazine has nothing to take: the press starts no reload
+        Assert.Equal(sight.GetCountAmmoBullet(), sight.GetUseGunData()!.CurBullet);
+        g.Tap(design.X, design.Y);
+        g.Step(2);
+        Assert.Equal(0, sight.ResetsBegun);
+        Assert.False(sight.IsBulletReseting());
+        sight.GetUseGunData()!.CurBullet -= 3; // a few shots spent
         g.PointerDown(design.X, design.Y);
         g.Step(2);
         Assert.False(sight._isTouch);

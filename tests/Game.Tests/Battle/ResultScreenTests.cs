@@ -29,6 +29,30 @@ public class ResultScreenTests
         return (sg, ui!);
     }
 
+    /// <summary>What the screen tells a player who lost in the first wave with nothing won, and one who won gold:
+    /// the number under "Waves cleared" is the waves behind them, and the ad is only offered for gold.</summary>
+    [Theory]
+    [InlineData(false, 1, 0, "0")]
+    [InlineData(false, 4, 120, "3")]
+    [InlineData(true, 12, 300, "12")]
+    public void TheScreenSaysWhatWasClearedAndOffersTheAdOnlyForGold(bool suc, int turn, int gold, string shown)
+    {
+        using var g = BattleFixture.Launch();
+        ManagerLocalization.ChangeLanguage(LanguageType.En);
+        var (_, ui) = EndBattle(g, suc, gold, 0, turn);
+        g.Step(3);
+        Assert.Equal(shown, ui.waveText!.text);
+        Assert.Contains(ui.GetComponentsInChildren<Text>(), t => t.text == "Waves cleared");
+        Assert.Equal(gold > 0, ui.receiveBtn!.gameObject.activeSelf);
+        if (gold == 0)
+        {
+            CValue.isSkipAd = true; // an ad would pay at once and close the screen
+            ui.OnReceiveClick();    // nothing to triple: nothing happens
+            g.StepSeconds(1f);
+            Assert.True(ui.gameObject.activeInHierarchy && !ui.IsClosing, "the screen stays until the gold is collected");
+        }
+    }
+
     [Fact]
     public void CollectingOnceAfterAWinPaysTheGoldAndExperienceAndReachesTheMainScene()
     {

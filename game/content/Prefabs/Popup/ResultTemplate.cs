@@ -4,7 +4,7 @@ namespace Game.Content;
 /// the left, the gold count-up with the account-experience bar, and the two collect buttons.</summary>
 public static class ResultTemplate
 {
-    public const int TextChapter = 150, TextWaveReached = 151, TextGoldEarned = 152, TextCollect = 153,
+    public const int TextChapter = 150, TextWavesCleared = 151, TextGoldEarned = 152, TextCollect = 153,
         TextCollectTriple = 154, TextAccountLevel = 155, TextExperience = 156;
 
     static readonly Color Victory = Palette.Gold;
@@ -42,7 +42,7 @@ public static class ResultTemplate
         p.tweenPos2 = UiBuild.Rect(ui, "TweenPos2", 0, -110, 10, 10);
 
         var wave = Panel(ui, "WavePanel", 0, 150, 560, 160);
-        UiBuild.LocText(wave, "Label", TextWaveReached, 0, 40, 480, 44, 30, Muted);
+        UiBuild.LocText(wave, "Label", TextWavesCleared, 0, 40, 480, 44, 30, Muted);
         p.waveText = UiBuild.Text(wave, "Wave", 0, -22, 480, 80, 64, Color.white);
         p.tween1 = wave;
 
