@@ -136,6 +136,9 @@ public static class MainUITemplate
         main._btn_offlineReward = SideButton(tab, "BtnOfflineReward", 300, 420, MainUISprites.Pile, TextIdleReward);
 
         main._mainSceneBtn = BuildStageCard(tab);
+        // the idle-reward button is pinned over the street's chest, just above the stage card: drawn after
+        // the card, its label stays readable where the two meet
+        main._btn_offlineReward.transform.SetAsLastSibling();
 
         // the start button with its power price
         var startRoot = UiBuild.Rect(tab, "StartGame", 0, -410, 420, 136);

@@ -33,4 +33,28 @@ public class PlaythroughSeamTests
         }
         finally { Cleanup(dir); }
     }
+
+    [Theory]
+    [InlineData(LanguageType.En)]
+    [InlineData(LanguageType.Cn)]
+    public void No_later_drawn_part_of_the_main_tab_covers_a_side_button_label(LanguageType lang)
+    {
+        using var g = MainMenu.Launch("", out var dir, lang: lang);
+        try
+        {
+            var main = Ui.GetMainSystemMain()!;
+            var tab = main.transform;
+            foreach (var btn in new[] { main._btn_setting!, main._btn_chapter!, main._btn_offlineReward! })
+            {
+                var label = RectOf(btn.transform.Find("Label")!);
+                Assert.False(string.IsNullOrEmpty(btn.GetComponentInChildren<Text>()!.text));
+                for (int i = btn.transform.GetSiblingIndex() + 1; i < tab.childCount; i++)
+                    foreach (var gr in tab.GetChild(i).GetComponentsInChildren<Graphic>())
+                        if (gr.gameObject.activeInHierarchy && gr.color.a > 0.05f)
+                            Assert.False(RectOf(gr).Overlaps(label), $"{gr.name} of {tab.GetChild(i).name} is drawn over the label of {btn.name}");
+            }
+            Assert.Empty(g.Errors);
+        }
+        finally { Cleanup(dir); }
+    }
 }
