@@ -37,6 +37,7 @@ public partial class SceneMain : MonoBehaviour
     public readonly List<MonsterPoint> _listMonsterPoint = new();
     public int _curMonsterIndex = 0;
     public readonly List<MonsterLogic> _list_comMonster = new();
+    readonly HashSet<int> _badMonsterRows = new();
     public int _maxMonsterCount = 10;
     public readonly Dictionary<int, MovePoint> _dicMovePoint = new();
     public readonly List<MovePoint> _listCurStageMovePoint = new();
@@ -331,6 +332,13 @@ public partial class SceneMain : MonoBehaviour
         if (data == null)
         {
             Debug.Log("CreateMonster no data!!!! id = " + monsterId);
+            return false;
+        }
+        // a monster row whose template is gone cannot be made (it would fail every frame): said once, left out
+        if (CValue.managerConfig!.GetMonsterTemplateData(data.TempId) == null)
+        {
+            if (_badMonsterRows.Add(monsterId))
+                Debug.LogError($"Table {CValue.managerConfig.GetMonsterTableName(monsterId)} row Id {monsterId}: its TempId {data.TempId} has no row in MonsterTemplate; the demo leaves it out");
             return false;
         }
         var parent = _parentMonster != null ? _parentMonster.transform : transform;

@@ -25,6 +25,18 @@ public class MainSceneDemoTests
         sm._tranOfflineReward!.Children().Where(c => c.name.StartsWith(SceneMain.PileName) && c.gameObject.activeSelf).Select(c => c.name).ToArray();
 
     [Fact]
+    public void A_demo_monster_row_without_a_template_is_left_out_once_and_the_menu_runs_on()
+    {
+        using var g = GameFixture.LaunchEdited("MonsterTemplate", t => t.Replace("{\"Id\": 1, \"Name\": \"Zombie\"", "{\"Id\": 901, \"Name\": \"Zombie\""));
+        g.WaitUntil("the main scene up", () => SceneManager.GetActiveScene().name == "Min_Game1" && CValue.sceneMain != null && !CValue.uiRoot.SceneLoadingUI.activeSelf, 10);
+        g.StepSeconds(20);
+        var errors = g.Errors.Where(e => !e.Message.StartsWith("Content check")).Select(e => e.Message).ToList();
+        Assert.NotEmpty(errors);
+        Assert.All(errors, m => Assert.Matches(@"^Table Monster\d+ row Id \d+: its TempId \d+ has no row in MonsterTemplate; the demo leaves it out$", m));
+        Assert.Equal(errors.Distinct().Count(), errors.Count);
+    }
+
+    [Fact]
     public void The_demo_fighter_kills_its_monsters_and_their_coins_fly_into_the_chest_without_touching_the_profile()
     {
         using var g = ToMain("\"gold\": 321, \"power\": 30", out var dir);   // full power: the clock jump below adds none
