@@ -106,13 +106,14 @@ static class BalanceBench
         public Outcome PlayToEnd(int maxSeconds)
         {
             int frames = (int)(maxSeconds / _g.FrameSeconds);
-            int kills = 0;
+            int kills = 0, seen = 0; // the controller counts kills per turn: add them up
             for (int i = 0; i < frames; i++)
             {
                 if (_sg.ResultHandedOver != null || _sg.DefeatStarted || _sg.VictoryStarted) break;
-                if (HandlePopups()) continue;
-                Aim();
-                kills = _sg.GetKillMonsterCount();
+                if (!HandlePopups()) Aim();
+                int now = _sg.GetKillMonsterCount();
+                kills += now >= seen ? now - seen : now;
+                seen = now;
             }
             // let a victory or defeat sequence run to its result
             _g.StepUntil(() => _sg == null || _sg.ResultHandedOver != null, 30 * 20);

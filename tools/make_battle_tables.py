@@ -73,7 +73,7 @@ KINDS = {
     5: (9, 110, 35, 1.0, 10, 8, [1, 7], 1.2, []),        # bin head (bucket, chainsaw)
     6: (6, 35, 15, 1.0, 5, 4, [1, 3], 2.6, []),          # bat
     7: (4, 70, 25, 1.0, 7, 5, [1], 3.4, []),             # wolf
-    8: (7, 1500, 100, 1.3, 60, 80, [1, 8, 16], 1.0, []), # boss
+    8: (7, 1100, 100, 1.3, 60, 80, [1, 8, 16], 1.0, []), # boss
     9: (5, 70, 25, 1.0, 6, 5, [1], 2.4, []),             # spider
     10: (8, 100, 30, 1.0, 9, 7, [1, 5], 1.1, []),        # riot police (shield)
     11: (10, 80, 35, 1.0, 9, 7, [6, 1], 1.0, []),        # grenadier
@@ -135,7 +135,7 @@ def later_chapter(n):
     """Chapters 3-5: the rocket and the bomber come in, and every kind is met in larger mixed waves."""
     rock = ROCKET if n >= 3 else GREN
     bomb = BOMB if n >= 3 else RUN
-    more = n - 2  # 1, 2, 3
+    more = min(n - 2, 2)  # 1, 2, 2
     turns = [
         [(0, [(Z, 1), (Z, 3), (Z, 5), (RUN, 2)]), (5000, [(bomb, 4)]), (10000, [(WOLF, 2), (WOLF, 4), (TAUNT, 3)])],
         [(0, [(RUN, 2), (RUN, 4), (Z, 3)]), (5000, [(PAINT, 1), (GREN, 5)]), (10000, [(BIN, 3), (bomb, 2)])],
@@ -165,8 +165,8 @@ def mirror(slot):
 
 
 # hit points, damage and speed grow from chapter to chapter (tuned with bench -- balance)
-HP_F = [1.0, 1.3, 1.8, 2.3, 2.9]
-HURT_F = [1.0, 1.2, 1.5, 1.9, 2.3]
+HP_F = [1.0, 1.3, 1.9, 2.2, 2.4]
+HURT_F = [1.0, 1.2, 1.7, 1.9, 2.0]
 SPEED_F = [1.0, 1.03, 1.07, 1.1, 1.14]
 def chapter_factors(n): i = min(n, 5) - 1; return HP_F[i], HURT_F[i], SPEED_F[i]
 
