@@ -7,7 +7,7 @@ namespace Engine.RaylibHost;
 /// <summary>
 /// Draws the interface canvas over the 3D view: the engine's draw list (triangles of sprites and plain
 /// colours, runs of glyphs, mask rectangles) mapped from interface space onto the letterboxed design
-/// canvas. Fonts are rasterised once each, for exactly the characters their file holds, at a base size
+/// canvas. Fonts are rasterised into atlases holding the characters shown so far, at a base size
 /// large enough for the biggest labels and mip-mapped for the small ones; glyphs go where the engine's
 /// layout put them, so what is drawn matches the headless layout.
 /// </summary>
@@ -21,7 +21,10 @@ public sealed unsafe class UiRenderer
         public Raylib_cs.Font font;
         public Dictionary<int, int> index = new();
         public float emPerBase; // atlas pixels per em = base size / (ascent − descent in ems)
-        public bool ok;
+        public bool ok, dirty;
+        public byte[]? file;
+        /// <summary>Characters the font file holds, and those the atlas is (to be) built with.</summary>
+        public readonly HashSet<int> holds = new(), wanted = new();
     }
 
     readonly UiDrawList _list = new();
@@ -83,6 +86,7 @@ public sealed unsafe class UiRenderer
     public ulong Prepare()
     {
         _list.Build();
+        EnsureGlyphs();
         _frame++;
         _prepared = true;
         int n = _list.Items.Count;
@@ -343,26 +347,123 @@ public sealed unsafe class UiRenderer
 
     Atlas GetAtlas(Engine.Font font)
     {
-        if (_atlases.TryGetValue(font.FilePath, out var a)) return a;
-        a = new Atlas();
-        _atlases[font.FilePath] = a;
-        var face = FontFace.Load(font.FilePath);
-        if (face == null) return a;
-        var cps = face.Codepoints.Where(c => c >= 0x20).ToArray();
-        a.font = RL.LoadFontEx(font.FilePath, FontBaseSize, cps, cps.Length);
-        if (a.font.GlyphCount <= 0 || a.font.Texture.Id == 0)
+        if (ReferenceEquals(font, _lastFont) && _lastAtlas != null) return _lastAtlas;
+        if (!_atlases.TryGetValue(font.FilePath, out var a))
         {
-            Debug.LogError($"Font '{font.FilePath}' could not be rasterised; texts in it use the built-in font.");
-            return a;
+            a = new Atlas();
+            _atlases[font.FilePath] = a;
+            var face = FontFace.Load(font.FilePath);
+            byte[]? file = null;
+            try { if (face != null) file = File.ReadAllBytes(font.FilePath); }
+            catch (Exception e) { Debug.LogError($"Font '{font.FilePath}' could not be read ({e.Message}); texts in it use the built-in font."); }
+            if (face != null && file != null)
+            {
+                a.file = file;
+                foreach (int c in face.Codepoints) if (c >= 0x20) a.holds.Add(c);
+                // the printable Latin range comes in the first build, so digits and Latin words never rebuild it
+                for (int c = 0x20; c < 0x7F; c++) if (a.holds.Contains(c)) a.wanted.Add(c);
+                a.emPerBase = FontBaseSize / MathF.Max(0.01f, face.Ascent - face.Descent);
+                a.dirty = true;
+            }
         }
-        var tex = a.font.Texture;
-        RL.GenTextureMipmaps(ref tex);
-        RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-        a.font.Texture = tex;
-        for (int i = 0; i < a.font.GlyphCount; i++) a.index[a.font.Glyphs[i].Value] = i;
-        a.emPerBase = FontBaseSize / MathF.Max(0.01f, face.Ascent - face.Descent);
-        a.ok = true;
+        _lastFont = font; _lastAtlas = a;
         return a;
+    }
+
+    Engine.Font? _lastFont;
+    Atlas? _lastAtlas;
+
+    /// <summary>Makes sure every glyph in this frame's list is in its font's atlas. An atlas holds only
+    /// the characters drawn so far (plus printable Latin): a font holding thousands of characters is not
+    /// rasterised whole at start, only rebuilt, with all the new ones at once, when a frame shows some.</summary>
+    void EnsureGlyphs()
+    {
+        foreach (var item in _list.Items)
+            foreach (var g in item.glyphs)
+            {
+                if (g.font == null) continue;
+                var a = GetAtlas(g.font);
+                if (a.file == null || a.index.ContainsKey(g.codepoint) || !a.holds.Contains(g.codepoint)) continue;
+                if (a.wanted.Add(g.codepoint)) a.dirty = true;
+            }
+        foreach (var (path, a) in _atlases)
+            if (a.dirty) { a.dirty = false; Build(path, a); }
+    }
+
+    /// <summary>Spacing around each glyph in the atlas, in pixels, so filtering never bleeds a neighbour in.</summary>
+    const int GlyphPadding = 4;
+
+    void Build(string path, Atlas a)
+    {
+        // glyphs batched but not yet drawn may still use the old atlas
+        Rlgl.DrawRenderBatchActive();
+        var cps = a.wanted.OrderBy(c => c).ToArray();
+        GlyphInfo* glyphs;
+        fixed (byte* d = a.file) fixed (int* c = cps)
+            glyphs = RL.LoadFontData(d, a.file!.Length, FontBaseSize, c, cps.Length, FontType.Default);
+        if (glyphs == null)
+        {
+            Debug.LogError($"Font '{path}' could not be rasterised; texts in it use the built-in font.");
+            a.file = null;
+            return;
+        }
+        Rectangle* recs = null;
+        var img = RL.GenImageFontAtlas(glyphs, &recs, cps.Length, FontBaseSize, GlyphPadding, 0);
+        var tex = UploadMipmapped(img);
+        RL.UnloadImage(img);
+        if (tex.Id == 0)
+        {
+            Debug.LogError($"Font '{path}' could not be rasterised; texts in it use the built-in font.");
+            RL.UnloadFontData(glyphs, cps.Length);
+            RL.MemFree(recs);
+            a.file = null;
+            return;
+        }
+        if (a.ok) RL.UnloadFont(a.font);
+        a.font = new Raylib_cs.Font { BaseSize = FontBaseSize, GlyphCount = cps.Length, GlyphPadding = GlyphPadding, Texture = tex, Recs = recs, Glyphs = glyphs };
+        a.index.Clear();
+        for (int i = 0; i < cps.Length; i++) a.index[glyphs[i].Value] = i;
+        a.ok = true;
+    }
+
+    /// <summary>Uploads a grey-and-alpha atlas with its mipmap chain worked out here (2×2 averages), so the
+    /// GL driver is never asked to make them: a software one compiles shaders for that on first use.</summary>
+    static Raylib_cs.Texture2D UploadMipmapped(Raylib_cs.Image img)
+    {
+        if (img.Data == null || img.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            var t = RL.LoadTextureFromImage(img);
+            if (t.Id != 0) { RL.GenTextureMipmaps(ref t); RL.SetTextureFilter(t, TextureFilter.Trilinear); }
+            return t;
+        }
+        int w = img.Width, h = img.Height, levels = 1;
+        long total = (long)w * h * 2;
+        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++) { lw = Math.Max(1, lw / 2); lh = Math.Max(1, lh / 2); total += (long)lw * lh * 2; }
+        var data = new byte[total];
+        new ReadOnlySpan<byte>(img.Data, w * h * 2).CopyTo(data);
+        int src = 0, sw = w, sh = h, dst = w * h * 2;
+        for (int l = 1; l < levels; l++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            for (int y = 0; y < dh; y++)
+            {
+                int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
+                for (int x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
+                    int a = src + (y0 * sw + x0) * 2, b = src + (y0 * sw + x1) * 2, c = src + (y1 * sw + x0) * 2, e = src + (y1 * sw + x1) * 2;
+                    int o = dst + (y * dw + x) * 2;
+                    data[o] = (byte)((data[a] + data[b] + data[c] + data[e] + 2) >> 2);
+                    data[o + 1] = (byte)((data[a + 1] + data[b + 1] + data[c + 1] + data[e + 1] + 2) >> 2);
+                }
+            }
+            src = dst; dst += dw * dh * 2; sw = dw; sh = dh;
+        }
+        Raylib_cs.Texture2D tex;
+        fixed (byte* p = data)
+            tex = RL.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha });
+        if (tex.Id != 0) RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+        return tex;
     }
 
     Raylib_cs.Texture2D Texture(Engine.Texture2D t)
@@ -398,5 +499,6 @@ public sealed unsafe class UiRenderer
         _textures.Clear();
         foreach (var (_, a) in _atlases) if (a.ok) RL.UnloadFont(a.font);
         _atlases.Clear();
+        _lastFont = null; _lastAtlas = null;
     }
 }
