@@ -208,7 +208,9 @@ public static class EquipTabTemplate
         p._ui = ui.gameObject;
         p._action_shield = shield.gameObject;
         p._bgRect = panel;
-        p._heightBgNoSkill = 900f;
+        // the rows are laid out for the full height (the skill block only leaves a gap), so the frame keeps it:
+        // a shorter frame left the title, the buttons and the inner panel sticking out of its edge
+        p._heightBgNoSkill = 1040f + 8f;
         p._btn_close = Close(ui, 282, 492);
 
         p._textTitle = UiBuild.Text(ui, "Title", 0, 468, 480, 56, 40, Color.white);

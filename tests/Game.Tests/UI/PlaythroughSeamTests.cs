@@ -57,4 +57,27 @@ public class PlaythroughSeamTests
         }
         finally { Cleanup(dir); }
     }
+
+    [Fact]
+    public void The_gun_detail_popup_keeps_its_title_rows_and_buttons_inside_its_frame()
+    {
+        using var g = MainMenu.Launch("", out var dir);
+        try
+        {
+            TapOn(g, Ui.GetMainBottomUI()!.GetBtnUI(E_MainSystemBtn.Equip)!.GetButton()!);
+            TapOn(g, Ui._mainSystemEquip!._equipItemUI_GunF._btnBg!, 10);
+            var info = CValue.managerPopup.GetComponentsInChildren<PopupEquipInfo>(false).Single();
+            Assert.False(info._objSkill!.activeSelf);   // the starting rifle has no skill
+            var frame = RectOf(info._bgRect!);
+            foreach (var gr in info._ui!.GetComponentsInChildren<Graphic>())
+            {
+                if (!gr.gameObject.activeInHierarchy || gr.color.a < 0.05f || gr.transform.IsChildOf(info._btn_close!.transform)) continue;
+                var r = RectOf(gr);
+                Assert.True(r.xMin >= frame.xMin - 1 && r.xMax <= frame.xMax + 1 && r.yMin >= frame.yMin - 1 && r.yMax <= frame.yMax + 1,
+                    $"{gr.name} ({r}) sticks out of the popup's frame ({frame})");
+            }
+            Assert.Empty(g.Errors);
+        }
+        finally { Cleanup(dir); }
+    }
 }
