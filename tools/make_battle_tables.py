@@ -165,8 +165,8 @@ def mirror(slot):
 
 
 # hit points, damage and speed grow from chapter to chapter (tuned with bench -- balance)
-HP_F = [1.0, 1.3, 1.9, 2.2, 2.4]
-HURT_F = [1.0, 1.2, 1.7, 1.9, 2.0]
+HP_F = [1.0, 1.3, 2.0, 2.2, 2.3]
+HURT_F = [1.0, 1.2, 1.8, 1.9, 2.0]
 SPEED_F = [1.0, 1.03, 1.07, 1.1, 1.14]
 def chapter_factors(n): i = min(n, 5) - 1; return HP_F[i], HURT_F[i], SPEED_F[i]
 
