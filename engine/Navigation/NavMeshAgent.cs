@@ -104,6 +104,17 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
+    /// <summary>Shifts the agent by <paramref name="offset"/> on the surface, keeping its path (no new search):
+    /// a nudge that is cheaper than moving the object from outside. False, and no move, off the surface.</summary>
+    public bool Move(Vector3 offset)
+    {
+        var p = transform.position + new Vector3(offset.X, 0, offset.Z);
+        if (!NavMesh.IsWalkable(p, radius * 0.5f)) return false;
+        transform.position = p;
+        _lastWritten = p;
+        return true;
+    }
+
     public void Stop() => isStopped = true;
     public void Resume() => isStopped = false;
 

@@ -174,8 +174,7 @@ public partial class MonsterLogic : MonoBehaviour
         if (len >= min) return;
         if (len < 1e-3f) { d = _posInit - target; d.Y = 0; len = d.Length(); if (len < 1e-3f) return; }
         float step = MathF.Min(min - len, KeepOffSpeed * dt / 1000f);
-        var to = transform.position + d / len * step;
-        if (NavMesh.IsWalkable(to, _nav.radius * 0.5f)) transform.position = to;
+        _nav.Move(d / len * step); // a nudge along its path: no new path search
     }
 
     /// <summary>The nearest a monster comes, as a share of its attack distance, and how fast it steps back (units/s).</summary>

@@ -153,4 +153,19 @@ public class NavigationTests : IDisposable
         Assert.True(_game.StepUntil(() => agent.remainingDistance <= agent.stoppingDistance, 600));
         Assert.Equal(1f, Vector3.Distance(agent.transform.position, new Vector3(8, 0, 8)), 1);
     }
+
+    [Fact]
+    public void AMoveNudgesTheAgentAlongItsPathAndNeverOffTheSurface()
+    {
+        Yard();
+        var agent = Agent(new Vector3(-8, 0, -8));
+        Assert.True(agent.SetDestination(new Vector3(8, 0, -8)));
+        float before = agent.remainingDistance;
+        Assert.True(agent.Move(new Vector3(-1, 0, 0)));
+        Assert.Equal(before + 1f, agent.remainingDistance, 2); // the same path, from one unit further back
+        var at = agent.transform.position;
+        Assert.False(agent.Move(new Vector3(-5, 0, 0)), "off the edge of the yard");
+        Assert.Equal(at, agent.transform.position);
+        Assert.True(_game.StepUntil(() => agent.remainingDistance < 0.01f, 600));
+    }
 }
