@@ -358,7 +358,9 @@ public partial class SceneGame : MonoBehaviour
                 if (turn != 1) sdk.AFReport_Turn(true, _cur_stage, turn - 1);
                 sdk.AFReport_Turn(false, _cur_stage, turn);
             }
-            else sdk.AFReport_Turn(true, _cur_stage, turn - 1);
+            // no next row: the battle is won, and the turn that just ended is the current one (the last
+            // turn asks for itself again, so "turn - 1" would name the turn before it a second time)
+            else sdk.AFReport_Turn(true, _cur_stage, _cur_turn);
         }
     }
 

@@ -106,5 +106,10 @@ public class BattleEndingTests
         Assert.Equal(0, sg.GetBattleState().StagePassShown);
         Assert.True(BattleFixture.DiskSnapshot().isGameSuccess);
         Assert.False(sg.GetMoveControlLogic().GetFighterLogic()!.PlayIdle());
+        // the last turn's end is reported as that turn, once (not as the turn before it again)
+        var log = File.ReadAllText(Path.Combine(g.DataDir, LocalEventLog.FileName));
+        // every report goes to both services: count the analytics service's lines
+        int Ends(int turn) => log.Split('\n').Count(l => l.Contains("\"channel\":\"analytics\"") && l.Contains($"\"fight_tsuc_s01_t{turn:00}\""));
+        Assert.Equal((1, 1), (Ends(turns - 1), Ends(turns))); // the one before, when this turn began; this one, at the end
     }
 }

@@ -80,4 +80,36 @@ public class PlaythroughSeamTests
         }
         finally { Cleanup(dir); }
     }
+
+    [Fact]
+    public void The_pause_panel_lays_the_fighters_skills_out_under_its_heading_and_clear_of_its_buttons()
+    {
+        using var g = Battle.BattleFixture.Launch();
+        var save = Battle.BattleFixture.NewSnapshot();
+        save.listShowSkillId = new() { 1, 2, 3, 4, 5, 6, 7 };   // two rows of icons
+        var sg = Battle.BattleFixture.Enter(g, save);
+        g.StepSeconds(1);
+        var (px, py) = Services.BackKeyTests.At(sg.GetGameUI()._btn_pause!);
+        g.Tap(px, py);
+        g.Step(10);
+        var pause = CValue.managerPopup.GetComponentInChildren<PopupGamePause>()!;
+        Assert.True(pause.SkillIconCount > 5, "two rows of icons");
+        var ui = pause._ui!.transform;
+        var heading = RectOf(ui.Find("SkillsTitle")!);
+        var frame = RectOf(ui.Find("Panel")!);
+        var group = pause._skillDisplayGroup!.transform;
+        for (int i = 0; i < group.childCount; i++)
+        {
+            var icon = group.GetChild(i);
+            foreach (var gr in icon.GetComponentsInChildren<Graphic>())
+            {
+                if (!gr.gameObject.activeInHierarchy || gr.color.a < 0.05f) continue;
+                var r = RectOf(gr);
+                Assert.False(r.Overlaps(heading), $"skill icon {icon.name} covers the skills heading");
+                Assert.False(r.Overlaps(RectOf(pause._btn_resume!)) || r.Overlaps(RectOf(pause._btn_main!)), $"skill icon {icon.name} covers a button");
+                Assert.True(r.yMin >= frame.yMin && r.yMax <= frame.yMax, $"skill icon {icon.name} leaves the panel");
+            }
+        }
+        Assert.Empty(g.Errors);
+    }
 }

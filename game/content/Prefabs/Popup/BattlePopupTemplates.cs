@@ -41,8 +41,9 @@ public static class BattlePopupTemplates
         p._ui = ui.gameObject; p._action_shield = shield.gameObject;
         UiBuild.LocText(ui, "Title", 9101, 0, 350, 500, 80, 48, UiBuild.Title);
         UiBuild.LocText(ui, "SkillsTitle", 9111, 0, 270, 400, 50, 30, Color.white);
-        // icons are laid out from (−230, −100) down; the group sits under the skills heading
-        p._skillDisplayGroup = UiBuild.Rect(ui, "SkillGroup", 0, 340, 600, 10).gameObject;
+        // icons are laid out from (−230, −100) down; the group sits low enough that the first row of icons
+        // (about 100 high) starts below the skills heading
+        p._skillDisplayGroup = UiBuild.Rect(ui, "SkillGroup", 0, 250, 600, 10).gameObject;
         p._btn_resume = LabelButton(ui, "Resume", 9102, 0, -220, 380, 90, Green);
         p._btn_main = LabelButton(ui, "Main", 9103, 0, -330, 380, 90, Grey);
         return root;
