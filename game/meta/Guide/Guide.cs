@@ -132,7 +132,7 @@ public partial class Guide : MonoBehaviour
 
     Transform? Resolve(string path) => string.IsNullOrEmpty(path) || UIRoot == null ? null : UIRoot.Find(path);
 
-    /// <summary>False when the step names an object (to be there, or to press) that is missing or hidden.</summary>
+    /// <summary>False when the step names an object (to be there, or to press) that is missing or hidden, or a button that cannot be pressed.</summary>
     public bool CanMoveNext()
     {
         if (!string.IsNullOrEmpty(info.rootPath))
@@ -144,6 +144,9 @@ public partial class Guide : MonoBehaviour
         {
             var t = Resolve(info.targetPath);
             if (t == null || !t.gameObject.activeInHierarchy) return false;
+            // a button that cannot be pressed yet (the daily gift of a new profile) is not worth a spotlight
+            var b = t.GetComponent<Button>();
+            if (b != null && !b.interactable) return false;
         }
         return true;
     }

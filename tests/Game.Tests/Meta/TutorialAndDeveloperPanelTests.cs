@@ -79,6 +79,22 @@ public class TutorialAndDeveloperPanelTests
     }
 
     [Fact]
+    public void A_step_whose_button_cannot_be_pressed_yet_is_passed_over()
+    {
+        var dir = GameFixture.NewTempDir();
+        try
+        {
+            // a new profile's daily gift waits a day: its claim button is off, so the tutorial goes on to the gear tab
+            using var g = Launch(dir, Past, tutorial: true);
+            AssertOver(Tabs + "TabBox/Btn");
+            TapLit(g, 0.5f);
+            Assert.False(At(Box + "/DayGift/DayBtn").GetComponent<Button>()!.interactable);
+            AssertOver(Tabs + "TabEquip/Btn");
+        }
+        finally { try { Directory.Delete(dir, true); } catch { } }
+    }
+
+    [Fact]
     public void When_on_the_steps_play_over_the_real_buttons_save_each_step_and_resume_after_a_restart()
     {
         var dir = GameFixture.NewTempDir();
