@@ -2,7 +2,8 @@ namespace Game.Content;
 
 /// <summary>
 /// The painted skill icons: a coloured badge with a bevelled rim and a white emblem. The icon name's number
-/// picks the colour and the emblem, so every skill kind keeps its own look.
+/// is the skill's kind and picks the emblem and colour that say what it does (a bolt for faster fire, a star
+/// for frost or fire rounds, a cross for healing...).
 /// </summary>
 public static class SkillIcons
 {
@@ -19,6 +20,20 @@ public static class SkillIcons
         new(0.6f, 0.36f, 0.9f, 1f), new(0.9f, 0.3f, 0.62f, 1f), new(0.22f, 0.74f, 0.72f, 1f), new(0.75f, 0.68f, 0.2f, 1f),
     };
 
+    // Emblems: 0 bullet, 1 bolt, 2 cross, 3 star, 4 shield, 5 target rings. Hues index the list above.
+    // The icon's number is its skill kind, so each kind gets the emblem that says what it does.
+    static readonly Dictionary<int, (int emblem, int hue)> Looks = new()
+    {
+        [(int)E_SkillType.BulletHurt] = (0, 0), [(int)E_SkillType.GunInterval] = (1, 1), [(int)E_SkillType.FighterMaxHp] = (4, 2),
+        [(int)E_SkillType.GunUpper] = (0, 7), [(int)E_SkillType.GunAmmo] = (0, 1), [(int)E_SkillType.BulletIceFrost] = (3, 3),
+        [(int)E_SkillType.BulletFire] = (3, 0), [(int)E_SkillType.AddHp] = (2, 2), [(int)E_SkillType.GunGritFactor] = (5, 4),
+        [(int)E_SkillType.GunGritHurt] = (5, 5), [(int)E_SkillType.BulletPassOne] = (0, 6), [(int)E_SkillType.KillAddHp] = (2, 5),
+        [(int)E_SkillType.FullHpGunGritFactor] = (5, 2), [(int)E_SkillType.LowHpBulletHurtFactor] = (0, 5), [(int)E_SkillType.MoreGold] = (3, 7),
+        [(int)E_SkillType.MoreExp] = (3, 4), [(int)E_SkillType.RecoverHigh] = (2, 6), [(int)E_SkillType.AddLifeTimes] = (4, 7),
+        [(int)E_SkillType.Seckill] = (5, 0), [(int)E_SkillType.TrapWireMesh] = (4, 6), [(int)E_SkillType.WorldStop] = (1, 3),
+        [(int)E_SkillType.BeatBack] = (4, 1),
+    };
+
     public static Sprite Play => Get("play", (x, y) => Inside(new Vector2[] { new(-0.6f, 0.75f), new(0.8f, 0f), new(-0.6f, -0.75f) }, x, y) ? Color.white : Clear);
 
     public static Sprite Paint(string name)
@@ -27,8 +42,8 @@ public static class SkillIcons
         int us = name.LastIndexOf('_');
         if (us >= 0) int.TryParse(name[(us + 1)..], out n);
         int kind = n / 10;
-        var hue = Hues[kind % Hues.Length];
-        int emblem = (kind / Hues.Length + kind) % 6;
+        var (emblem, hueIndex) = Looks.TryGetValue(n, out var look) ? look : ((kind / Hues.Length + kind) % 6, kind % Hues.Length);
+        var hue = Hues[hueIndex];
         return Get(name, (x, y) =>
         {
             float r = MathF.Sqrt(x * x + y * y);
