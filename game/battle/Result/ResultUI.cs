@@ -57,8 +57,7 @@ public class ResultUI : PopupBase
     /// <summary>Opens the result screen on its own and fills it in: the battle's way out.</summary>
     public static ResultUI? Open(int stage, int wave, bool suc)
     {
-        var obj = CValue.managerPopup?.ShowBySingle(_path);
-        var ui = obj != null ? obj.GetComponent<ResultUI>() : null;
+        var ui = CValue.managerPopup?.ShowBySingle<ResultUI>(_path);
         if (ui == null) { Debug.LogError("ResultUI: no result screen template"); return null; }
         ui.UpdateData(stage, wave, suc);
         return ui;

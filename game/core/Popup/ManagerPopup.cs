@@ -31,6 +31,13 @@ public class ManagerPopup : MonoBehaviour
     /// <summary>A popup outside the queue.</summary>
     public GameObject? ShowBySingle(string path) => Show(path, false);
 
+    /// <summary>Opens a popup at once, as <see cref="ShowBySingle(string)"/>, and gives its component (null when the template or the component is missing).</summary>
+    public T? ShowBySingle<T>(string path) where T : Component
+    {
+        var obj = Show(path, false);
+        return obj != null ? obj.GetComponent<T>() : null;
+    }
+
     /// <summary>Queues a popup without showing anything; <paramref name="isFirst"/> puts it at the front.
     /// When its turn comes it opens and <paramref name="action"/> gets the new object (null when the
     /// resource is missing).</summary>

@@ -32,8 +32,7 @@ public class PopupAddPower : PopupBase
     /// <summary>Opens the offer on its own (not queued) and fills it in.</summary>
     public static PopupAddPower? Open(bool notEnoughPower = false)
     {
-        var obj = CValue.managerPopup?.ShowBySingle(_path);
-        var popup = obj != null ? obj.GetComponent<PopupAddPower>() : null;
+        var popup = CValue.managerPopup?.ShowBySingle<PopupAddPower>(_path);
         popup?.Init();
         if (popup?._titleLoc != null)
         {

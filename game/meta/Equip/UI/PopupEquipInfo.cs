@@ -60,8 +60,7 @@ public class PopupEquipInfo : PopupBase
     /// <summary>Opens the popup for a piece (one popup at a time, not queued).</summary>
     public static PopupEquipInfo? Open(MainSystemEquip tab, BaseEquipSaveData piece)
     {
-        var obj = CValue.managerPopup?.ShowBySingle(_path);
-        var popup = obj != null ? obj.GetComponent<PopupEquipInfo>() : null;
+        var popup = CValue.managerPopup?.ShowBySingle<PopupEquipInfo>(_path);
         popup?.Init(tab, piece);
         return popup;
     }
@@ -364,8 +363,7 @@ public class PopupFragment : PopupBase
 
     public static PopupFragment? Open(ItemData item, int count)
     {
-        var obj = CValue.managerPopup?.ShowBySingle(_path);
-        var popup = obj != null ? obj.GetComponent<PopupFragment>() : null;
+        var popup = CValue.managerPopup?.ShowBySingle<PopupFragment>(_path);
         popup?.Init(item, count);
         return popup;
     }
