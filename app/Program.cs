@@ -81,10 +81,26 @@ public static class Program
         }
         UiRenderer.Register();
         if (shot != null && frames != null) window.RequestScreenshot(Path.GetFullPath(shot), frames.Value);
-        GameHost.Run(presses.Count + taps.Count > 0 ? new ScriptedKeys(window, presses, taps) : window, frames);
+        GameHost.Run(presses.Count + taps.Count > 0 ? new ScriptedKeys(window, presses, taps) : window, frames, o.ReportStart ? ReportStart() : null);
         if (shot == null) return 0;
         if (File.Exists(shot)) { Console.WriteLine($"screenshot: {shot}"); return 0; }
         Console.Error.WriteLine("screenshot: not written");
         return 1;
+    }
+
+    /// <summary>Prints the moments the start-up benchmark times (it counts from the start of the process).</summary>
+    static Action<int> ReportStart()
+    {
+        bool usable = false;
+        return frame =>
+        {
+            if (frame == 1) Console.WriteLine("@first-frame");
+            if (!usable && Game.GameBoot.MainSceneUsable())
+            {
+                usable = true;
+                Console.WriteLine("@main-usable");
+                Application.Quit();
+            }
+        };
     }
 }

@@ -27,4 +27,9 @@ public static class GameBoot
         Content.ServiceContent.RegisterMissing();
         return FirstScene;
     }
+
+    /// <summary>True once the main scene is showing and takes input (the loading overlay has gone).</summary>
+    public static bool MainSceneUsable() =>
+        SceneManager.GetActiveScene().name == ManagerScene.GetSceneName(E_Scene.Main, "")
+        && CValue.uiRoot?.SceneLoadingUI is { } l && !l.activeSelf;
 }
