@@ -44,7 +44,6 @@ public static class Program
         Debug.ConsoleLevel = LogLevel.Error;
         if (args.Length == 2 && args[0] == "save-writer") return SoakBench.Writer(args[1]);   // the save soak's child
         if (args.Length > 0 && Soaks.TryGetValue(args[0], out var soak)) { soak(args[1..]); return 0; }
-        if (args.Length == 2 && args[0] == "startup-child") return WindowBench.StartupChild(args[1]);
         var names = args.Length == 0 ? Benches.Keys.Except(WindowBenches).Where(k => k != "balance").ToArray() : args; // balance takes minutes
         foreach (var n in names)
         {
