@@ -27,12 +27,14 @@ public sealed class Options
   --press KEY@N[,...]   press keys at given frames (e.g. Escape@90,Escape@95)
   --tap X:Y@N[,...]     tap design points (720x1280, y down) at given frames (e.g. 60:220@100)
   --tutorial            (developer) turn the tutorial on
-  --developer           (developer) turn the developer panel on";
+  --developer           (developer) turn the developer panel on
+  --report-start        (developer) print @first-frame once the first frame is on the screen and
+                        @main-usable once the main scene takes input, then quit (the start-up benchmark)";
 
     /// <summary>Smallest and largest window side, in pixels.</summary>
     public const int MinSide = 64, MaxSide = 16384;
 
-    public bool Help, Headless, UiSample, Tutorial, Developer, Autoplay;
+    public bool Help, Headless, UiSample, Tutorial, Developer, Autoplay, ReportStart;
     public int? Frames, Seed;
     public string? Screenshot, DataDir, Moment;
     public int Width = 540, Height = 960;
@@ -61,6 +63,7 @@ public sealed class Options
                     case "--tap": o.Taps.AddRange(ScriptedKeys.ParseTaps(Next())); break;
                     case "--tutorial": o.Tutorial = true; break;
                     case "--developer": o.Developer = true; break;
+                    case "--report-start": o.ReportStart = true; break;
                     case "--battle": o.Battle = Int(flag, Next(), 1, int.MaxValue); break;
                     case "--turn": o.Turn = Int(flag, Next(), 1, int.MaxValue); break;
                     case "--autoplay": o.Autoplay = true; break;

@@ -50,19 +50,23 @@ public static class Program
         bool uiSample = o.UiSample, tutorial = o.Tutorial, developer = o.Developer, autoplay = o.Autoplay;
         var presses = o.Presses; var taps = o.Taps;
 
-        var first = Game.GameBoot.Configure();
-        if (uiSample) { UiSample.Register(); first = UiSample.SceneName; }
-        if (battle > 0) Game.Content.Battle.BattleQuickStart.Arm(battle, turn, eventId);
-        if (battle > 0 && (headless || autoplay) && o.Moment == null) Game.Content.Battle.BattleAutoPlay.Arm();
-        if (battle > 0 && o.Moment != null) Game.Content.Battle.BattleMoment.Arm(o.Moment);
-        // developer switches, set after the start-up has put the game's switches back to their defaults
-        if (tutorial) Game.CValue.isNoobGuide = true;
-        if (developer) Game.CValue.isCheat = true;
-        SceneManager.LoadScene(first);
+        string Prepare()
+        {
+            var first = Game.GameBoot.Configure();
+            if (uiSample) { UiSample.Register(); first = UiSample.SceneName; }
+            if (battle > 0) Game.Content.Battle.BattleQuickStart.Arm(battle, turn, eventId);
+            if (battle > 0 && (headless || autoplay) && o.Moment == null) Game.Content.Battle.BattleAutoPlay.Arm();
+            if (battle > 0 && o.Moment != null) Game.Content.Battle.BattleMoment.Arm(o.Moment);
+            // developer switches, set after the start-up has put the game's switches back to their defaults
+            if (tutorial) Game.CValue.isNoobGuide = true;
+            if (developer) Game.CValue.isCheat = true;
+            return first;
+        }
 
         var sw = Stopwatch.StartNew();
         if (headless)
         {
+            SceneManager.LoadScene(Prepare());
             int errors = 0;
             Debug.Logged += e => { if (e.Level == LogLevel.Error) Interlocked.Increment(ref errors); };
             var backend = new HeadlessBackend(w, h);
@@ -72,19 +76,61 @@ public static class Program
             return 0;
         }
 
+        // Opening the window is mostly the GL driver setting itself up. Meanwhile a worker registers the game
+        // and reads the texts table once (the first read of a table readies the JSON reader for its rows); the
+        // frame loop starts when both are done. Nothing on this thread touches the game's state until then.
+        var prepared = OnWorker(() => { var first = Prepare(); Game.GameBoot.ReadyFirstTables(); return first; });
         RaylibBackend window;
         try { window = new RaylibBackend(w, h); }
         catch (InvalidOperationException e)
         {
+            try { prepared(); } catch (Exception) { } // the window's failure is the one to report
             Console.Error.WriteLine(e.Message);
             return 1;
         }
+        SceneManager.LoadScene(prepared());
         UiRenderer.Register();
         if (shot != null && frames != null) window.RequestScreenshot(Path.GetFullPath(shot), frames.Value);
-        GameHost.Run(presses.Count + taps.Count > 0 ? new ScriptedKeys(window, presses, taps) : window, frames);
+        GameHost.Run(presses.Count + taps.Count > 0 ? new ScriptedKeys(window, presses, taps) : window, frames, o.ReportStart ? ReportStart() : null);
         if (shot == null) return 0;
         if (File.Exists(shot)) { Console.WriteLine($"screenshot: {shot}"); return 0; }
         Console.Error.WriteLine("screenshot: not written");
         return 1;
+    }
+
+    /// <summary>Runs <paramref name="work"/> on a worker thread of its own; the function returned waits for it
+    /// and gives its result, or throws what it threw.</summary>
+    static Func<T> OnWorker<T>(Func<T> work)
+    {
+        T result = default!;
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo? failure = null;
+        var thread = new Thread(() =>
+        {
+            try { result = work(); }
+            catch (Exception e) { failure = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+        }) { Name = "start-up", IsBackground = true };
+        thread.Start();
+        return () =>
+        {
+            thread.Join();
+            failure?.Throw();
+            return result;
+        };
+    }
+
+    /// <summary>Prints the moments the start-up benchmark times (it counts from the start of the process).</summary>
+    static Action<int> ReportStart()
+    {
+        bool usable = false;
+        return frame =>
+        {
+            if (frame == 1) Console.WriteLine("@first-frame");
+            if (!usable && Game.GameBoot.MainSceneUsable())
+            {
+                usable = true;
+                Console.WriteLine("@main-usable");
+                Application.Quit();
+            }
+        };
     }
 }

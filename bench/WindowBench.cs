@@ -83,9 +83,7 @@ static class WindowBench
         return s;
     }
 
-    static bool MainUsable() =>
-        SceneManager.GetActiveScene().name == ManagerScene.GetSceneName(E_Scene.Main, "")
-        && CValue.uiRoot?.SceneLoadingUI is { } l && !l.activeSelf;
+    static bool MainUsable() => GameBoot.MainSceneUsable();
 
     static bool InBattle() => CValue.sceneGame != null && CValue.sceneGame.GetStageData() != null && !CValue.sceneGame.GetMoveControlLogic().IsMoveing();
 
@@ -331,36 +329,56 @@ void main() {
 
     // ---------------------------------------------------------------- startup
 
+    /// <summary>Each start a fresh process of a built program: the hello-world window (bench/HelloWindow, a
+    /// plain raylib program built as such a program is) and the game exactly as a player starts it (the
+    /// app's own executable, ahead-compiled where the build does that), on a fresh data folder.</summary>
     public static void RunStartup()
     {
         if (!HasDisplay("startup")) return;
+        var root = RepositoryRoot();
+        string hello = Path.Combine(root, "bench", "HelloWindow", "bin", "Release", "net10.0", "HelloWindow");
+        string game = Path.Combine(root, "app", "bin", "Release", "net10.0", "WaveShooter");
+        foreach (var exe in new[] { hello, game })
+            if (!File.Exists(exe)) { Console.WriteLine($"startup: {Path.GetRelativePath(root, exe)} is not built (dotnet build -c Release WaveShooter.slnx)"); return; }
         const int runs = 5;
-        var hello = new List<double>(); var first = new List<double>(); var usable = new List<double>();
+        var helloFirst = new List<double>(); var first = new List<double>(); var usable = new List<double>();
         double waits = SceneLaunch.DelayToMain + 1.0; // the real second after the start-up callback, the loading scene's second
         for (int i = 0; i < runs; i++)
         {
-            var h = Child("hello");
-            if (h.TryGetValue("first-frame", out var hf)) hello.Add(hf);
-            var g = Child("game");
-            if (g.TryGetValue("first-frame", out var gf)) first.Add(gf);
-            if (g.TryGetValue("main-usable", out var gu)) usable.Add(gu);
+            var h = Child(hello);
+            if (h.TryGetValue("first-frame", out var hf)) helloFirst.Add(hf);
+            var data = Path.Combine(Path.GetTempPath(), "ws-bench-" + Guid.NewGuid().ToString("N")[..8]);
+            try
+            {
+                var g = Child(game, "--report-start", "--data-dir", data);
+                if (g.TryGetValue("first-frame", out var gf)) first.Add(gf);
+                if (g.TryGetValue("main-usable", out var gu)) usable.Add(gu);
+            }
+            finally { try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
         }
         double Med(List<double> l) { if (l.Count == 0) return double.NaN; l.Sort(); return l[l.Count / 2]; }
-        double hm = Med(hello), fm = Med(first), um = Med(usable);
+        double hm = Med(helloFirst), fm = Med(first), um = Med(usable);
         Console.WriteLine($"startup: medians of {runs} fresh processes each, from process start (540x960):");
-        Console.WriteLine($"startup:   hello-world raylib window, first frame  {hm * 1000,6:0} ms ({hello.Count} of {runs} opened)");
+        Console.WriteLine($"startup:   hello-world raylib window, first frame  {hm * 1000,6:0} ms ({helloFirst.Count} of {runs} opened)");
         Console.WriteLine($"startup:   the game, first frame                   {fm * 1000,6:0} ms ({first.Count} of {runs} opened)  {fm / hm:0.00}x the hello-world window (goal at most 2x)");
         Console.WriteLine($"startup:   the game, usable main scene             {um * 1000,6:0} ms, of which {waits * 1000:0} ms are the fixed waits: {(um - waits) * 1000:0} ms of work");
     }
 
-    /// <summary>Starts this benchmark program as a child that opens a window and reports its moments;
-    /// returns the seconds from the start of the process to each reported line.</summary>
-    static Dictionary<string, double> Child(string what)
+    /// <summary>The folder holding the solution file, found upwards from this program's own folder.</summary>
+    static string RepositoryRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "WaveShooter.slnx"))) return d.FullName;
+        return Directory.GetCurrentDirectory();
+    }
+
+    /// <summary>Starts a program that opens a window and reports its moments (lines "@name"); returns the
+    /// seconds from the start of the process to each reported line.</summary>
+    static Dictionary<string, double> Child(string exe, params string[] args)
     {
         var result = new Dictionary<string, double>();
-        var dll = typeof(WindowBench).Assembly.Location;
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add("exec"); psi.ArgumentList.Add(dll); psi.ArgumentList.Add("startup-child"); psi.ArgumentList.Add(what);
+        var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
         p.ErrorDataReceived += (_, _) => { };
@@ -368,41 +386,7 @@ void main() {
         string? line;
         while ((line = p.StandardOutput.ReadLine()) != null)
             if (line.StartsWith("@")) result[line[1..].Trim()] = sw.Elapsed.TotalSeconds;
-        p.WaitForExit(60_000);
+        if (!p.WaitForExit(60_000)) p.Kill(true);
         return result;
-    }
-
-    /// <summary>The child side of <c>startup</c>: "hello" opens a plain raylib window and draws one frame;
-    /// "game" starts the game as the program does and runs until the main scene is usable.</summary>
-    public static int StartupChild(string what)
-    {
-        if (what == "hello")
-        {
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RL.InitWindow(540, 960, "hello");
-            if (!RL.IsWindowReady()) return 1;
-            RL.BeginDrawing();
-            RL.ClearBackground(Raylib_cs.Color.RayWhite);
-            RL.DrawText("Hello", 40, 40, 40, Raylib_cs.Color.DarkGray);
-            RL.EndDrawing();
-            Console.WriteLine("@first-frame");
-            RL.CloseWindow();
-            return 0;
-        }
-        Resources.RootDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
-        Application.SetDataPath(Path.Combine(Path.GetTempPath(), "ws-bench-" + Guid.NewGuid().ToString("N")[..8]));
-        var firstScene = GameBoot.Configure();
-        SceneManager.LoadScene(firstScene);
-        RaylibBackend window;
-        try { window = new RaylibBackend(540, 960); }
-        catch (InvalidOperationException) { return 1; }
-        UiRenderer.Register();
-        bool reported = false;
-        GameHost.Run(window, 30 * 20, n =>
-        {
-            if (n == 1) Console.WriteLine("@first-frame");
-            if (!reported && MainUsable()) { reported = true; Console.WriteLine("@main-usable"); Application.Quit(); }
-        });
-        return 0;
     }
 }

@@ -27,4 +27,15 @@ public static class GameBoot
         Content.ServiceContent.RegisterMissing();
         return FirstScene;
     }
+
+    /// <summary>Reads the texts table once and lets the result go. The first read of a table is slow (the JSON
+    /// reader readies itself for the row type, much of it code compiled on first use), so the window host does
+    /// this on a worker while the window opens, before any scene runs; the launch scene's own reads then go
+    /// quickly. The file stays in the resource cache, as the launch scene's first read would leave it.</summary>
+    public static void ReadyFirstTables() => CFile.ReadResourcesJsonList<List<LocalizationData>>(ManagerLocalization.TablePath);
+
+    /// <summary>True once the main scene is showing and takes input (the loading overlay has gone).</summary>
+    public static bool MainSceneUsable() =>
+        SceneManager.GetActiveScene().name == ManagerScene.GetSceneName(E_Scene.Main, "")
+        && CValue.uiRoot?.SceneLoadingUI is { } l && !l.activeSelf;
 }

@@ -51,7 +51,7 @@ class Map
     public Vector3 GroundMin, GroundMax, Start;
     // the camera's local pose at every stand point, standing and aiming: low and close enough that, within the
     // view's pitch limit, the sight reaches a monster stood at its attack distance
-    public Vector3 CameraPose = new(1.1f, 2.3f, -7f), CameraZoomInPose = new(1f, 2.2f, -2.8f);
+    public Vector3 CameraPose = new(0.85f, 2.5f, -8.6f), CameraZoomInPose = new(0.7f, 2.3f, -6.4f);
     public List<(Vector2 Min, Vector2 Max)> Walkable = new();
     public List<StandPoint> StandPoints = new();
     public List<Marker> Markers = new();

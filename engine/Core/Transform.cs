@@ -15,9 +15,22 @@ public class Transform : Component
     // World-space cache; a change anywhere above invalidates it through the version counters.
     Matrix4x4 _world = Matrix4x4.Identity;
     Quaternion _worldRot = Quaternion.Identity;
+    // Dirty marks go down the tree and stop at a transform already dirty: one that is dirty has every
+    // descendant dirty too, since reading a world placement refreshes the parents first.
     bool _dirty = true;
-    /// <summary>Bumps every time this transform's world placement may have changed.</summary>
-    internal int _version;
+    // When this transform itself last changed, on the world's change count.
+    long _stamp;
+    /// <summary>Changes every time this transform's world placement may have changed: the latest change to it
+    /// or to any of its parents. Moving a parent is thus seen by every descendant without visiting them.</summary>
+    internal long _version
+    {
+        get
+        {
+            long v = _stamp;
+            for (var p = _parent; p != null; p = p._parent) if (p._stamp > v) v = p._stamp;
+            return v;
+        }
+    }
 
     public Transform? parent
     {
@@ -126,14 +139,12 @@ public class Transform : Component
     }
 
     /// <summary>Counts placement changes anywhere in the world (physics reuses its query data while it stands still).</summary>
-    internal static int s_changes;
+    internal static long s_changes;
 
     internal void MarkDirty()
     {
         hasChanged = true;
-        _version++;
-        s_changes++;
-        if (_dirty) { MarkChildrenDirty(); return; }
+        _stamp = ++s_changes;
         _dirty = true;
         MarkChildrenDirty();
     }
@@ -142,8 +153,8 @@ public class Transform : Component
         for (int i = 0; i < _children.Count; i++)
         {
             var c = _children[i];
-            c._version++;
-            if (!c._dirty) { c._dirty = true; }
+            if (c._dirty) continue;
+            c._dirty = true;
             c.MarkChildrenDirty();
         }
     }

@@ -445,8 +445,12 @@ public partial class SceneGame : MonoBehaviour
         var crit = pool.Pop(E_Pool.FloatCriticalUI);
         if (crit == null) return;
         crit.transform.SetParent(_parentMonster.transform, true);
-        crit.GetComponent<FloatCriticalUI>()?.Init(pos);
+        // one mark at a time: a burst of critical hits on one spot would pile its marks into a smear
+        if (_lastCritMark != null && _lastCritMark && _lastCritMark.gameObject != crit) _lastCritMark.Hide();
+        _lastCritMark = crit.GetComponent<FloatCriticalUI>();
+        _lastCritMark?.Init(pos);
     }
+    FloatCriticalUI? _lastCritMark;
     public Transform? GetTranLastMonster() => _tranLastMonster;
     public bool IsUseGunF() => _useGunF;
     public UseGunData GetUseGunData() => _useGunF ? CValue._gunF : CValue._gunS;

@@ -36,7 +36,7 @@ public sealed class BattleMapData
     public Vector3 Start;
     /// <summary>The camera's local pose at every stand point, standing and aiming: low and close enough that,
     /// within the view's pitch limit, the sight reaches a monster stood at its attack distance.</summary>
-    public Vector3 CameraPose = new(1.1f, 2.3f, -7f), CameraZoomInPose = new(1f, 2.2f, -2.8f);
+    public Vector3 CameraPose = new(0.85f, 2.5f, -8.6f), CameraZoomInPose = new(0.7f, 2.3f, -6.4f);
     /// <summary>A ragdoll fountain (position, seconds between drops, count), or none.</summary>
     public (Vector3 Pos, float Period, int Count)? Fountain;
 }

@@ -186,7 +186,7 @@ public static class ChapterTemplates
         var wave = Loc(get, "Wave", TextWave, 0, 34, 220, 44, 32, Ink, TextAnchor.MiddleLeft);
         row.waveText10 = wave.GetComponent<Text>();
         row.waveText10Loc = wave;
-        row.waveText11 = UiBuild.Text(get, "WaveTag", 260, 58, 120, 22, 15, new Color(0.3f, 0.3f, 0.32f, 0.55f), TextAnchor.MiddleRight);
+        row.waveText11 = WaveTag(get);
         row.itemName = UiBuild.Text(get, "ItemName", 0, -22, 240, 40, 28, Ink, TextAnchor.MiddleLeft);
         var locked = UiBuild.Fill(get, "AwardLock");
         Q(UiBuild.Image(locked, "Lock", 254, 14, 56, 56, Color.white)).sprite = ChapterArt.Lock;
@@ -205,17 +205,20 @@ public static class ChapterTemplates
         row.queImg2 = Q(UiBuild.Image(got, "QuaBg", -180, 0, 120, 120, new Color(1f, 1f, 1f, 0.6f)));
         row.itemIcon2 = Q(UiBuild.Image(got, "Icon", -180, 4, 92, 92, new Color(1f, 1f, 1f, 0.6f)));
         row.itemNum2 = UiBuild.Text(got, "Num", -180, -44, 116, 30, 24, Color.white);
-        row.wave20 = UiBuild.Text(got, "WaveTag", 260, 58, 120, 22, 15, new Color(0.3f, 0.3f, 0.32f, 0.55f), TextAnchor.MiddleRight);
+        row.wave20 = WaveTag(got);
         row.wave20Loc = Loc(got, "Wave", TextWave, 0, 34, 220, 44, 32, Ink, TextAnchor.MiddleLeft);
         Q(UiBuild.Image(got, "Tick", 190, 0, 56, 56, Color.white)).sprite = ChapterArt.Tick;
         Loc(got, "Claimed", TextClaimed, 0, -22, 220, 40, 28, new Color(0.2f, 0.45f, 0.25f, 1f), TextAnchor.MiddleLeft);
         row.awardGotPanel = got.gameObject;
 
         // where the player stands: a bubble by the progress line (the map takes it from the chapter-1 row)
+        // at the foot of the line, just under where it leaves the chapter-1 row
         var cur = UiBuild.Fill(t, "CurWavePanel");
-        var bubble = Q(UiBuild.Image(cur, "Bubble", -250, -118, 150, 56, new Color(0.1f, 0.12f, 0.17f, 0.9f), rounded: true));
-        var curText = UiBuild.Text(bubble.transform, "CurWave", 0, 0, 140, 52, 18, Progress);
+        Q(UiBuild.Image(cur, "BubbleEdge", SliderX + 26, -40, 100, 66, Progress, rounded: true));
+        var bubble = Q(UiBuild.Image(cur, "Bubble", SliderX + 26, -40, 94, 60, new Color(0.1f, 0.12f, 0.17f, 1f), rounded: true));
+        var curText = UiBuild.Text(bubble.transform, "CurWave", 0, 0, 88, 56, 19, Progress);
         curText.horizontalOverflow = HorizontalWrapMode.Wrap;
+        curText.resizeTextForBestFit = true; curText.resizeTextMaxSize = 19; curText.resizeTextMinSize = 12;
         row.curWave = curText;
         row.curWavePanel = cur.gameObject;
 
@@ -235,6 +238,15 @@ public static class ChapterTemplates
 
         foreach (var c in new Component[] { chapter, get, got, cur, slider, bg, index }) c.gameObject.SetActive(false);
         return row;
+    }
+
+    /// <summary>A reward row's wave as a small tab on the card's top right corner.</summary>
+    static Text WaveTag(Transform panel)
+    {
+        var tag = Q(UiBuild.Image(panel, "WaveTagBg", 282, 62, 84, 30, new Color(0.1f, 0.12f, 0.17f, 1f), rounded: true));
+        var text = UiBuild.Text(tag.transform, "WaveTag", 0, 0, 76, 28, 17, Muted);
+        text.resizeTextForBestFit = true; text.resizeTextMaxSize = 17; text.resizeTextMinSize = 11;
+        return text;
     }
 
     // ------------------------------------------------------------ the skills screen after a new chapter

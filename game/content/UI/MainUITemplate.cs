@@ -11,7 +11,7 @@ public static class MainUITemplate
     // texts of the main interface
     public const int TextChapter = 7001, TextStart = 7002, TextTabBox = 7003, TextTabEquip = 7004, TextTabMain = 7005;
     public const int TextGetPower = 7006, TextWatchAd = 7007, TextPowerTips = 7008, TextIdleReward = 7009;
-    public const int TextSettings = 7010, TextMap = 7011, TextRoleName = 7012, TextComingSoon = 1106, TextWave = 13;
+    public const int TextSettings = 7010, TextMap = 7011, TextComingSoon = 1106, TextWave = 13;
 
     /// <summary>Drawn under the popups and the floating tips.</summary>
     public const int SortingOrder = 10;
@@ -77,9 +77,13 @@ public static class MainUITemplate
         var exp = UiBuild.Node(bar, "RoleExpUI").AddComponent<RoleExpUI>();
         Quiet(UiBuild.Image(exp.transform, "LvBadge", -262, 530, 44, 44, UiBuild.PanelEdge)).sprite = MainUISprites.Disc;
         exp._text_lvnum = UiBuild.Text(exp.transform, "Lv", -262, 530, 44, 40, 24, new Color(0.2f, 0.12f, 0.02f, 1f));
-        var name = UiBuild.LocText(bar, "RoleName", TextRoleName, -160, 603, 160, 36, 26, Color.white);
-        LeftAlign(name);
-        top._text_rolename = name.label;
+        // the player's name (the top bar writes it from the profile); a long name shrinks to fit
+        var name = UiBuild.Text(bar, "RoleName", -120, 603, 240, 36, 26, Color.white, TextAnchor.MiddleLeft);
+        name.resizeTextForBestFit = true;
+        name.resizeTextMaxSize = 26;
+        name.resizeTextMinSize = 12;
+        name.horizontalOverflow = HorizontalWrapMode.Overflow;
+        top._text_rolename = name;
         Quiet(UiBuild.Image(exp.transform, "ExpBg", -160, 562, 160, 20, Pill, rounded: true));
         exp._image_process = Filled(exp.transform, "ExpFill", -160, 562, 156, 16, new Color(0.35f, 0.85f, 0.45f, 1f));
         exp._image_process.fillAmount = 0f;

@@ -36,6 +36,13 @@ public class MainTopUI : MonoBehaviour
         RefreshDiamond();
         RefreshGold();
         RefreshRoleExp();
+        RefreshRoleName();
+    }
+
+    /// <summary>Writes the player's name (as the settings show and rename it).</summary>
+    public void RefreshRoleName()
+    {
+        if (_text_rolename != null) _text_rolename.text = SystemCurrency.GetUserName() ?? "";
     }
 
     public void RefreshGold()

@@ -129,6 +129,7 @@ public class PopupSetting : PopupBase
         else if (!CanShow(text)) CValue.managerFloat?.ShowTip(ManagerLocalization.GetTextById(TextNameUnshowable));
         else SystemCurrency.SetUserName(text);
         InitRoleInfo();
+        CValue.uiRoot?.GetMainUI()?.GetMainTopUI()?.RefreshRoleName();
     }
 
     /// <summary>True when every character of the text is one the game's fonts draw (the name shows in the

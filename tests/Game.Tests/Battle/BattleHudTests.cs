@@ -291,3 +291,72 @@ public class FloatTextTests
         Assert.Empty(g.Errors);
     }
 }
+
+public class DamageNumberSpreadTests
+{
+    /// <summary>The drawn box of a label's glyphs on the canvas (design points), or null while it is faded out.</summary>
+    static Rect? Drawn(Text label, CanvasGroup group)
+    {
+        if (group.alpha < 0.5f || !label.gameObject.activeInHierarchy) return null;
+        var box = ((RectTransform)label.transform).WorldRect();
+        float w = MathF.Min(label.layout.width * label.transform.lossyScale.X, box.width), h = MathF.Min(label.layout.height * label.transform.lossyScale.Y, box.height);
+        return new Rect(box.center.X - w / 2, box.center.Y - h / 2, w, h);
+    }
+
+    /// <summary>The part of the smaller box that the other covers.</summary>
+    static float Shared(Rect a, Rect b)
+    {
+        float w = MathF.Min(a.xMax, b.xMax) - MathF.Max(a.xMin, b.xMin), h = MathF.Min(a.yMax, b.yMax) - MathF.Max(a.yMin, b.yMin);
+        return w <= 0 || h <= 0 ? 0 : w * h / MathF.Min(a.width * a.height, b.width * b.height);
+    }
+
+    /// <summary>Counts, frame by frame while the fighter shoots, the pairs of labels of one kind on screen together
+    /// and those of them that cover each other by half or more.</summary>
+    sealed class Overlaps
+    {
+        public int pairs, covered;
+        public float worst;
+        public void Add(List<Rect> shown)
+        {
+            for (int i = 0; i < shown.Count; i++)
+                for (int j = i + 1; j < shown.Count; j++)
+                {
+                    float s = Shared(shown[i], shown[j]);
+                    pairs++;
+                    if (s >= 0.5f) covered++;
+                    worst = MathF.Max(worst, s);
+                }
+        }
+        public override string ToString() => $"{covered} of {pairs} pairs on screen together covered each other by half or more (worst {worst:P0})";
+    }
+
+    [Fact]
+    public void The_damage_numbers_and_critical_marks_of_a_burst_on_one_monster_stay_readable()
+    {
+        using var g = BattleFixture.Launch();
+        var snap = BattleFixture.NewSnapshot();
+        var sg = BattleFixture.Enter(g, snap);
+        AimFixture.Settle(g, sg);
+        AimFixture.WaitForMonster(g, sg);
+        AimFixture.Press(g);
+        var sight = sg.GetFrontSightUI();
+        sight._cur_crittrigger = 100;   // every shot critical, so the marks come one on another
+        var numbers = new Overlaps();
+        var marks = new Overlaps();
+        int frames = 0, markFrames = 0;
+        AimFixture.HuntUntil(g, sg, () =>
+        {
+            var parent = sg.GetMonsterParent();
+            numbers.Add(parent.GetComponentsInChildren<FloatHpUI3D>(false).Select(n => Drawn(n._text_num!, n._canvasGroup!)).OfType<Rect>().ToList());
+            var shownMarks = parent.GetComponentsInChildren<FloatCriticalUI>(false).Select(m => Drawn(m._tran_mark!.GetComponent<Text>()!, m._canvasGroup!)).OfType<Rect>().ToList();
+            if (shownMarks.Count > 0) markFrames++;
+            marks.Add(shownMarks);
+            return ++frames > 30 * 12;
+        }, 30 * 13);
+        Assert.True(sight.ShotsFired > 10, "the burst fired " + sight.ShotsFired);
+        Assert.True(numbers.pairs > 20, "numbers: only " + numbers);
+        Assert.True(numbers.covered <= numbers.pairs / 20, "numbers: " + numbers);
+        Assert.True(markFrames > 30, "a critical mark was seen on " + markFrames + " frames");
+        Assert.True(marks.covered <= marks.pairs / 20, "critical marks: " + marks);
+    }
+}

@@ -267,3 +267,64 @@ public class MoveTests
         Assert.Equal(pose.Z, mc.GetCameraAdjustZ(), 3);
     }
 }
+
+/// <summary>How the battle camera frames the player's own fighter, standing and aiming, at the stand points.</summary>
+public class FighterFramingTests
+{
+    static Vector2 Screen2(Camera cam, Vector3 world) { var s = cam.WorldToScreenPoint(world); return new Vector2(s.X, s.Y); }
+
+    /// <summary>The screen box of every shown mesh under the object, from the corners of the meshes' bounds.</summary>
+    static Rect ScreenBox(Camera cam, Transform root)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(false))
+        {
+            var mesh = r.Mesh;
+            if (mesh == null || !r.enabled) continue;
+            for (int i = 0; i < 8; i++)
+            {
+                var c = new Vector3((i & 1) == 0 ? mesh.boundsMin.X : mesh.boundsMax.X, (i & 2) == 0 ? mesh.boundsMin.Y : mesh.boundsMax.Y, (i & 4) == 0 ? mesh.boundsMin.Z : mesh.boundsMax.Z);
+                var s = Screen2(cam, r.transform.TransformPoint(c));
+                x0 = MathF.Min(x0, s.X); y0 = MathF.Min(y0, s.Y); x1 = MathF.Max(x1, s.X); y1 = MathF.Max(y1, s.Y);
+            }
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    [Fact]
+    public void The_fighter_shows_from_behind_with_its_head_in_view_and_the_raised_gun_keeps_off_the_sight()
+    {
+        using var g = BattleFixture.Launch();
+        var snap = BattleFixture.NewSnapshot();
+        var sg = BattleFixture.Enter(g, snap);
+        AimFixture.Settle(g, sg);
+        g.Step(10);
+        var cam = sg.GetCamera()!;
+        var fighter = sg.GetMoveControlLogic().GetFighterLogic()!;
+        var head = fighter.GetComponentsInChildren<Transform>(true).First(t => t.name == "Bip001 Head");
+        float w = Screen.width, h = Screen.height;
+
+        // standing: the whole head inside the frame, the fighter low on the left, off the middle of the view
+        var s = Screen2(cam, head.position);
+        var top = Screen2(cam, head.position + new Vector3(0, 0.3f, 0));
+        float r = MathF.Abs(top.Y - s.Y);
+        Assert.True(s.X - r > 0 && s.X + r < w && s.Y - r > 0 && top.Y < h, $"the head at {s} (size {r:0}) is cut by the frame of {w}x{h}");
+        Assert.True(s.X < w * 0.45f && s.Y < h * 0.5f, $"the fighter's head stands at {s}, in the middle of the view");
+
+        // aiming: the raised long gun stays out of the sight's area
+        AimFixture.Press(g);
+        g.WaitUntil("the gun raised", () => fighter.IsReadyShoot(), 5);
+        g.StepSeconds(0.5f);   // the zoom is over
+        var shot = sg.GetFrontSightUI().GetShootRay();
+        var sight = Screen2(cam, shot.origin + shot.direction * 10f);
+        var sightArea = new Rect(sight.X - w * 0.15f, sight.Y - h * 0.1f, w * 0.3f, h * 0.2f);
+        var guns = fighter.GetComponentsInChildren<Transform>(false).Where(t => t.name.StartsWith("Gun_") && t.gameObject.activeInHierarchy).ToList();
+        Assert.NotEmpty(guns);
+        foreach (var gun in guns)
+        {
+            var box = ScreenBox(cam, gun);
+            Assert.False(box.Overlaps(sightArea), $"{gun.name} covers the sight's area: {box} against {sightArea}");
+        }
+        AimFixture.Release(g);
+    }
+}

@@ -9,14 +9,14 @@ namespace Game.Tests.Meta;
 /// chapter; and the chapter skills screen after the result of a battle that reached a new chapter.</summary>
 public class ChapterMapTests
 {
-    static string Profile(string fields) =>
-        "{ \"isFirstOpenApp\": false, \"language\": " + (int)LanguageType.En + ", \"recoverPowerPreTime\": " + T0 + ", \"power\": 30"
+    static string Profile(string fields, LanguageType lang = LanguageType.En) =>
+        "{ \"isFirstOpenApp\": false, \"language\": " + (int)lang + ", \"recoverPowerPreTime\": " + T0 + ", \"power\": 30"
         + (fields.Length > 0 ? ", " + fields : "") + " }";
 
-    static HeadlessGame ToMain(string fields, out string dir, Func<string, string>? editScenes = null)
+    static HeadlessGame ToMain(string fields, out string dir, Func<string, string>? editScenes = null, LanguageType lang = LanguageType.En)
     {
         dir = GameFixture.NewTempDir();
-        File.WriteAllText(Path.Combine(dir, "savedata.json"), Profile(fields));
+        File.WriteAllText(Path.Combine(dir, "savedata.json"), Profile(fields, lang));
         var g = editScenes != null ? GameFixture.LaunchEdited("Scenes", editScenes, dir) : GameFixture.Launch(dir);
         GameClock.SetSeconds(T0);
         g.WaitUntil("the main scene up", () => SceneManager.GetActiveScene().name == "Min_Game1" && CValue.sceneMain != null && !CValue.uiRoot.SceneLoadingUI.activeSelf, 10);
@@ -104,6 +104,49 @@ public class ChapterMapTests
         // chapter 1 is behind: its twelve rewards wait on the stage card's badge
         Assert.True(StageCard._redPoint!.activeSelf);
         Assert.Equal("12", StageCard._redNum!.text);
+    }
+
+    static Rect RectOf(Component c) => ((RectTransform)c.transform).WorldRect();
+
+    [Theory]
+    [InlineData(LanguageType.En)]
+    [InlineData(LanguageType.Cn)]
+    public void The_wave_tags_and_the_progress_label_show_whole_and_clear_of_the_rows_other_texts(LanguageType lang)
+    {
+        using var g = ToMain("\"progressStage\": 1, \"progressTurn\": 3", out _, lang: lang);
+        var map = OpenMap(g);
+        var first = Award(map, 1, 1);
+        ScrollToAndTap(g, map, first, first.bigBtn!);
+        TapOn(g, map.closeArdBtn!);
+        g.Step(2);
+        Assert.True(first.awardGotPanel!.activeSelf);
+        Component[] Others(ChapterItemUI r) => new Component[] { r.waveText10!, r.itemName!, r.itemNum1!, r.itemNum2!, r.queImg1!, r.queImg2!,
+            r.awardLockTrans!.transform.Find("Lock")!, r.awardLockTrans.transform.Find("Hint")!, r.awardCanGetTrans!.transform.Find("Pill")!,
+            r.awardGotPanel!.transform.Find("Tick")!, r.awardGotPanel.transform.Find("Claimed")! };
+        foreach (var r in map.Rows.Where(r => r.Type == E_ChapterItemType.Award && r.Stage == 1))
+        {
+            var tag = r.awardGotPanel!.activeSelf ? r.wave20! : r.waveText11!;
+            Assert.True(tag.gameObject.activeInHierarchy);
+            Assert.Equal("wave:" + r.Wave, tag.text);
+            Assert.Single(tag.layout.lines);
+            Assert.True(tag.layout.width <= RectOf(tag).width + 0.5f, $"wave:{r.Wave} runs out of its tag");
+            foreach (var o in Others(r).Where(o => o.gameObject.activeInHierarchy))
+                Assert.False(RectOf(tag.transform.parent!).Overlaps(RectOf(o)), $"wave:{r.Wave}'s tag lies over {o.name}");
+        }
+        Assert.Contains(map.Rows, r => r.Stage == 1 && r.awardGotPanel!.activeSelf);   // the claimed view has its tag too
+
+        // where the player stands: by the foot of the progress line, under the chapter-1 row's texts and button
+        var ch1 = Row(map, "item_chapter1");
+        var label = map.sliderText!;
+        Assert.Same(ch1.curWave, label);
+        Assert.True(label.gameObject.activeInHierarchy);
+        Assert.Equal("Stage:1\nWave:2", label.text);
+        Assert.Equal(2, label.layout.lines.Count);
+        Assert.Equal(0, label.layout.truncatedLines);
+        var bubble = RectOf(label.transform.parent!);
+        foreach (var o in new Component[] { ch1.chapterName0!, ch1.chapterName1!, ch1.desText!, ch1.enterBtn!, ch1.chapterIndexImg! })
+            Assert.False(bubble.Overlaps(RectOf(o)), "the progress label lies over " + o.name);
+        Assert.False(bubble.Overlaps(RectOf(map.slider!)), "the progress line runs over its label");
     }
 
     [Theory]

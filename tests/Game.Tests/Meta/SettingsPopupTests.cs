@@ -166,6 +166,8 @@ public class SettingsPopupTests
         try
         {
             using var g = ToMain(dir);
+            var topName = CValue.uiRoot.GetMainUI()!.GetMainTopUI()!._text_rolename!;
+            Assert.Equal("PlayerName", topName.text);
             var p = Open(g);
             Assert.Equal("PlayerName", p._text_roleName!.text);
             TapOn(g, p._btn_changeRoleName!);
@@ -179,8 +181,46 @@ public class SettingsPopupTests
             Assert.Equal(kept, SystemCurrency.GetUserName());
             Assert.Equal(kept, p._text_roleName.text);
             Assert.Equal(kept, p._input_roleName.text);
+            Assert.Equal(kept, topName.text);   // the top bar shows the same name at once
             if (tip.Length > 0) Assert.Equal(tip, CValue.managerFloat.LastTip);
             else Assert.NotEqual("That name is too long", CValue.managerFloat.LastTip);
+        }
+        finally { try { Directory.Delete(dir, true); } catch { } }
+    }
+
+    [Theory]
+    [InlineData(LanguageType.En, "Zed")]
+    [InlineData(LanguageType.Cn, "Zed")]
+    [InlineData(LanguageType.En, "幸存者小王幸存者小王幸存者小王幸存者小王")]   // 20 wide characters
+    [InlineData(LanguageType.Cn, "WWWWWWWWWWWWWWWWWWWW")]
+    public void The_top_bar_shows_the_stored_name_in_either_language_clear_of_the_counters(LanguageType lang, string name)
+    {
+        var dir = GameFixture.NewTempDir();
+        try
+        {
+            using var g = ToMain(dir, lang, "\"userName\": \"" + name + "\"");
+            var top = CValue.uiRoot.GetMainUI()!.GetMainTopUI()!;
+            var label = top._text_rolename!;
+            Assert.Equal(name, label.text);
+            var layout = label.layout;
+            Assert.Equal(0, layout.missingGlyphs);
+            var box = ((RectTransform)label.transform).WorldRect();
+            Assert.True(layout.width <= box.width + 0.5f, $"the name runs {layout.width} wide in a {box.width} box");
+            Assert.Single(layout.lines);
+            foreach (var counter in new Component[] { top._tranImageGold!, top._text_gold!, top._roleExpUI!._text_lvnum! })
+                Assert.False(box.Overlaps(((RectTransform)counter.transform).WorldRect()), counter.name + " lies under the name");
+
+            // switching to the other language keeps the name (it is not a text of the table)
+            var p = Open(g);
+            TapOn(g, p._languageBtns!);
+            g.Step(8);
+            var picker = CValue.managerPopup.GetComponentInChildren<PopupChangeLanguage>()!;
+            TapOn(g, picker.btns[lang == LanguageType.En ? (int)LanguageType.Cn : (int)LanguageType.En]);
+            g.Step(8);
+            TapOn(g, CValue.managerPopup.GetComponentInChildren<PopupPrompt>()!.enterBtn!);
+            g.Step(8);
+            Assert.NotEqual(lang, ManagerLocalization.Language);
+            Assert.Equal(name, label.text);
         }
         finally { try { Directory.Delete(dir, true); } catch { } }
     }

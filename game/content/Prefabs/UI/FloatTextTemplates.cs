@@ -67,7 +67,8 @@ public static class FloatTextTemplates
         ui._tran_ui = label;
         ui._canvasGroup = label.gameObject.AddComponent<CanvasGroup>();
         ui._canvasGroup.blocksRaycasts = false;
-        UiBuild.LocText(label, "Mark", 14010, 0, 0, 160, 60, 40, new Color(1f, 0.85f, 0.1f, 1f));
+        var mark = UiBuild.LocText(label, "Mark", 14010, 0, 0, 160, 60, 40, new Color(1f, 0.85f, 0.1f, 1f));
+        ui._tran_mark = (RectTransform)mark.transform;
         return root;
     }
 }
