@@ -79,6 +79,9 @@ public static class Program
         // Opening the window is mostly the GL driver setting itself up. Meanwhile a worker registers the game
         // and reads the texts table once (the first read of a table readies the JSON reader for its rows); the
         // frame loop starts when both are done. Nothing on this thread touches the game's state until then.
+        // (the rasterizer's worker count goes into the environment first: setting the environment while another
+        // thread may read it is not safe)
+        SoftwareRaster.LimitThreads();
         var prepared = OnWorker(() => { var first = Prepare(); Game.GameBoot.ReadyFirstTables(); return first; });
         RaylibBackend window;
         try { window = new RaylibBackend(w, h); }

@@ -5,7 +5,7 @@ using Game;
 
 namespace Bench;
 
-/// <summary>A battle frame with 20 live monsters walking and animating: headless logic time per frame (the window's frame is measured by battle-window).</summary>
+/// <summary>A battle frame with 20 and with 80 live monsters walking, attacking and animating: headless logic time per frame, and how the 80 compare with the 20 (the window's frame is measured by battle-window).</summary>
 static class BattleBench
 {
     const int Monsters = 20;
@@ -36,35 +36,51 @@ static class BattleBench
     static bool Ready() => CValue.managerConfig != null && CValue.managerConfig.GetSceneData(1) != null && CValue.managerScene != null && CValue.managerScene.CurScene == E_Scene.Main;
     static bool InBattle() => CValue.sceneGame != null && CValue.sceneGame.GetStageData() != null && !CValue.sceneGame.GetMoveControlLogic().IsMoveing();
 
+    /// <summary>Rounds of the two counts, taken in turn, each in a battle of its own.</summary>
+    const int Rounds = 3;
+
     public static void Run()
     {
+        int[] counts = { Monsters, Monsters * 4 };
+        var wall = counts.Select(_ => new List<double>()).ToArray();
+        var cpu = counts.Select(_ => new List<double>()).ToArray();
+        for (int round = 0; round < Rounds; round++)
+            for (int k = 0; k < counts.Length; k++)
+            {
+                if (!Measure(counts[k], out double w, out double c)) return;
+                wall[k].Add(w); cpu[k].Add(c);
+            }
+        double Mid(List<double> v) { var s = v.OrderBy(x => x).ToList(); return s[s.Count / 2]; }
+        double w0 = Mid(wall[0]), w1 = Mid(wall[1]), c0 = Mid(cpu[0]), c1 = Mid(cpu[1]);
+        Console.WriteLine($"battle: {counts[0]} monsters {w0:0.0} us of logic per frame ({c0:0.0} us of CPU; goal under 1000), {counts[1]} monsters {w1:0.0} us ({c1:0.0} us of CPU), middle of {Rounds} rounds");
+        Console.WriteLine($"battle: {counts[1]} monsters cost {w1 / w0:0.00}x the {counts[0]}'s by wall time, {c1 / c0:0.00}x by CPU time, for {counts[1] / counts[0]}x the monsters (goal at most 4x)");
+    }
+
+    /// <summary>A fresh battle kept at <paramref name="count"/> live monsters: they are born, walk to the fighter
+    /// and crowd round it (the fighter cannot die and nothing shoots), then the frame is timed.</summary>
+    static bool Measure(int count, out double wall, out double cpu)
+    {
+        wall = cpu = 0;
         using var game = new Engine.Testing.HeadlessGame(setup: () =>
         {
             Resources.RootDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");
             SceneManager.LoadScene(GameBoot.Configure());
         });
-        if (!game.StepUntil(Ready, 600)) { Console.WriteLine("battle: the game did not start"); return; }
+        if (!game.StepUntil(Ready, 600)) { Console.WriteLine("battle: the game did not start"); return false; }
         CValue._battleSaveData = Snapshot(CValue.managerConfig);
         CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
-        if (!game.StepUntil(InBattle, 600)) { Console.WriteLine("battle: the battle did not start"); return; }
+        if (!game.StepUntil(InBattle, 600)) { Console.WriteLine("battle: the battle did not start"); return false; }
         var sg = CValue.sceneGame;
         sg.GetMoveControlLogic().GetFighterLogic()!.SetInvincible(1e9f);
         sg.StopWaves();
-        double first = 0;
-        foreach (int count in new[] { Monsters, Monsters * 4 })
-        {
-            Fill(sg, count);
-            game.Step(90); // births end, everyone walks
-            const int frames = 1500;
-            double median = Program.MedianMicros(frames, () => { Fill(sg, count); game.Step(1); }, out var bytes);
-            int walking = sg.GetListMonsterLive().Count(m => m.GetState(E_MonsterState.Walk) || m.GetState(E_MonsterState.Atk));
-            Console.WriteLine($"battle: {sg.GetMonsterLiveCount()} live monsters ({walking} walking or attacking), {RenderRegistry.Count} renderers");
-            if (first == 0)
-            {
-                first = median;
-                Console.WriteLine($"battle: median {median:0.0} us of logic per frame (goal under 1000), {bytes:0} bytes allocated per frame");
-            }
-            else Console.WriteLine($"battle: median {median:0.0} us of logic per frame, {median / first:0.00}x the {Monsters}'s for {count / Monsters}x the monsters (goal at most 4x), {bytes:0} bytes allocated per frame");
-        }
+        Fill(sg, count);
+        game.Step(90); // births end, everyone walks
+        const int frames = 1500;
+        wall = Program.MedianMicros(frames, () => { Fill(sg, count); game.Step(1); }, out var bytes, out cpu);
+        int walking = sg.GetListMonsterLive().Count(m => m.GetState(E_MonsterState.Walk));
+        int attacking = sg.GetListMonsterLive().Count(m => m.GetState(E_MonsterState.Atk));
+        Console.WriteLine($"battle: {sg.GetMonsterLiveCount()} live monsters ({walking} walking, {attacking} attacking), {RenderRegistry.Count} renderers: " +
+            $"median {wall:0.0} us of logic per frame ({cpu:0.0} us of CPU), {bytes:0} bytes allocated per frame");
+        return true;
     }
 }

@@ -61,21 +61,51 @@ public static class Program
     /// <summary>Also reports the bytes allocated per run on this thread. The body first runs for
     /// <see cref="WarmUpSeconds"/> untimed, so the timed runs see the optimised code the runtime settles on
     /// (its first compilation is a quick one, replaced after the body has run a while).</summary>
-    public static double MedianMicros(int samples, Action body, out double bytesPerRun)
+    public static double MedianMicros(int samples, Action body, out double bytesPerRun) => MedianMicros(samples, body, out bytesPerRun, out _);
+
+    /// <summary>Also reports the median CPU time of this thread per run (NaN where the system cannot tell):
+    /// on a shared machine it leaves out the time the thread waited for a core, so it moves less than the
+    /// wall time when others are busy.</summary>
+    public static double MedianMicros(int samples, Action body, out double bytesPerRun, out double cpuMicros)
     {
         var warm = Stopwatch.StartNew();
         for (int i = 0; i < 30 || warm.Elapsed.TotalSeconds < WarmUpSeconds; i++) body();
         var t = new double[samples];
+        var cpu = new double[samples];
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < samples; i++)
         {
+            double c = ThreadCpuMicros();
             long a = Stopwatch.GetTimestamp();
             body();
             t[i] = Stopwatch.GetElapsedTime(a).TotalMicroseconds;
+            cpu[i] = ThreadCpuMicros() - c;
         }
         bytesPerRun = (GC.GetAllocatedBytesForCurrentThread() - alloc0) / (double)samples;
         Array.Sort(t);
+        Array.Sort(cpu);
+        cpuMicros = cpu[samples / 2];
         return t[samples / 2];
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    struct TimeSpec { public long sec, nsec; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec t);
+
+    static bool _noThreadClock;
+
+    /// <summary>CPU time this thread has used, in microseconds (NaN without a thread clock).</summary>
+    public static double ThreadCpuMicros()
+    {
+        if (_noThreadClock || !OperatingSystem.IsLinux()) return double.NaN;
+        try
+        {
+            const int ThreadCpuClock = 3;
+            return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.sec * 1e6 + t.nsec / 1e3 : double.NaN;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _noThreadClock = true; return double.NaN; }
     }
 }
 

@@ -32,8 +32,8 @@ public sealed class NavMeshAgent : Behaviour
     NavMeshPath _path = new(); // each copy gets its own (see OnCloned)
     int _corner;
     float _speedNow;
-    Vector3 _velocity;
-    Vector3 _lastWritten;
+    internal Vector3 _velocity;
+    internal Vector3 _lastWritten;
     bool _placed;
     internal int _slot = -1;
 
@@ -199,24 +199,6 @@ public sealed class NavMeshAgent : Behaviour
             var want2 = VMath.LookRotation(heading);
             transform.rotation = VMath.RotateTowards(transform.rotation, want2, angularSpeed * dt);
         }
-    }
-
-    /// <summary>Pushes two agents apart when they overlap, each half the way, never off the surface.</summary>
-    internal static void Separate(NavMeshAgent a, NavMeshAgent b)
-    {
-        var pa = a.transform.position; var pb = b.transform.position;
-        var d = new Vector3(pb.X - pa.X, 0, pb.Z - pa.Z);
-        float need = a.radius + b.radius;
-        float len = d.Length();
-        if (len >= need) return;
-        var n = len > 1e-5f ? d / len : new Vector3(MathF.Cos(a._slot), 0, MathF.Sin(a._slot));
-        float push = (need - len) * 0.5f;
-        // only moving agents give way to standing ones, so a crowd at its goal does not drift
-        float wa = a._velocity == Vector3.Zero && b._velocity != Vector3.Zero ? 0.25f : 1f;
-        float wb = b._velocity == Vector3.Zero && a._velocity != Vector3.Zero ? 0.25f : 1f;
-        var na = pa - n * push * wa; var nb = pb + n * push * wb;
-        if (NavMesh.IsWalkable(na, a.radius * 0.5f)) { a.transform.position = na; a._lastWritten = na; }
-        if (NavMesh.IsWalkable(nb, b.radius * 0.5f)) { b.transform.position = nb; b._lastWritten = nb; }
     }
 
     internal override void InternalActivated()

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>Moves the agents after Update and the timed routines, then keeps them apart.</summary>
@@ -6,6 +8,7 @@ internal sealed class NavSystem : IEngineSystem
     static readonly NavSystem Instance = new();
     static bool _registered;
     static readonly List<NavMeshAgent> _agents = new();
+    static NavMeshAgent[] _list = Array.Empty<NavMeshAgent>();
 
     public static void Ensure()
     {
@@ -40,50 +43,138 @@ internal sealed class NavSystem : IEngineSystem
     public void Tick(FramePhase phase)
     {
         float dt = Time.deltaTime;
-        var list = _agents.ToArray();
+        // an agent's step calls nothing outside the agent, so the list cannot change under it
+        int count = _agents.Count;
+        if (_list.Length < count) _list = new NavMeshAgent[Math.Max(16, count * 2)];
+        _agents.CopyTo(_list);
+        var list = new ArraySegment<NavMeshAgent>(_list, 0, count);
         foreach (var a in list)
         {
             if (!a.isActiveAndEnabled || a._destroyPending) continue;
             try { a.Tick(dt); } catch (Exception e) { Debug.LogException(e); }
         }
+        Array.Clear(_list, count, _list.Length - count);
         if (dt <= 0) return;
         SeparateNear(list);
     }
 
-    static readonly List<(float x, int i)> _byX = new();
+    // the broad phase: the agents binned into square cells at least the reach wide
+    static float[] _px = Array.Empty<float>(), _pz = Array.Empty<float>();
+    // the pass itself works on copies of the agents' positions, written back once at its end
+    static Vector3[] _pos = Array.Empty<Vector3>();
+    static bool[] _live = Array.Empty<bool>(), _still = Array.Empty<bool>(), _moved = Array.Empty<bool>();
+    static int[] _cellOf = Array.Empty<int>(), _items = Array.Empty<int>(), _start = Array.Empty<int>(), _fill = Array.Empty<int>();
     static readonly List<(int i, int j)> _near = new();
+    static readonly List<int> _js = new();
 
     /// <summary>Keeps overlapping agents apart, pair by pair in list order as a check of every pair against
-    /// every other would, but only for the pairs near enough to matter: the agents sorted along X, each
-    /// looked at against those within reach there. The reach has a margin of a full agent width, so a pair
-    /// a push earlier in the pass brings together is still looked at.</summary>
-    static void SeparateNear(NavMeshAgent[] list)
+    /// every other would, but only for the pairs near enough to matter: those within reach of each other
+    /// along both X and Z where the agents stand before the pass. The reach has a margin of a full agent
+    /// width, so a pair a push earlier in the pass brings together is still looked at. The pairs are found
+    /// through a grid of cells as wide as the reach (each agent against the agents of its own and the eight
+    /// cells around), so the work follows the agents and their neighbours, not every agent against every other.</summary>
+    static void SeparateNear(ArraySegment<NavMeshAgent> list)
     {
-        _byX.Clear(); _near.Clear();
-        float maxRadius = 0f;
-        for (int i = 0; i < list.Length; i++)
+        _near.Clear();
+        int n = list.Count;
+        if (_px.Length < n)
         {
-            if (!list[i].isActiveAndEnabled) continue;
-            _byX.Add((list[i].transform.position.X, i));
+            int size = Math.Max(16, n * 2);
+            _px = new float[size]; _pz = new float[size]; _cellOf = new int[size]; _items = new int[size];
+            _pos = new Vector3[size]; _live = new bool[size]; _still = new bool[size]; _moved = new bool[size];
+        }
+        float maxRadius = 0f, minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        int live = 0;
+        for (int i = 0; i < n; i++)
+        {
+            _cellOf[i] = -1;
+            _live[i] = list[i].isActiveAndEnabled;
+            if (!_live[i]) continue;
+            var p = list[i].transform.position;
+            _pos[i] = p; _still[i] = list[i]._velocity == Vector3.Zero; _moved[i] = false;
             maxRadius = MathF.Max(maxRadius, list[i].radius);
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) continue; // within reach of nothing
+            _px[i] = p.X; _pz[i] = p.Z; _cellOf[i] = 0; live++;
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
         }
-        if (_byX.Count < 2) return;
-        _byX.Sort((a, b) => a.x != b.x ? a.x.CompareTo(b.x) : a.i.CompareTo(b.i));
+        if (live < 2) return;
         float reach = maxRadius * 4f;
-        for (int a = 0; a < _byX.Count; a++)
+        // cells a little wider than the reach (rounding never puts a pair within it two cells apart), and no
+        // more of them than a few an agent
+        double cell = Math.Max(reach, 1e-3f) * 1.01, spanX = (double)maxX - minX, spanZ = (double)maxZ - minZ;
+        double cx = Math.Floor(spanX / cell) + 1, cz = Math.Floor(spanZ / cell) + 1;
+        while (cx * cz > 4.0 * live + 16) { cell *= 2; cx = Math.Floor(spanX / cell) + 1; cz = Math.Floor(spanZ / cell) + 1; }
+        int nx = (int)cx, nz = (int)cz, cells = nx * nz;
+        if (_start.Length < cells + 1) { _start = new int[Math.Max(64, (cells + 1) * 2)]; _fill = new int[_start.Length]; }
+        Array.Clear(_start, 0, cells + 1);
+        for (int i = 0; i < n; i++)
         {
-            var (xa, ia) = _byX[a];
-            float za = list[ia].transform.position.Z;
-            for (int b = a + 1; b < _byX.Count && _byX[b].x - xa <= reach; b++)
-            {
-                int ib = _byX[b].i;
-                if (MathF.Abs(list[ib].transform.position.Z - za) > reach) continue;
-                _near.Add(ia < ib ? (ia, ib) : (ib, ia));
-            }
+            if (_cellOf[i] < 0) continue;
+            int gx = Math.Min(nx - 1, (int)((_px[i] - minX) / cell)), gz = Math.Min(nz - 1, (int)((_pz[i] - minZ) / cell));
+            _cellOf[i] = gz * nx + gx;
+            _start[_cellOf[i] + 1]++;
         }
-        _near.Sort((p, q) => p.i != q.i ? p.i.CompareTo(q.i) : p.j.CompareTo(q.j));
-        foreach (var (i, j) in _near)
-            if (list[i].isActiveAndEnabled && list[j].isActiveAndEnabled) NavMeshAgent.Separate(list[i], list[j]);
+        for (int c = 0; c < cells; c++) _start[c + 1] += _start[c];
+        Array.Copy(_start, _fill, cells);
+        for (int i = 0; i < n; i++) if (_cellOf[i] >= 0) _items[_fill[_cellOf[i]]++] = i;
+
+        for (int i = 0; i < n; i++)
+        {
+            int ci = _cellOf[i];
+            if (ci < 0) continue;
+            int gx = ci % nx, gz = ci / nx;
+            float xi = _px[i], zi = _pz[i];
+            _js.Clear();
+            for (int z = Math.Max(0, gz - 1); z <= Math.Min(nz - 1, gz + 1); z++)
+                for (int x = Math.Max(0, gx - 1); x <= Math.Min(nx - 1, gx + 1); x++)
+                {
+                    int c = z * nx + x;
+                    for (int k = _start[c]; k < _start[c + 1]; k++)
+                    {
+                        int j = _items[k];
+                        if (j > i && MathF.Abs(_px[j] - xi) <= reach && MathF.Abs(_pz[j] - zi) <= reach) _js.Add(j);
+                    }
+                }
+            for (int a = 1; a < _js.Count; a++) // a handful: sorted in place
+            {
+                int j = _js[a], b = a - 1;
+                for (; b >= 0 && _js[b] > j; b--) _js[b + 1] = _js[b];
+                _js[b + 1] = j;
+            }
+            foreach (int j in _js) _near.Add((i, j));
+        }
+        foreach (var (i, j) in _near) Separate(list[i], i, list[j], j);
+        for (int i = 0; i < n; i++)
+            if (_moved[i]) { var t = list[i].transform; t.position = _pos[i]; list[i]._lastWritten = _pos[i]; }
+    }
+
+    /// <summary>Pushes two agents apart when they overlap, each half the way, never off the surface.</summary>
+    static void Separate(NavMeshAgent a, int ia, NavMeshAgent b, int ib)
+    {
+        if (!_live[ia] || !_live[ib]) return;
+        var pa = _pos[ia]; var pb = _pos[ib];
+        var d = new Vector3(pb.X - pa.X, 0, pb.Z - pa.Z);
+        float need = a.radius + b.radius;
+        float len = d.Length();
+        if (len >= need) return;
+        var n = len > 1e-5f ? d / len : new Vector3(MathF.Cos(a._slot), 0, MathF.Sin(a._slot));
+        float push = (need - len) * 0.5f;
+        // only moving agents give way to standing ones, so a crowd at its goal does not drift
+        float wa = _still[ia] && !_still[ib] ? 0.25f : 1f;
+        float wb = _still[ib] && !_still[ia] ? 0.25f : 1f;
+        var na = pa - n * push * wa; var nb = pb + n * push * wb;
+        if (NavMesh.IsWalkable(na, a.radius * 0.5f)) Place(a, ia, na);
+        if (NavMesh.IsWalkable(nb, b.radius * 0.5f)) Place(b, ib, nb);
+    }
+
+    static void Place(NavMeshAgent a, int i, Vector3 p)
+    {
+        var t = a.transform;
+        if (t._parent == null) { _pos[i] = p; _moved[i] = true; return; } // a root reads back exactly what it was given
+        t.position = p;
+        a._lastWritten = p;
+        _pos[i] = t.position;
     }
 
     public void Reset()

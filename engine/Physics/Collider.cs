@@ -19,7 +19,7 @@ public abstract class Collider : Component
 
     internal int _slot = -1;
     internal int _serial;            // registration order: ties in distance keep it
-    int _cachedVersion = int.MinValue;
+    long _cachedVersion = long.MinValue;
     int _shapeVersion;
     int _cachedShape = -1;
     internal Vector3 _min, _max;     // world bounds of the shape
@@ -38,11 +38,11 @@ public abstract class Collider : Component
     internal void Refresh()
     {
         var t = transform;
-        int v = t._version;
+        long v = t._version;
         if (v == _cachedVersion && _cachedShape == _shapeVersion) return;
         var m = t.localToWorldMatrix;
         UpdateWorld(m);
-        _cachedVersion = t._version;
+        _cachedVersion = v;
         _cachedShape = _shapeVersion;
     }
 
@@ -86,7 +86,7 @@ public abstract class Collider : Component
     internal override void InternalActivated() { if (_enabled) Physics.Register(this); }
     internal override void InternalDeactivated() => Physics.Unregister(this);
     internal override void InternalDestroy() => Physics.Unregister(this);
-    internal override void OnCloned() { _slot = -1; _cachedVersion = int.MinValue; _cachedShape = -1; }
+    internal override void OnCloned() { _slot = -1; _cachedVersion = long.MinValue; _cachedShape = -1; }
 }
 
 /// <summary>An axis-aligned box in world space.</summary>

@@ -159,7 +159,8 @@ public static class Physics
     struct Group { public Vector3 min, max; public int first, count; }
     static Collider[] _snap = Array.Empty<Collider>();
     static Group[] _groups = Array.Empty<Group>();
-    static int _groupCount, _registry, _snapRegistry = -1, _snapChanges = -1;
+    static int _groupCount, _registry, _snapRegistry = -1;
+    static long _snapChanges = -1;
     static readonly Dictionary<Transform, int> _groupOf = new(ReferenceEqualityComparer.Instance);
     static readonly List<(int group, Collider c)> _sortBuf = new();
 

@@ -43,7 +43,7 @@ public sealed class Rigidbody : Component
     internal float _still;
     internal int _slot = -1;
     internal int _depth;
-    internal int _writtenVersion;
+    internal long _writtenVersion;
     internal Vector3[] _corners = Array.Empty<Vector3>(); // contact points from the centre of mass, body frame
     internal float _contactRadius;
     internal bool _touching;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
@@ -14,11 +16,16 @@ internal static class Triggers
     static readonly List<(Collider a, Collider b)> _exits = new(), _enters = new();
     static readonly List<Collider> _triggers = new();
 
-    // the broad phase: active colliders sorted along one axis, swept with the triggers still open
-    static readonly List<(float min, float max, int index)> _order = new();
-    static readonly List<int> _openAll = new(), _openTriggers = new();
+    // the broad phase: the triggers binned into a grid of cells over X and Z
+    static readonly List<int> _gridded = new(), _big = new(), _allTriggers = new();
+    static int[] _cellStart = Array.Empty<int>(), _cellFill = Array.Empty<int>(), _cellItems = Array.Empty<int>(), _seen = Array.Empty<int>();
+    static (Vector3 min, Vector3 max)[] _box = Array.Empty<(Vector3, Vector3)>(); // the triggers' bounds, by collider index
     static readonly List<(int t, int c)> _found = new();
-    static readonly Comparison<(float min, float max, int index)> ByMin = (a, b) => a.min != b.min ? a.min.CompareTo(b.min) : a.index.CompareTo(b.index);
+    static readonly Comparison<(int t, int c)> ByScan = (a, b) => a.t != b.t ? a.t.CompareTo(b.t) : a.c.CompareTo(b.c);
+    static float _ox, _oz, _cell;
+    static int _nx, _nz;
+    const int MaxCellsATrigger = 16, MaxCells = 4096;
+    static readonly List<float> _sizes = new();
 
     public static void Update(List<Collider?> all)
     {
@@ -36,52 +43,67 @@ internal static class Triggers
         foreach (var (a, b) in _enters) { Send(a, b, true); Send(b, a, true); }
     }
 
-    /// <summary>Every touching pair with a trigger in it. The colliders are swept along the axis they spread
-    /// most on; a collider is compared only with the open ones it overlaps there (a plain one only with open
-    /// triggers), so the cost follows the pairs that come near rather than triggers times colliders. The
-    /// pairs go in the order a trigger-by-trigger scan over the colliders would meet them.</summary>
+    /// <summary>Every touching pair with a trigger in it. The triggers are binned into a grid of cells over X
+    /// and Z (one much larger than the others is kept apart and compared with everything); each collider is
+    /// compared only with the triggers in the cells its bounds cover, so the cost follows the colliders and
+    /// the triggers near them rather than triggers times colliders. The pairs go in the order a
+    /// trigger-by-trigger scan over the colliders would meet them.</summary>
     static void FindPairs(List<Collider?> all)
     {
-        _order.Clear();
-        float sx = 0, sz = 0, sxx = 0, szz = 0; int n = 0;
+        _gridded.Clear(); _big.Clear(); _allTriggers.Clear(); _found.Clear();
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        _sizes.Clear();
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
             if (c is null || !c.isActiveAndEnabled) continue;
             c.Refresh();
-            float cx = (c._min.X + c._max.X) * 0.5f, cz = (c._min.Z + c._max.Z) * 0.5f;
-            sx += cx; sz += cz; sxx += cx * cx; szz += cz * cz; n++;
+            if (!c.isTrigger) continue;
+            _allTriggers.Add(i);
+            if (_box.Length <= i) Array.Resize(ref _box, Math.Max(64, all.Count * 2));
+            _box[i] = (c._min, c._max);
+            if (!Finite(c)) { _big.Add(i); continue; }
+            _gridded.Add(i);
+            minX = MathF.Min(minX, c._min.X); maxX = MathF.Max(maxX, c._max.X);
+            minZ = MathF.Min(minZ, c._min.Z); maxZ = MathF.Max(maxZ, c._max.Z);
+            _sizes.Add(MathF.Max(c._max.X - c._min.X, c._max.Z - c._min.Z));
         }
-        bool alongX = n == 0 || sxx - sx * sx / n >= szz - sz * sz / n;
-        for (int i = 0; i < all.Count; i++)
+        if (_seen.Length < all.Count) _seen = new int[Math.Max(64, all.Count * 2)];
+        Array.Clear(_seen, 0, all.Count);
+        int cells = 0;
+        if (_gridded.Count > 0)
         {
-            var c = all[i];
+            _sizes.Sort();
+            cells = Layout(all, minX, minZ, maxX, maxZ, _sizes[_sizes.Count / 2]);
+        }
+
+        for (int ci = 0; ci < all.Count; ci++)
+        {
+            var c = all[ci];
             if (c is null || !c.isActiveAndEnabled) continue;
-            _order.Add(alongX ? (c._min.X, c._max.X, i) : (c._min.Z, c._max.Z, i));
-        }
-        _order.Sort(ByMin);
-        _openAll.Clear(); _openTriggers.Clear(); _found.Clear();
-        foreach (var (min, _, index) in _order)
-        {
-            var c = all[index]!;
-            // close what ends before this one starts, and compare with the rest
-            var open = c.isTrigger ? _openAll : _openTriggers;
-            for (int k = open.Count - 1; k >= 0; k--)
+            int stamp = ci + 1;
+            if (!Finite(c))
             {
-                var o = all[open[k]]!;
-                if ((alongX ? o._max.X : o._max.Z) < min) { open[k] = open[^1]; open.RemoveAt(open.Count - 1); continue; }
-                Consider(o, open[k], c, index);
+                foreach (int ti in _allTriggers) Meet(all, ti, c, ci);
+                continue;
             }
-            if (!c.isTrigger)
-                for (int k = _openAll.Count - 1; k >= 0; k--)
-                    if ((alongX ? all[_openAll[k]]!._max.X : all[_openAll[k]]!._max.Z) < min) { _openAll[k] = _openAll[^1]; _openAll.RemoveAt(_openAll.Count - 1); }
-            _openAll.Add(index);
-            if (c.isTrigger) _openTriggers.Add(index);
-            else
-                for (int k = _openTriggers.Count - 1; k >= 0; k--)
-                    if ((alongX ? all[_openTriggers[k]]!._max.X : all[_openTriggers[k]]!._max.Z) < min) { _openTriggers[k] = _openTriggers[^1]; _openTriggers.RemoveAt(_openTriggers.Count - 1); }
+            if (cells > 0 && Range(c, out int x0, out int x1, out int z0, out int z1))
+                for (int z = z0; z <= z1; z++)
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        int cell = z * _nx + x;
+                        for (int k = _cellStart[cell]; k < _cellStart[cell + 1]; k++)
+                        {
+                            int ti = _cellItems[k];
+                            if (_seen[ti] == stamp) continue;
+                            _seen[ti] = stamp;
+                            if (Apart(c, ti)) continue;
+                            Meet(all, ti, c, ci);
+                        }
+                    }
+            foreach (int ti in _big) if (!Apart(c, ti)) Meet(all, ti, c, ci);
         }
-        _found.Sort((a, b) => a.t != b.t ? a.t.CompareTo(b.t) : a.c.CompareTo(b.c));
+        _found.Sort(ByScan);
         foreach (var (ti, ci) in _found)
         {
             Collider t = all[ti]!, c = all[ci]!;
@@ -90,7 +112,69 @@ internal static class Triggers
         }
     }
 
-    /// <summary>Records the pair of <paramref name="a"/> and <paramref name="b"/> (overlapping along the sweep)
+    /// <summary>The bounds test first, on the copy of the trigger's bounds kept in a row (as the pair's own test would judge it).</summary>
+    static bool Apart(Collider c, int ti)
+    {
+        ref var b = ref _box[ti];
+        return c._min.X > b.max.X || c._max.X < b.min.X || c._min.Y > b.max.Y || c._max.Y < b.min.Y || c._min.Z > b.max.Z || c._max.Z < b.min.Z;
+    }
+
+    static bool Finite(Collider c) => float.IsFinite(c._min.X) && float.IsFinite(c._min.Z) && float.IsFinite(c._max.X) && float.IsFinite(c._max.Z);
+
+    /// <summary>Lays the gridded triggers out in cells about as wide as the middle-sized trigger (a few large
+    /// ones do not widen them), up to a few thousand cells; a trigger that would cover too many cells goes to
+    /// the ones compared with everything.</summary>
+    static int Layout(List<Collider?> all, float minX, float minZ, float maxX, float maxZ, float typicalSize)
+    {
+        double cell = Math.Max(typicalSize, 0.05f), spanX = (double)maxX - minX, spanZ = (double)maxZ - minZ;
+        double cx = Math.Floor(spanX / cell) + 1, cz = Math.Floor(spanZ / cell) + 1;
+        while (cx * cz > Math.Max(MaxCells, 16.0 * _gridded.Count)) { cell *= 2; cx = Math.Floor(spanX / cell) + 1; cz = Math.Floor(spanZ / cell) + 1; }
+        _ox = minX; _oz = minZ; _cell = (float)cell; _nx = (int)cx; _nz = (int)cz;
+        int cells = _nx * _nz;
+        if (_cellStart.Length < cells + 1) { _cellStart = new int[Math.Max(64, (cells + 1) * 2)]; _cellFill = new int[_cellStart.Length]; }
+        Array.Clear(_cellStart, 0, cells + 1);
+        int items = 0;
+        for (int k = _gridded.Count - 1; k >= 0; k--)
+        {
+            var t = all[_gridded[k]]!;
+            Range(t, out int x0, out int x1, out int z0, out int z1);
+            int covers = (x1 - x0 + 1) * (z1 - z0 + 1);
+            if (covers > MaxCellsATrigger) { _big.Add(_gridded[k]); _gridded.RemoveAt(k); continue; }
+            for (int z = z0; z <= z1; z++) for (int x = x0; x <= x1; x++) _cellStart[z * _nx + x + 1]++;
+            items += covers;
+        }
+        for (int i = 0; i < cells; i++) _cellStart[i + 1] += _cellStart[i];
+        Array.Copy(_cellStart, _cellFill, cells);
+        if (_cellItems.Length < items) _cellItems = new int[Math.Max(64, items * 2)];
+        foreach (int ti in _gridded)
+        {
+            Range(all[ti]!, out int x0, out int x1, out int z0, out int z1);
+            for (int z = z0; z <= z1; z++) for (int x = x0; x <= x1; x++) _cellItems[_cellFill[z * _nx + x]++] = ti;
+        }
+        return cells;
+    }
+
+    /// <summary>The cells the collider's bounds cover, clipped to the grid; false when it lies wholly outside.</summary>
+    static bool Range(Collider c, out int x0, out int x1, out int z0, out int z1)
+    {
+        float fx0 = MathF.Floor((c._min.X - _ox) / _cell), fx1 = MathF.Floor((c._max.X - _ox) / _cell);
+        float fz0 = MathF.Floor((c._min.Z - _oz) / _cell), fz1 = MathF.Floor((c._max.Z - _oz) / _cell);
+        x0 = x1 = z0 = z1 = 0;
+        if (fx1 < 0 || fz1 < 0 || fx0 >= _nx || fz0 >= _nz) return false;
+        x0 = (int)MathF.Max(fx0, 0); x1 = (int)MathF.Min(fx1, _nx - 1);
+        z0 = (int)MathF.Max(fz0, 0); z1 = (int)MathF.Min(fz1, _nz - 1);
+        return true;
+    }
+
+    /// <summary>Meets the trigger at <paramref name="ti"/> with the collider at <paramref name="ci"/>: two triggers
+    /// meet once, from the later of them in the list.</summary>
+    static void Meet(List<Collider?> all, int ti, Collider c, int ci)
+    {
+        if (ti == ci || (c.isTrigger && ti > ci)) return;
+        Consider(all[ti]!, ti, c, ci);
+    }
+
+    /// <summary>Records the pair of <paramref name="a"/> and <paramref name="b"/> (near each other in the grid)
     /// when they touch: the trigger (of two, the one registered first) is the pair's first side.</summary>
     static void Consider(Collider a, int ai, Collider b, int bi)
     {

@@ -51,6 +51,35 @@ public class TransformTests : IDisposable
         Near(new Vector3(2, 2, 2), c.lossyScale);
     }
 
+    // Root, middle and tip in a chain with a ball on the tip: after every move of the root or the middle, the
+    // tip's placement and the ball's bounds follow, whichever parts of the chain were read between the moves.
+    [Fact]
+    public void TheTipOfAChainFollowsEveryMoveWhateverWasReadInBetween()
+    {
+        var root = new GameObject("root").transform;
+        var mid = new GameObject("mid").transform; mid.SetParent(root, false); mid.localPosition = new Vector3(0, 0, 1);
+        var tip = new GameObject("tip").transform; tip.SetParent(mid, false); tip.localPosition = new Vector3(0, 0, 1);
+        var ball = tip.gameObject.AddComponent<SphereCollider>(); ball.radius = 0.25f;
+        var rng = new Random(7);
+        for (int step = 0; step < 60; step++)
+        {
+            var moved = rng.Next(3) == 0 ? mid : root;
+            moved.localPosition += new Vector3(rng.Next(-2, 3), 0, rng.Next(-2, 3));
+            moved.localRotation = VMath.Euler(0, rng.Next(0, 360), 0);
+            switch (rng.Next(4)) // read some of the chain, or none of it
+            {
+                case 0: _ = root.position; break;
+                case 1: _ = mid.position; break;
+                case 2: _ = tip.position; break;
+            }
+            var expected = Vector3.Transform(new Vector3(0, 0, 1), Matrix4x4.CreateFromQuaternion(mid.localRotation) * Matrix4x4.CreateTranslation(mid.localPosition)
+                * Matrix4x4.CreateFromQuaternion(root.localRotation) * Matrix4x4.CreateTranslation(root.localPosition));
+            if (rng.Next(2) == 0) Near(expected, ball.bounds.center);
+            Near(expected, tip.position);
+            Near(expected, ball.bounds.center);
+        }
+    }
+
     [Fact]
     public void ReparentingKeepsTheWorldPlacementUnlessToldOtherwise()
     {

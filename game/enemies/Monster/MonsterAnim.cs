@@ -368,7 +368,17 @@ public class MonsterAnim : MonoBehaviour
 
     // ---- playing ----
 
-    public static string GetAnimName(E_MonsterAnim type) => type.ToString();
+    // the clip names of the animation kinds, by value (looked up every frame for every monster)
+    static readonly string[] AnimNames = MakeAnimNames();
+    static string[] MakeAnimNames()
+    {
+        var values = Enum.GetValues<E_MonsterAnim>();
+        var names = new string[values.Length == 0 ? 0 : values.Max(v => (int)v) + 1];
+        foreach (var v in values) if ((int)v >= 0) names[(int)v] = v.ToString();
+        return names;
+    }
+
+    public static string GetAnimName(E_MonsterAnim type) => (uint)type < (uint)AnimNames.Length && AnimNames[(int)type] is { } name ? name : type.ToString();
 
     public void Play(E_MonsterAnim type, float time)
     {

@@ -117,6 +117,41 @@ public class NavigationTests : IDisposable
         Assert.All(agents, a => Assert.True(Vector3.Distance(a.transform.position, new Vector3(5, 0, -5)) < 2f));
     }
 
+    // Standing agents dropped in heaps (each heap 30 of them within one agent's width) are pushed apart until
+    // none overlaps: big agents in one heap, small ones in heaps at the yard's far corners (a spread far wider
+    // than their reach), and agents that are children of a moved parent.
+    [Theory]
+    [InlineData(0.5f, 1, false)]
+    [InlineData(0.05f, 4, false)]
+    [InlineData(0.5f, 1, true)]
+    public void HeapsOfStandingAgentsArePushedApartUntilNoneOverlaps(float radius, int heaps, bool underAParent)
+    {
+        NavMesh.Build(new NavMeshSource { cellSize = 0.05f }.AddWalkableRect(-10, -10, 10, 10));
+        var parent = new GameObject("crowd");
+        parent.transform.position = new Vector3(1, 0, -1);
+        parent.transform.rotation = VMath.Euler(new Vector3(0, 30, 0));
+        var corners = new[] { new Vector3(-7, 0, -7), new Vector3(7, 0, 7), new Vector3(-7, 0, 7), new Vector3(7, 0, -7) };
+        var agents = new List<NavMeshAgent>();
+        for (int h = 0; h < heaps; h++)
+            for (int i = 0; i < 30; i++)
+            {
+                var at = (heaps == 1 ? Vector3.Zero : corners[h]) + new Vector3(i % 6, 0, i / 6) * (radius * 0.3f);
+                var a = Agent(at);
+                a.radius = radius;
+                if (underAParent) a.transform.SetParent(parent.transform, true);
+                agents.Add(a);
+            }
+        _game.Step(120);
+        for (int i = 0; i < agents.Count; i++)
+            for (int j = i + 1; j < agents.Count; j++)
+            {
+                var d = agents[i].transform.position - agents[j].transform.position;
+                float flat = new Vector2(d.X, d.Z).Length();
+                Assert.True(flat > radius * 2 * 0.9f, $"agents {i} and {j} overlap: {flat} apart");
+            }
+        Assert.All(agents, a => Assert.True(a.isOnNavMesh));
+    }
+
     [Fact]
     public void CopiesOfOneAgentWalkTheirOwnPaths()
     {

@@ -203,6 +203,62 @@ public class PhysicsQueryTests : IDisposable
         Assert.Equal(expected, Recorder.Log);
     }
 
+    // A 7 x 7 block of balls (0.8 apart, so only the four neighbours touch), every third one a trigger, and a
+    // zone made first, far larger than the balls, that reaches over the block's first two columns.
+    // Every touching pair is reported in scan order; when the last four columns leave together, the pairs
+    // across the gap they open end in the order they began, and none of the others does.
+    [Fact]
+    public void TriggersInABlockWithAWideZoneReportEnterAndExitInScanOrder()
+    {
+        Recorder.Log.Clear();
+        const int side = 7;
+        var zone = new GameObject("zone");
+        zone.transform.position = new Vector3(-19.5f, 0, 2.4f);
+        var zc = zone.AddComponent<BoxCollider>(); zc.isTrigger = true; zc.size = new Vector3(41, 1, 85);
+        zone.AddComponent<Recorder>();
+        var names = new List<string> { "zone" };
+        var triggers = new List<bool> { true };
+        var pos = new List<Vector3> { zone.transform.position };
+        var balls = new List<GameObject>();
+        for (int i = 0; i < side * side; i++)
+        {
+            var go = new GameObject("b" + i);
+            go.transform.position = new Vector3(i % side * 0.8f, 0, i / side * 0.8f);
+            var c = go.AddComponent<SphereCollider>(); c.radius = 0.5f;
+            c.isTrigger = i % 3 == 0;
+            go.AddComponent<Recorder>();
+            balls.Add(go); names.Add(go.name); triggers.Add(c.isTrigger); pos.Add(go.transform.position);
+        }
+        _game.Step();
+
+        // the zone reaches x = 1, so a ball of radius 0.5 touches it up to its centre at x = 1.5 (columns 0 and 1)
+        bool Touch(int a, int b) => a == 0 || b == 0
+            ? pos[a == 0 ? b : a].X <= 1.5f
+            : Vector3.Distance(pos[a], pos[b]) <= 1f;
+        List<(int t, int c)> Scan(Func<int, bool> present)
+        {
+            var pairs = new List<(int, int)>();
+            for (int t = 0; t < names.Count; t++)
+            {
+                if (!triggers[t] || !present(t)) continue;
+                for (int c = 0; c < names.Count; c++)
+                    if (c != t && present(c) && !(triggers[c] && c < t) && Touch(t, c)) pairs.Add((t, c));
+            }
+            return pairs;
+        }
+        var before = Scan(_ => true);
+        Assert.Contains(before, p => p.t == 0);
+        Assert.Equal(before.SelectMany(p => new[] { $"{names[p.t]} enter {names[p.c]}", $"{names[p.c]} enter {names[p.t]}" }), Recorder.Log);
+
+        Recorder.Log.Clear();
+        bool Stays(int k) => k == 0 || (k - 1) % side < 3;
+        foreach (var b in balls.Where((_, i) => !Stays(i + 1))) b.transform.position += new Vector3(50, 0, 0);
+        _game.Step();
+        var ended = before.Where(p => Stays(p.t) != Stays(p.c)).ToList(); // those that left together still touch
+        Assert.NotEmpty(ended);
+        Assert.Equal(ended.SelectMany(p => new[] { $"{names[p.t]} exit {names[p.c]}", $"{names[p.c]} exit {names[p.t]}" }), Recorder.Log);
+    }
+
     [Fact]
     public void ATriggerIgnoresItsOwnHierarchy()
     {
