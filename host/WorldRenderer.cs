@@ -6,9 +6,10 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.RaylibHost;
 
 /// <summary>
-/// Draws the 3D world of one camera: the sky, then every mesh renderer grouped by shared mesh and
-/// drawn instanced (one draw call per mesh, whatever the number of objects using it; colour, emission
-/// and the blood and ice amounts travel per instance), then transparent meshes back to front, then
+/// Draws the 3D world of one camera: the sky, then every mesh renderer grouped by shared shape (meshes
+/// that differ only in size and place, see <see cref="MeshShapes"/>) and drawn instanced (one draw call per
+/// shape, whatever the number of objects using it; size, colour, emission and the blood and ice amounts
+/// travel per instance), then transparent meshes back to front, then
 /// lines and particles as camera-facing strips in two batched passes.
 /// The game's world is left-handed; raylib's is right-handed: the mirror through the XY plane is part
 /// of every model matrix, and points are mirrored on the way in.
@@ -21,7 +22,7 @@ internal sealed unsafe class WorldRenderer
     {
         public Shader shader;
         public int viewProj, lightDir, lightColor, ambient, viewPos, fogColor, fogRange;
-        public int instModel, instNormal, instColor, instEmission, instFx;
+        public int instModel, instNormal, instColor, instEmission, instFx, instOffset;
 
         public Program(string vs, string fs)
         {
@@ -38,6 +39,7 @@ internal sealed unsafe class WorldRenderer
             instColor = RL.GetShaderLocationAttrib(shader, "instanceColor");
             instEmission = RL.GetShaderLocationAttrib(shader, "instanceEmission");
             instFx = RL.GetShaderLocationAttrib(shader, "instanceFx");
+            instOffset = RL.GetShaderLocationAttrib(shader, "instanceOffset");
         }
     }
     /// <summary>Plain colours: lit per vertex, only the fog is worked out per pixel.</summary>
@@ -48,12 +50,28 @@ internal sealed unsafe class WorldRenderer
     int _vboFloats;
     float[] _data = new float[Stride * 256];
     Raylib_cs.Texture2D _dot;
-    const int Stride = 40; // floats per instance: model matrix 16, normal matrix 12 (3 columns), colour 4, emission 4, effects 4
+    // floats per instance: model matrix 16, normal matrix 12 (3 columns, their fourth values the mesh's size
+    // against its shape), colour 4, emission 4, effects 4, the mesh's centre against its shape 4
+    const int Stride = 44;
+    readonly MeshShapes _shapes;
+
+    /// <summary>An object to draw, with its mesh's size and centre against the shape the group draws.</summary>
+    readonly record struct Item(MeshRenderer r, Vector3 scale, Vector3 offset, float distance, Kind kind);
+
+    /// <summary>The objects of one mesh, side and shader. Their order sets which of two faces in the very same
+    /// place shows (the later one), so groups of a shape draw their kinds in the order the kinds would have as
+    /// groups of their own: the biggest first.</summary>
+    sealed class Kind
+    {
+        public int count, rank;
+    }
+    readonly Dictionary<(int, int, bool), Kind> _kinds = new();
+    readonly List<Kind> _kindOrder = new();
 
     sealed class Group
     {
-        public Engine.Mesh mesh = null!;
-        public readonly List<MeshRenderer> items = new();
+        public MeshShapes.Shape shape = null!;
+        public readonly List<Item> items = new();
         public int start;
         public int cull; // 0 both sides, 1 back faces culled, 2 front faces culled (mirrored objects)
         public bool stained;
@@ -73,6 +91,7 @@ internal sealed unsafe class WorldRenderer
     {
         _plain = new Program(PlainVs, PlainFs);
         _stained = new Program(StainedVs, StainedFs);
+        _shapes = new MeshShapes(BuildParts, RL.UnloadMesh);
         var img = RL.GenImageGradientRadial(32, 32, 0.1f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _dot = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
@@ -177,8 +196,8 @@ internal sealed unsafe class WorldRenderer
         if (total == 0) { DrawImmediate(cam, rc); return; }
         if (_data.Length < total * Stride) _data = new float[Math.Max(total * Stride, _data.Length * 2)];
         int k = 0;
-        foreach (var g in _order) foreach (var r in g.items) Write(k++, r);
-        foreach (var (_, r) in _transparent) Write(k++, r);
+        foreach (var g in _order) foreach (var it in g.items) Write(k++, it.r, it.scale, it.offset);
+        foreach (var (_, r) in _transparent) Write(k++, r, Vector3.One, Vector3.Zero);
         EnsureBuffer(total * Stride);
         fixed (float* p = _data) Rlgl.UpdateVertexBuffer(_vbo, p, total * Stride * sizeof(float), 0);
 
@@ -195,7 +214,7 @@ internal sealed unsafe class WorldRenderer
             Use(g.stained ? _stained : _plain);
             if (g.cull == 0) Rlgl.DisableBackfaceCulling();
             else { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(g.cull == 1 ? 1 : 0); }
-            foreach (var part in UploadParts(g.mesh)) DrawGroup(bound!, part, g.start, g.items.Count);
+            foreach (var part in g.shape.Parts) DrawGroup(bound!, part, g.start, g.items.Count);
         }
         Rlgl.SetCullFace(1);
         Rlgl.DisableBackfaceCulling();
@@ -333,6 +352,9 @@ internal sealed unsafe class WorldRenderer
     {
         foreach (var g in _order) g.items.Clear();
         _order.Clear();
+        foreach (var k in _kindOrder) k.count = 0;
+        _kindOrder.Clear();
+        if (_kinds.Count > 4096) _kinds.Clear(); // meshes come and go; the kinds are worked out again each frame
         _transparent.Clear();
         var camPos = cam.transform.position;
         var view = new ViewVolume(cam);
@@ -349,17 +371,22 @@ internal sealed unsafe class WorldRenderer
                 continue;
             }
             int cull = CullOf(mesh, mat, r.transform);
-            var key = (mesh.Id, cull, Stained(mat));
-            if (!_groups.TryGetValue(key, out var g)) { g = new Group { mesh = mesh, cull = cull, stained = key.Item3 }; _groups[key] = g; }
+            bool stained = Stained(mat);
+            var fit = _shapes.Of(mesh);
+            var key = (fit.Shape.Id, cull, stained);
+            if (!_groups.TryGetValue(key, out var g)) { g = new Group { shape = fit.Shape, cull = cull, stained = stained }; _groups[key] = g; }
             if (g.items.Count == 0) _order.Add(g);
-            g.mesh = mesh;
-            g.items.Add(r);
+            if (!_kinds.TryGetValue((mesh.Id, cull, stained), out var kind)) _kinds[(mesh.Id, cull, stained)] = kind = new Kind();
+            if (kind.count++ == 0) _kindOrder.Add(kind);
+            g.items.Add(new Item(r, fit.Scale, fit.Offset, Vector3.DistanceSquared(camPos, r.transform.position), kind));
         }
         _transparent.Sort((a, b) => b.d.CompareTo(a.d));
-        // near objects first, so the depth test spares the pixels they hide
+        _kindOrder.Sort((a, b) => b.count.CompareTo(a.count));
+        for (int i = 0; i < _kindOrder.Count; i++) _kindOrder[i].rank = i;
+        // kind by kind, and near objects first within a kind, so the depth test spares the pixels they hide
         foreach (var g in _order)
-            if (g.items.Count > 1) g.items.Sort((a, b) => Vector3.DistanceSquared(camPos, a.transform.position).CompareTo(Vector3.DistanceSquared(camPos, b.transform.position)));
-        _order.Sort((a, b) => b.items.Count.CompareTo(a.items.Count));
+            if (g.items.Count > 1) g.items.Sort((a, b) => a.kind.rank != b.kind.rank ? a.kind.rank.CompareTo(b.kind.rank) : a.distance.CompareTo(b.distance));
+        _order.Sort((a, b) => a.items[0].kind.rank.CompareTo(b.items[0].kind.rank));
     }
 
     /// <summary>True when the material shows blood or ice, which need the stained shader.</summary>
@@ -375,7 +402,7 @@ internal sealed unsafe class WorldRenderer
         return t.localToWorldMatrix.GetDeterminant() < 0 ? 2 : 1;
     }
 
-    void Write(int index, MeshRenderer r)
+    void Write(int index, MeshRenderer r, Vector3 scale, Vector3 offset)
     {
         int o = index * Stride;
         var w = r.transform.localToWorldMatrix * Mirror; // its memory order is the column-major matrix raylib's shader reads
@@ -388,9 +415,9 @@ internal sealed unsafe class WorldRenderer
         var m3 = new Matrix4x4(w.M11, w.M12, w.M13, 0, w.M21, w.M22, w.M23, 0, w.M31, w.M32, w.M33, 0, 0, 0, 0, 1);
         if (!Matrix4x4.Invert(m3, out var inv)) inv = Matrix4x4.Identity;
         // the shader's column j of transpose(inverse) is row j of the inverse read as the memory layout shows
-        d[o + 16] = inv.M11; d[o + 17] = inv.M21; d[o + 18] = inv.M31; d[o + 19] = 0;
-        d[o + 20] = inv.M12; d[o + 21] = inv.M22; d[o + 22] = inv.M32; d[o + 23] = 0;
-        d[o + 24] = inv.M13; d[o + 25] = inv.M23; d[o + 26] = inv.M33; d[o + 27] = 0;
+        d[o + 16] = inv.M11; d[o + 17] = inv.M21; d[o + 18] = inv.M31; d[o + 19] = scale.X;
+        d[o + 20] = inv.M12; d[o + 21] = inv.M22; d[o + 22] = inv.M32; d[o + 23] = scale.Y;
+        d[o + 24] = inv.M13; d[o + 25] = inv.M23; d[o + 26] = inv.M33; d[o + 27] = scale.Z;
         var mat = r.sharedMaterial;
         var c = mat.color;
         d[o + 28] = c.r; d[o + 29] = c.g; d[o + 30] = c.b; d[o + 31] = c.a;
@@ -400,6 +427,7 @@ internal sealed unsafe class WorldRenderer
         d[o + 37] = mat.GetFloat("_Icefloat");
         d[o + 38] = mat.shader == "Unlit" ? 1f : 0f;
         d[o + 39] = 0;
+        d[o + 40] = offset.X; d[o + 41] = offset.Y; d[o + 42] = offset.Z; d[o + 43] = 0;
     }
 
     void EnsureBuffer(int floats)
@@ -428,6 +456,7 @@ internal sealed unsafe class WorldRenderer
         Attr(p.instColor, baseOff + 112);
         Attr(p.instEmission, baseOff + 128);
         Attr(p.instFx, baseOff + 144);
+        Attr(p.instOffset, baseOff + 160);
         Rlgl.DrawVertexArrayElementsInstanced(0, gm.TriangleCount * 3, null, count);
         Triangles += (long)gm.TriangleCount * count;
         for (int i = 0; i < 4; i++) Rlgl.DisableVertexAttribute((uint)(p.instModel + i));
@@ -435,6 +464,7 @@ internal sealed unsafe class WorldRenderer
         if (p.instColor >= 0) Rlgl.DisableVertexAttribute((uint)p.instColor);
         if (p.instEmission >= 0) Rlgl.DisableVertexAttribute((uint)p.instEmission);
         if (p.instFx >= 0) Rlgl.DisableVertexAttribute((uint)p.instFx);
+        if (p.instOffset >= 0) Rlgl.DisableVertexAttribute((uint)p.instOffset);
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         DrawCalls++;
@@ -458,6 +488,14 @@ internal sealed unsafe class WorldRenderer
     {
         if (_meshes.TryGetValue(m.Id, out var e) && e.version == m.Version) return e.parts;
         if (_meshes.TryGetValue(m.Id, out var old)) foreach (var p in old.parts) RL.UnloadMesh(p);
+        var arr = BuildParts(m);
+        _meshes[m.Id] = (arr, m.Version);
+        return arr;
+    }
+
+    /// <summary>Uploads a mesh as one GPU mesh, or as several when it has more vertices than 16-bit indices reach.</summary>
+    static Raylib_cs.Mesh[] BuildParts(Engine.Mesh m)
+    {
         var parts = new List<Raylib_cs.Mesh>();
         var tris = m.triangles;
         int n = m.vertices.Length;
@@ -482,9 +520,7 @@ internal sealed unsafe class WorldRenderer
                 t0 = t1;
             }
         }
-        var arr = parts.ToArray();
-        _meshes[m.Id] = (arr, m.Version);
-        return arr;
+        return parts.ToArray();
     }
 
     static Raylib_cs.Mesh Build(Engine.Mesh m, Dictionary<int, int>? map, int[] tris, int from, int to)
@@ -623,6 +659,7 @@ internal sealed unsafe class WorldRenderer
     {
         foreach (var (_, e) in _meshes) foreach (var p in e.parts) RL.UnloadMesh(p);
         _meshes.Clear();
+        _shapes.Clear();
         if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
         RL.UnloadShader(_plain.shader);
         RL.UnloadShader(_stained.shader);

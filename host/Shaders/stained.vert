@@ -11,7 +11,7 @@ void main() {
     float rim = pow(1.0 - max(dot(n, v), 0.0), 2.0);
     clean = Ice(base.rgb * l, ice, rim) + instanceEmission.rgb;
     stained = Ice(vec3(0.40, 0.03, 0.03) * l, ice, rim) + instanceEmission.rgb;
-    stainPos = vertexPosition * 4.5 + instanceColor.rgb * 7.0; // fixed on the object, varied by its colour
+    stainPos = own * 4.5 + instanceColor.rgb * 7.0; // fixed on the object, varied by its colour
     blood = clamp(instanceFx.x, 0.0, 1.0) * 0.7;
     alpha = base.a;
     fogRel = wp.xyz - viewPos;
