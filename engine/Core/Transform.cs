@@ -12,25 +12,19 @@ public class Transform : Component
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
 
-    // World-space cache; a change anywhere above invalidates it through the version counters.
+    // World-space cache, worked out again on the first read after a change here or anywhere above.
     Matrix4x4 _world = Matrix4x4.Identity;
     Quaternion _worldRot = Quaternion.Identity;
+    Matrix4x4 _worldInverse; // kept from the first ask until the world placement is worked out again
+    bool _inverseReady;
     // Dirty marks go down the tree and stop at a transform already dirty: one that is dirty has every
     // descendant dirty too, since reading a world placement refreshes the parents first.
     bool _dirty = true;
-    // When this transform itself last changed, on the world's change count.
-    long _stamp;
-    /// <summary>Changes every time this transform's world placement may have changed: the latest change to it
-    /// or to any of its parents. Moving a parent is thus seen by every descendant without visiting them.</summary>
-    internal long _version
-    {
-        get
-        {
-            long v = _stamp;
-            for (var p = _parent; p != null; p = p._parent) if (p._stamp > v) v = p._stamp;
-            return v;
-        }
-    }
+    // Counts the times the world placement was worked out anew.
+    long _worldCount;
+    /// <summary>Changes every time this transform's world placement may have changed (when it or a parent
+    /// moved): the count of times it was worked out anew, brought up to date first.</summary>
+    internal long _version { get { Refresh(); return _worldCount; } }
 
     public Transform? parent
     {
@@ -51,6 +45,7 @@ public class Transform : Component
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        _worldCount = other._worldCount; // those who cached the old one's count must not mistake the new one's
         MarkDirty();
     }
 
@@ -64,7 +59,15 @@ public class Transform : Component
     // ---- world placement ----
 
     public Matrix4x4 localToWorldMatrix { get { Refresh(); return _world; } }
-    public Matrix4x4 worldToLocalMatrix { get { Refresh(); Matrix4x4.Invert(_world, out var inv); return inv; } }
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            Refresh();
+            if (!_inverseReady) { Matrix4x4.Invert(_world, out _worldInverse); _inverseReady = true; }
+            return _worldInverse;
+        }
+    }
 
     public Vector3 position
     {
@@ -136,6 +139,8 @@ public class Transform : Component
         if (_parent == null) { _world = local; _worldRot = _localRotation; }
         else { _world = local * _parent.localToWorldMatrix; _worldRot = Quaternion.Normalize(_parent.rotation * _localRotation); }
         _dirty = false;
+        _inverseReady = false;
+        _worldCount++;
     }
 
     /// <summary>Counts placement changes anywhere in the world (physics reuses its query data while it stands still).</summary>
@@ -144,7 +149,7 @@ public class Transform : Component
     internal void MarkDirty()
     {
         hasChanged = true;
-        _stamp = ++s_changes;
+        s_changes++;
         _dirty = true;
         MarkChildrenDirty();
     }

@@ -136,7 +136,12 @@ internal sealed class NavSystem : IEngineSystem
                         if (j > i && MathF.Abs(_px[j] - xi) <= reach && MathF.Abs(_pz[j] - zi) <= reach) _js.Add(j);
                     }
                 }
-            if (_js.Count > 1) _js.Sort();
+            for (int a = 1; a < _js.Count; a++) // a handful: sorted in place
+            {
+                int j = _js[a], b = a - 1;
+                for (; b >= 0 && _js[b] > j; b--) _js[b + 1] = _js[b];
+                _js[b + 1] = j;
+            }
             foreach (int j in _js) _near.Add((i, j));
         }
         foreach (var (i, j) in _near) Separate(list[i], i, list[j], j);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
@@ -17,11 +19,13 @@ internal static class Triggers
     // the broad phase: the triggers binned into a grid of cells over X and Z
     static readonly List<int> _gridded = new(), _big = new(), _allTriggers = new();
     static int[] _cellStart = Array.Empty<int>(), _cellFill = Array.Empty<int>(), _cellItems = Array.Empty<int>(), _seen = Array.Empty<int>();
+    static (Vector3 min, Vector3 max)[] _box = Array.Empty<(Vector3, Vector3)>(); // the triggers' bounds, by collider index
     static readonly List<(int t, int c)> _found = new();
     static readonly Comparison<(int t, int c)> ByScan = (a, b) => a.t != b.t ? a.t.CompareTo(b.t) : a.c.CompareTo(b.c);
     static float _ox, _oz, _cell;
     static int _nx, _nz;
-    const int MaxCellsATrigger = 16;
+    const int MaxCellsATrigger = 16, MaxCells = 4096;
+    static readonly List<float> _sizes = new();
 
     public static void Update(List<Collider?> all)
     {
@@ -47,7 +51,8 @@ internal static class Triggers
     static void FindPairs(List<Collider?> all)
     {
         _gridded.Clear(); _big.Clear(); _allTriggers.Clear(); _found.Clear();
-        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue, size = 0f;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        _sizes.Clear();
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
@@ -55,15 +60,22 @@ internal static class Triggers
             c.Refresh();
             if (!c.isTrigger) continue;
             _allTriggers.Add(i);
+            if (_box.Length <= i) Array.Resize(ref _box, Math.Max(64, all.Count * 2));
+            _box[i] = (c._min, c._max);
             if (!Finite(c)) { _big.Add(i); continue; }
             _gridded.Add(i);
             minX = MathF.Min(minX, c._min.X); maxX = MathF.Max(maxX, c._max.X);
             minZ = MathF.Min(minZ, c._min.Z); maxZ = MathF.Max(maxZ, c._max.Z);
-            size += MathF.Max(c._max.X - c._min.X, c._max.Z - c._min.Z);
+            _sizes.Add(MathF.Max(c._max.X - c._min.X, c._max.Z - c._min.Z));
         }
         if (_seen.Length < all.Count) _seen = new int[Math.Max(64, all.Count * 2)];
         Array.Clear(_seen, 0, all.Count);
-        int cells = _gridded.Count > 0 ? Layout(all, minX, minZ, maxX, maxZ, size / _gridded.Count) : 0;
+        int cells = 0;
+        if (_gridded.Count > 0)
+        {
+            _sizes.Sort();
+            cells = Layout(all, minX, minZ, maxX, maxZ, _sizes[_sizes.Count / 2]);
+        }
 
         for (int ci = 0; ci < all.Count; ci++)
         {
@@ -85,10 +97,11 @@ internal static class Triggers
                             int ti = _cellItems[k];
                             if (_seen[ti] == stamp) continue;
                             _seen[ti] = stamp;
+                            if (Apart(c, ti)) continue;
                             Meet(all, ti, c, ci);
                         }
                     }
-            foreach (int ti in _big) Meet(all, ti, c, ci);
+            foreach (int ti in _big) if (!Apart(c, ti)) Meet(all, ti, c, ci);
         }
         _found.Sort(ByScan);
         foreach (var (ti, ci) in _found)
@@ -99,15 +112,23 @@ internal static class Triggers
         }
     }
 
+    /// <summary>The bounds test first, on the copy of the trigger's bounds kept in a row (as the pair's own test would judge it).</summary>
+    static bool Apart(Collider c, int ti)
+    {
+        ref var b = ref _box[ti];
+        return c._min.X > b.max.X || c._max.X < b.min.X || c._min.Y > b.max.Y || c._max.Y < b.min.Y || c._min.Z > b.max.Z || c._max.Z < b.min.Z;
+    }
+
     static bool Finite(Collider c) => float.IsFinite(c._min.X) && float.IsFinite(c._min.Z) && float.IsFinite(c._max.X) && float.IsFinite(c._max.Z);
 
-    /// <summary>Lays the gridded triggers out in cells about as wide as a trigger (no more cells than a few a
-    /// trigger); one that would cover too many cells goes to the ones compared with everything.</summary>
-    static int Layout(List<Collider?> all, float minX, float minZ, float maxX, float maxZ, float meanSize)
+    /// <summary>Lays the gridded triggers out in cells about as wide as the middle-sized trigger (a few large
+    /// ones do not widen them), up to a few thousand cells; a trigger that would cover too many cells goes to
+    /// the ones compared with everything.</summary>
+    static int Layout(List<Collider?> all, float minX, float minZ, float maxX, float maxZ, float typicalSize)
     {
-        double cell = Math.Max(meanSize, 0.05f), spanX = (double)maxX - minX, spanZ = (double)maxZ - minZ;
+        double cell = Math.Max(typicalSize, 0.05f), spanX = (double)maxX - minX, spanZ = (double)maxZ - minZ;
         double cx = Math.Floor(spanX / cell) + 1, cz = Math.Floor(spanZ / cell) + 1;
-        while (cx * cz > 4.0 * _gridded.Count + 64) { cell *= 2; cx = Math.Floor(spanX / cell) + 1; cz = Math.Floor(spanZ / cell) + 1; }
+        while (cx * cz > Math.Max(MaxCells, 16.0 * _gridded.Count)) { cell *= 2; cx = Math.Floor(spanX / cell) + 1; cz = Math.Floor(spanZ / cell) + 1; }
         _ox = minX; _oz = minZ; _cell = (float)cell; _nx = (int)cx; _nz = (int)cz;
         int cells = _nx * _nz;
         if (_cellStart.Length < cells + 1) { _cellStart = new int[Math.Max(64, (cells + 1) * 2)]; _cellFill = new int[_cellStart.Length]; }
