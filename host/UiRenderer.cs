@@ -61,23 +61,39 @@ public sealed unsafe class UiRenderer
         public RenderTexture2D target;
         public bool loaded, valid;
         public ulong signature;
-        /// <summary>Window rectangles (pixels, top-left origin) its items can have drawn on: runs of
-        /// touched tiles, so the transparent rest of the texture costs nothing to lay over the view.</summary>
-        public readonly List<Rectangle> spans = new();
+        /// <summary>Per tile of the window (rows from the top): what the texture holds there, read back from
+        /// it each time it is drawn again (see <see cref="Cover"/>).</summary>
+        public byte[] cover = Array.Empty<byte>();
     }
 
-    /// <summary>Side in pixels of the tiles a layer's covered area is counted in.</summary>
-    const int Tile = 32;
-    bool[] _tiles = Array.Empty<bool>();
-    readonly Layer _under = new(), _over = new();
+    /// <summary>What a layer holds in a tile: nothing, every pixel fully covered, or some of it.</summary>
+    const byte Empty = 0, Opaque = 1, Partial = 2;
+
+    /// <summary>Side in pixels of the tiles a layer's coverage is counted in.</summary>
+    const int Tile = 16;
+    int _tx, _ty;
+    bool[] _live = Array.Empty<bool>();
+    byte[] _merged = Array.Empty<byte>(), _underPass = Array.Empty<byte>(), _overPass = Array.Empty<byte>();
+    /// <summary>The layers under and over the live span, and the two laid into one (used wherever no live
+    /// item can draw, so a tile both layers cover is laid over the view once).</summary>
+    readonly Layer _under = new(), _over = new(), _both = new();
     ulong[] _hashes = Array.Empty<ulong>(), _lastHashes = Array.Empty<ulong>();
     int[] _changedAt = Array.Empty<int>();
     int _lastCount = -1, _frame;
 
+    /// <summary>This frame's plan: the live span, whether its items are drawn at all, and the window
+    /// rectangles (pixels, top-left origin) each layer is laid in, opaque or blended.</summary>
+    bool _planned, _drawLive;
+    int _lo, _hi;
+    readonly List<(Rectangle r, byte code)> _mergedRects = new(), _underRects = new(), _overRects = new();
+    Shader _copy;
+    bool _copyLoaded;
+
     /// <summary>Draws the interface. The items are hashed one by one and compared with the last frame's:
     /// the span from the first to the last item that changed lately is drawn straight into the frame,
     /// the items under it and over it each come from a texture redrawn only when one of its items
-    /// changed, laid over the view as one quad covering where its items are.</summary>
+    /// changed. Each layer is laid over the view only in the tiles it covers, without blending where it
+    /// covers them fully, and leaving out what a fully covered tile of the layer above hides.</summary>
     bool _prepared;
     ulong _listSignature;
 
@@ -116,75 +132,272 @@ public sealed unsafe class UiRenderer
     {
         if (!_prepared) Prepare();
         _prepared = false;
-        if (!Cached) { Release(_under); Release(_over); DrawItems(0, _list.Items.Count, RL.GetScreenHeight()); return; }
+        if (!Cached) { _planned = false; Release(_under); Release(_over); Release(_both); DrawItems(0, _list.Items.Count, RL.GetScreenHeight()); return; }
+        if (!_planned) Plan();
+        _planned = false;
         GlyphsDrawn = 0;
-        LiveItems = 0;
         int n = _list.Items.Count;
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         if (n == 0 || w <= 0 || h <= 0) return;
-
-        int lo = n, hi = -1;
-        for (int i = 0; i < n; i++)
-            if (_frame - _changedAt[i] < LiveFrames) { if (lo == n) lo = i; hi = i; }
-        if (hi < 0) { lo = n; hi = n - 1; }
-
-        Composite(_under, 0, lo, w, h);
-        if (hi >= lo) { DrawItems(lo, hi + 1, h); LiveItems = hi + 1 - lo; }
-        Composite(_over, hi + 1, n, w, h);
+        LayPass(_mergedRects, _both, w, h);
+        LayPass(_underRects, _under, w, h);
+        if (_hi >= _lo && _drawLive) DrawItems(_lo, _hi + 1, h);
+        LayPass(_overRects, _over, w, h);
     }
 
-    void Composite(Layer layer, int from, int to, int w, int h)
+    void LayPass(List<(Rectangle r, byte code)> rects, Layer layer, int w, int h)
     {
-        if (to <= from) return;
+        if (rects.Count == 0 || !layer.loaded) return;
+        Rlgl.DrawRenderBatchActive();
+        BeginCopy();
+        Rlgl.DisableColorBlend();
+        Lay(rects, Opaque, layer.target.Texture, w, h);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        // the texture's colours are premultiplied by their coverage
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Lay(rects, Partial, layer.target.Texture, w, h);
+        Rlgl.DrawRenderBatchActive();
+        RL.EndBlendMode();
+        EndCopy();
+    }
+
+    void BeginCopy()
+    {
+        if (!_copyLoaded)
+        {
+            _copyLoaded = true;
+            _copy = RL.LoadShaderFromMemory(null, "#version 330\nin vec2 fragTexCoord;\nuniform sampler2D texture0;\nout vec4 finalColor;\nvoid main() { finalColor = texture(texture0, fragTexCoord); }\n");
+        }
+        if (_copy.Id != 0) RL.BeginShaderMode(_copy);
+    }
+
+    void EndCopy() { if (_copy.Id != 0) RL.EndShaderMode(); }
+
+    /// <summary>Lays the rectangles with <paramref name="code"/> from <paramref name="tex"/> (a texture of the
+    /// window's size, stored upside down) one to one over the current target.</summary>
+    static void Lay(List<(Rectangle r, byte code)> rects, byte code, Raylib_cs.Texture2D tex, int w, int h)
+    {
+        bool any = false;
+        foreach (var (b, c) in rects)
+        {
+            if (c != code) continue;
+            any = true;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            float x0 = b.X, y0 = b.Y, x1 = b.X + b.Width, y1 = b.Y + b.Height;
+            float u0 = x0 / w, u1 = x1 / w, v0 = 1f - y0 / h, v1 = 1f - y1 / h;
+            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+            Rlgl.End();
+        }
+        if (any) { Rlgl.DrawRenderBatchActive(); Rlgl.SetTexture(0); }
+    }
+
+    /// <summary>Works out this frame's live span, draws the layers again where their items changed, and
+    /// decides tile by tile what each pass lays.</summary>
+    void Plan()
+    {
+        _planned = true;
+        _mergedRects.Clear(); _underRects.Clear(); _overRects.Clear();
+        LiveItems = 0;
+        int n = _list.Items.Count;
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        _lo = n; _hi = -1; _drawLive = false;
+        if (n == 0 || w <= 0 || h <= 0) return;
+        for (int i = 0; i < n; i++)
+            if (_frame - _changedAt[i] < LiveFrames) { if (_lo == n) _lo = i; _hi = i; }
+        if (_hi < 0) { _lo = n; _hi = n - 1; }
+        int redraws = Redraws;
+        bool under = Update(_under, 0, _lo, w, h), over = Update(_over, _hi + 1, n, w, h);
+        if (!under && !over) return;
+        if (Redraws != redraws || !_both.valid || _both.signature != (_under.signature ^ (_over.signature * 31)) + (under ? 1UL : 0) + (over ? 2UL : 0)) Merge(under, over, w, h);
+        _tx = (w + Tile - 1) / Tile; _ty = (h + Tile - 1) / Tile;
+        int count = _tx * _ty;
+        if (_live.Length < count) { _live = new bool[count]; _merged = new byte[count]; _underPass = new byte[count]; _overPass = new byte[count]; }
+        Array.Clear(_live, 0, count);
+        bool liveHidden = true;
+        if (_hi >= _lo)
+        {
+            Touch(_live, _lo, _hi + 1, w, h);
+            for (int t = 0; t < count && liveHidden; t++) if (_live[t] && !(over && _over.cover[t] == Opaque)) liveHidden = false;
+            _drawLive = !liveHidden;
+            if (_drawLive) LiveItems = _hi + 1 - _lo;
+        }
+        for (int t = 0; t < count; t++)
+        {
+            byte u = under ? _under.cover[t] : Empty, o = over ? _over.cover[t] : Empty;
+            bool touched = _drawLive && _live[t];
+            // where no live item draws, the two layers go as one
+            _merged[t] = touched ? Empty : _both.cover[t];
+            _underPass[t] = !touched || o == Opaque ? Empty : u;
+            _overPass[t] = touched ? o : Empty;
+        }
+        Rects(_merged, _mergedRects, w, h);
+        Rects(_underPass, _underRects, w, h);
+        Rects(_overPass, _overRects, w, h);
+    }
+
+    /// <summary>Lays the layer under the live span and the one over it into one texture, and works out
+    /// its coverage from theirs (a tile either covers fully is covered fully).</summary>
+    void Merge(bool under, bool over, int w, int h)
+    {
+        var layer = _both;
+        if (!layer.loaded || layer.target.Texture.Width != w || layer.target.Texture.Height != h)
+        {
+            Release(layer);
+            layer.target = RL.LoadRenderTexture(w, h);
+            RL.SetTextureFilter(layer.target.Texture, TextureFilter.Point);
+            layer.loaded = true;
+        }
+        var all = new List<(Rectangle r, byte code)> { (new Rectangle(0, 0, w, h), Opaque) };
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginTextureMode(layer.target);
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        BeginCopy();
+        if (under)
+        {
+            Rlgl.DisableColorBlend();
+            Lay(all, Opaque, _under.target.Texture, w, h);
+            Rlgl.EnableColorBlend();
+        }
+        if (over)
+        {
+            RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Lay(all, Opaque, _over.target.Texture, w, h);
+            RL.EndBlendMode();
+        }
+        EndCopy();
+        RL.EndTextureMode();
+        int count = ((w + Tile - 1) / Tile) * ((h + Tile - 1) / Tile);
+        if (layer.cover.Length != count) layer.cover = new byte[count];
+        for (int t = 0; t < count; t++)
+        {
+            byte u = under ? _under.cover[t] : Empty, o = over ? _over.cover[t] : Empty;
+            layer.cover[t] = u == Opaque || o == Opaque ? Opaque : u == Empty && o == Empty ? Empty : Partial;
+        }
+        layer.signature = (_under.signature ^ (_over.signature * 31)) + (under ? 1UL : 0) + (over ? 2UL : 0);
+        layer.valid = true;
+    }
+
+    /// <summary>Brings a layer holding items [from, to) up to date; false when it holds nothing.</summary>
+    bool Update(Layer layer, int from, int to, int w, int h)
+    {
+        if (to <= from) return false;
         ulong sig = 14695981039346656037UL;
         void Mix(ulong v) { sig = (sig ^ v) * 1099511628211UL; }
         Mix((ulong)w); Mix((ulong)h); Mix((ulong)from); Mix((ulong)to);
         for (int i = from; i < to; i++) Mix(_lastHashes[i]);
-        if (!layer.valid || sig != layer.signature)
+        if (layer.valid && sig == layer.signature) { Reuses++; return true; }
+        if (!layer.loaded || layer.target.Texture.Width != w || layer.target.Texture.Height != h)
         {
-            if (!layer.loaded || layer.target.Texture.Width != w || layer.target.Texture.Height != h)
-            {
-                Release(layer);
-                layer.target = RL.LoadRenderTexture(w, h);
-                RL.SetTextureFilter(layer.target.Texture, TextureFilter.Point);
-                layer.loaded = true;
-            }
-            Rlgl.DrawRenderBatchActive();
-            RL.BeginTextureMode(layer.target);
-            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-            // keep the texture's colours premultiplied by their coverage, so laying it over the view is one blend
-            Rlgl.SetBlendFactorsSeparate(0x0302 /* src alpha */, 0x0303 /* one minus src alpha */, 1 /* one */, 0x0303, 0x8006 /* add */, 0x8006);
-            RL.BeginBlendMode(BlendMode.CustomSeparate);
-            DrawItems(from, to, h);
-            RL.EndBlendMode();
-            RL.EndTextureMode();
-            Spans(layer.spans, from, to, w, h);
-            layer.signature = sig;
-            layer.valid = true;
-            Redraws++;
+            Release(layer);
+            layer.target = RL.LoadRenderTexture(w, h);
+            RL.SetTextureFilter(layer.target.Texture, TextureFilter.Point);
+            layer.loaded = true;
         }
-        else Reuses++;
-        if (layer.spans.Count == 0) return;
-        var tex = layer.target.Texture;
-        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        foreach (var b in layer.spans)
-        {
-            // render targets are stored upside down: the source rectangle counts rows from the bottom,
-            // and a negative height flips it
-            var src = new Rectangle(b.X, tex.Height - b.Y - b.Height, b.Width, -b.Height);
-            RL.DrawTexturePro(tex, src, b, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        }
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginTextureMode(layer.target);
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // keep the texture's colours premultiplied by their coverage, so laying it over the view is one blend
+        Rlgl.SetBlendFactorsSeparate(0x0302 /* src alpha */, 0x0303 /* one minus src alpha */, 1 /* one */, 0x0303, 0x8006 /* add */, 0x8006);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawItems(from, to, h);
         RL.EndBlendMode();
+        RL.EndTextureMode();
+        Cover(layer, from, to, w, h);
+        layer.signature = sig;
+        layer.valid = true;
+        Redraws++;
+        return true;
     }
 
-    /// <summary>The tiles items [from, to) touch (by the boxes of their visible triangles' vertices and of
-    /// their glyphs, inside their mask), as runs along each row of tiles.</summary>
-    void Spans(List<Rectangle> spans, int from, int to, int w, int h)
+    /// <summary>Reads the layer's texture back and notes, tile by tile, whether it holds nothing there,
+    /// covers every pixel fully, or some of it. Where it cannot be read, every tile its items touch counts
+    /// as partly covered.</summary>
+    void Cover(Layer layer, int from, int to, int w, int h)
     {
-        spans.Clear();
         int tx = (w + Tile - 1) / Tile, ty = (h + Tile - 1) / Tile;
-        if (_tiles.Length < tx * ty) _tiles = new bool[tx * ty];
-        Array.Clear(_tiles, 0, tx * ty);
+        if (layer.cover.Length != tx * ty) layer.cover = new byte[tx * ty];
+        var img = RL.LoadImageFromTexture(layer.target.Texture);
+        try
+        {
+            if (img.Data == null || img.Format != PixelFormat.UncompressedR8G8B8A8 || img.Width != w || img.Height != h)
+            {
+                var touched = new bool[tx * ty];
+                Touch(touched, from, to, w, h);
+                for (int t = 0; t < touched.Length; t++) layer.cover[t] = touched[t] ? Partial : Empty;
+                return;
+            }
+            var any = new bool[tx * ty];
+            var full = new bool[tx * ty];
+            Array.Fill(full, true);
+            byte* p = (byte*)img.Data;
+            for (int r = 0; r < h; r++)
+            {
+                // the texture's first row is the window's bottom one
+                int row = (h - 1 - r) / Tile * tx;
+                byte* line = p + (long)r * w * 4 + 3;
+                for (int x0 = 0; x0 < w; x0 += Tile)
+                {
+                    int x1 = Math.Min(w, x0 + Tile), or = 0, and = 255;
+                    for (int x = x0; x < x1; x++) { int a = line[x * 4]; or |= a; and &= a; }
+                    int t = row + x0 / Tile;
+                    if (or != 0) any[t] = true;
+                    if (and != 255) full[t] = false;
+                }
+            }
+            for (int t = 0; t < tx * ty; t++) layer.cover[t] = !any[t] ? Empty : full[t] ? Opaque : Partial;
+        }
+        finally { if (img.Data != null) RL.UnloadImage(img); }
+    }
+
+    /// <summary>Window rectangles of the tiles with the same nonzero code: runs along each row, joined
+    /// with the same run in the rows below.</summary>
+    void Rects(byte[] codes, List<(Rectangle r, byte code)> rects, int w, int h)
+    {
+        _open.Clear();
+        for (int y = 0; y <= _ty; y++)
+        {
+            _runs.Clear();
+            if (y < _ty)
+            {
+                int x = 0;
+                while (x < _tx)
+                {
+                    byte c = codes[y * _tx + x];
+                    if (c == Empty) { x++; continue; }
+                    int start = x;
+                    while (x < _tx && codes[y * _tx + x] == c) x++;
+                    _runs.Add((start, x, c));
+                }
+            }
+            // a run open from the rows above goes on when this row has the same one, else it closes
+            for (int i = _open.Count - 1; i >= 0; i--)
+            {
+                var (x0, x1, c, y0) = _open[i];
+                int k = _runs.IndexOf((x0, x1, c));
+                if (k >= 0) { _runs.RemoveAt(k); continue; }
+                _open.RemoveAt(i);
+                int px = x0 * Tile, py = y0 * Tile;
+                rects.Add((new Rectangle(px, py, Math.Min(w, x1 * Tile) - px, Math.Min(h, y * Tile) - py), c));
+            }
+            foreach (var (x0, x1, c) in _runs) _open.Add((x0, x1, c, y));
+        }
+    }
+
+    readonly List<(int x0, int x1, byte c)> _runs = new();
+    readonly List<(int x0, int x1, byte c, int y0)> _open = new();
+
+    /// <summary>Marks the tiles items [from, to) can touch (by the boxes of their visible triangles' vertices
+    /// and of their glyphs, inside their mask).</summary>
+    void Touch(bool[] tiles, int from, int to, int w, int h)
+    {
+        int tx = (w + Tile - 1) / Tile, ty = (h + Tile - 1) / Tile;
         var (s, ox, oy) = Screen.DesignFit();
         void Mark(float ax, float ay, float bx, float by, Rect? clip)
         {
@@ -193,10 +406,10 @@ public sealed unsafe class UiRenderer
             // interface space is +Y up; pixels are y down
             float px0 = ox + ax * s - 2, px1 = ox + bx * s + 2;
             float py0 = oy + (Screen.DesignHeight - by) * s - 2, py1 = oy + (Screen.DesignHeight - ay) * s + 2;
+            if (px1 < 0 || py1 < 0 || px0 >= w || py0 >= h) return;
             int x0 = Math.Clamp((int)(px0 / Tile), 0, tx - 1), x1 = Math.Clamp((int)(px1 / Tile), 0, tx - 1);
             int y0 = Math.Clamp((int)(py0 / Tile), 0, ty - 1), y1 = Math.Clamp((int)(py1 / Tile), 0, ty - 1);
-            if (px1 < 0 || py1 < 0 || px0 >= w || py0 >= h) return;
-            for (int y = y0; y <= y1; y++) for (int x = x0; x <= x1; x++) _tiles[y * tx + x] = true;
+            for (int y = y0; y <= y1; y++) for (int x = x0; x <= x1; x++) tiles[y * tx + x] = true;
         }
         for (int i = from; i < to; i++)
         {
@@ -213,20 +426,7 @@ public sealed unsafe class UiRenderer
             foreach (var g in item.glyphs)
                 if (g.color.a > 0f) Mark(g.position.X - g.size * 0.5f, g.position.Y - g.size * 2f, g.position.X + g.size * 2f, g.position.Y + g.size * 0.5f, item.clip);
         }
-        for (int y = 0; y < ty; y++)
-        {
-            int x = 0;
-            while (x < tx)
-            {
-                if (!_tiles[y * tx + x]) { x++; continue; }
-                int start = x;
-                while (x < tx && _tiles[y * tx + x]) x++;
-                int px = start * Tile, py = y * Tile;
-                spans.Add(new Rectangle(px, py, Math.Min(w, x * Tile) - px, Math.Min(h, py + Tile) - py));
-            }
-        }
     }
-
     /// <summary>Builds the draw list and draws every item of it straight into the frame.</summary>
     public void DrawImmediate()
     {
@@ -495,6 +695,9 @@ public sealed unsafe class UiRenderer
     {
         Release(_under);
         Release(_over);
+        Release(_both);
+        if (_copyLoaded) RL.UnloadShader(_copy);
+        _copyLoaded = false;
         foreach (var (_, e) in _textures) RL.UnloadTexture(e.tex);
         _textures.Clear();
         foreach (var (_, a) in _atlases) if (a.ok) RL.UnloadFont(a.font);
