@@ -11,6 +11,8 @@ public static class Program
     public const int ExitBadFlag = 2;
     /// <summary>Exit code when another copy of the game is using the data folder.</summary>
     public const int ExitFolderInUse = 3;
+    /// <summary>The runtime's list of the methods the last window start compiled, in the data folder.</summary>
+    public const string StartupProfile = "startup.jitprofile";
 
     public static int Main(string[] args)
     {
@@ -41,6 +43,13 @@ public static class Program
         }
 
         Application.SetDataPath(dataDir);
+        // A window start keeps the list of methods it compiled in the data folder; the next start has the
+        // runtime compile them on a spare core ahead of use (a missing, stale or unreadable list is ignored).
+        if (!o.Headless)
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(Application.persistentDataPath);
+            System.Runtime.ProfileOptimization.StartProfile(StartupProfile);
+        }
         Debug.Capture = false;
         Debug.SetLogFile(Path.Combine(Application.persistentDataPath, "game.log"));
         AtomicFile.RemoveLeftovers(dataDir);

@@ -342,7 +342,9 @@ void main() {
 
     /// <summary>Each start a fresh process of a built program: the hello-world window (bench/HelloWindow, a
     /// plain raylib program built as such a program is) and the game exactly as a player starts it (the
-    /// app's own executable, ahead-compiled where the build does that), on a fresh data folder.</summary>
+    /// app's own executable, ahead-compiled where the build does that). The game is timed on its first start
+    /// (a fresh data folder each time) and on later starts (one folder that an earlier start left, as a
+    /// returning player has).</summary>
     public static void RunStartup()
     {
         if (!HasDisplay("startup")) return;
@@ -352,27 +354,42 @@ void main() {
         foreach (var exe in new[] { hello, game })
             if (!File.Exists(exe)) { Console.WriteLine($"startup: {Path.GetRelativePath(root, exe)} is not built (dotnet build -c Release WaveShooter.slnx)"); return; }
         const int runs = 5;
-        var helloFirst = new List<double>(); var first = new List<double>(); var usable = new List<double>();
+        var helloFirst = new List<double>();
+        var first = new List<double>(); var usable = new List<double>();         // first starts: a fresh data folder each
+        var again = new List<double>(); var againUsable = new List<double>();   // later starts: one folder an earlier start left
         double waits = SceneLaunch.DelayToMain + 1.0; // the real second after the start-up callback, the loading scene's second
-        for (int i = 0; i < runs; i++)
+        string Folder() => Path.Combine(Path.GetTempPath(), "ws-bench-" + Guid.NewGuid().ToString("N")[..8]);
+        void Game(string data, List<double> f, List<double> u)
         {
-            var h = Child(hello);
-            if (h.TryGetValue("first-frame", out var hf)) helloFirst.Add(hf);
-            var data = Path.Combine(Path.GetTempPath(), "ws-bench-" + Guid.NewGuid().ToString("N")[..8]);
-            try
-            {
-                var g = Child(game, "--report-start", "--data-dir", data);
-                if (g.TryGetValue("first-frame", out var gf)) first.Add(gf);
-                if (g.TryGetValue("main-usable", out var gu)) usable.Add(gu);
-            }
-            finally { try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
+            var g = Child(game, "--report-start", "--data-dir", data);
+            if (g.TryGetValue("first-frame", out var gf)) f.Add(gf);
+            if (g.TryGetValue("main-usable", out var gu)) u.Add(gu);
         }
+        var kept = Folder();
+        var folders = new List<string> { kept };
+        try
+        {
+            Game(kept, new(), new()); // leaves a data folder as a player's first start does
+            for (int i = 0; i < runs; i++)
+            {
+                var h = Child(hello);
+                if (h.TryGetValue("first-frame", out var hf)) helloFirst.Add(hf);
+                var fresh = Folder();
+                folders.Add(fresh);
+                Game(fresh, first, usable);
+                Game(kept, again, againUsable);
+            }
+        }
+        finally { foreach (var d in folders) try { Directory.Delete(d, true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
         double Med(List<double> l) { if (l.Count == 0) return double.NaN; l.Sort(); return l[l.Count / 2]; }
-        double hm = Med(helloFirst), fm = Med(first), um = Med(usable);
+        double hm = Med(helloFirst), fm = Med(first), um = Med(usable), am = Med(again), aum = Med(againUsable);
         Console.WriteLine($"startup: medians of {runs} fresh processes each, from process start (540x960):");
-        Console.WriteLine($"startup:   hello-world raylib window, first frame  {hm * 1000,6:0} ms ({helloFirst.Count} of {runs} opened)");
-        Console.WriteLine($"startup:   the game, first frame                   {fm * 1000,6:0} ms ({first.Count} of {runs} opened)  {fm / hm:0.00}x the hello-world window (goal at most 2x)");
-        Console.WriteLine($"startup:   the game, usable main scene             {um * 1000,6:0} ms, of which {waits * 1000:0} ms are the fixed waits: {(um - waits) * 1000:0} ms of work");
+        Console.WriteLine($"startup:   hello-world raylib window, first frame   {hm * 1000,6:0} ms ({helloFirst.Count} of {runs} opened)");
+        Console.WriteLine($"startup:   the game's first start, first frame      {fm * 1000,6:0} ms ({first.Count} of {runs} opened)  {fm / hm:0.00}x the hello-world window (goal at most 2x)");
+        Console.WriteLine($"startup:   the game's later starts, first frame     {am * 1000,6:0} ms ({again.Count} of {runs} opened)  {am / hm:0.00}x");
+        Console.WriteLine($"startup:   the game's first start, usable main scene {um * 1000,5:0} ms, of which {waits * 1000:0} ms are the fixed waits: {(um - waits) * 1000:0} ms of work");
+        Console.WriteLine($"startup:   the game's later starts, usable main scene {aum * 1000,4:0} ms: {(aum - waits) * 1000:0} ms of work");
+        Console.WriteLine("startup:   (a first start has a fresh data folder; a later one the folder an earlier start left, with the runtime's list of methods to compile ahead)");
     }
 
     /// <summary>The folder holding the solution file, found upwards from this program's own folder.</summary>

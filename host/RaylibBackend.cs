@@ -82,9 +82,33 @@ public sealed unsafe class RaylibBackend : IHostBackend
         var flags = ConfigFlags.ResizableWindow | (antialias ? ConfigFlags.Msaa4xHint : 0);
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
+        // raylib carries on after its window library fails to start and then crashes inside its own set-up,
+        // so a display that cannot be reached is found out here, before it is asked for a window
+        if (NoDisplay() is string why)
+            throw new InvalidOperationException($"Could not open a window: {why}; where there is no display, run the game under xvfb-run.");
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("Could not open a window (no display? run under xvfb-run where there is none).");
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate IntPtr XOpenDisplayFn(IntPtr name);
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate int XCloseDisplayFn(IntPtr display);
+
+    /// <summary>On Linux, why no X display can be reached (the window library raylib ships speaks X11), or
+    /// null when one can, or when this cannot be told (another system, no X library to ask): then the window
+    /// is simply tried.</summary>
+    static string? NoDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return "no display is set (DISPLAY is empty)";
+        // the library stays loaded: the window library loads it again right after
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)
+            || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return null;
+        var display = Marshal.GetDelegateForFunctionPointer<XOpenDisplayFn>(open)(IntPtr.Zero);
+        if (display == IntPtr.Zero) return $"the display {name} cannot be opened";
+        Marshal.GetDelegateForFunctionPointer<XCloseDisplayFn>(close)(display);
+        return null;
     }
 
     delegate IntPtr GetStringFn(uint name);

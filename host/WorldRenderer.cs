@@ -46,6 +46,8 @@ internal sealed unsafe class WorldRenderer
     readonly Program _plain;
     /// <summary>Blood-stained or iced objects: lit per vertex too, the stain pattern per pixel.</summary>
     readonly Program _stained;
+    /// <summary>The same two for objects wholly nearer than where the fog starts: no fog to work out.</summary>
+    readonly Program _plainClear, _stainedClear;
     uint _vbo;
     int _vboFloats;
     float[] _data = new float[Stride * 256];
@@ -75,8 +77,9 @@ internal sealed unsafe class WorldRenderer
         public int start;
         public int cull; // 0 both sides, 1 back faces culled, 2 front faces culled (mirrored objects)
         public bool stained;
+        public bool fogged; // some of it may lie in the fog
     }
-    readonly Dictionary<(int, int, bool), Group> _groups = new();
+    readonly Dictionary<(int shape, int cull, bool stained, bool fogged), Group> _groups = new();
     readonly List<Group> _order = new();
     readonly List<(float d, MeshRenderer r)> _transparent = new();
 
@@ -89,8 +92,10 @@ internal sealed unsafe class WorldRenderer
 
     public WorldRenderer()
     {
-        _plain = new Program(PlainVs, PlainFs);
-        _stained = new Program(StainedVs, StainedFs);
+        _plain = new Program(Fogged(PlainVs), Fogged(PlainFs));
+        _stained = new Program(Fogged(StainedVs), Fogged(StainedFs));
+        _plainClear = new Program(PlainVs, PlainFs);
+        _stainedClear = new Program(StainedVs, StainedFs);
         _shapes = new MeshShapes(BuildParts, RL.UnloadMesh);
         var img = RL.GenImageGradientRadial(32, 32, 0.1f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _dot = RL.LoadTextureFromImage(img);
@@ -176,7 +181,7 @@ internal sealed unsafe class WorldRenderer
         var amb = RenderSettings.ambientLight;
         var fc = RenderSettings.fog ? RenderSettings.fogColor : cam.backgroundColor;
         var fr = RenderSettings.fog ? new Vector2(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance) : new Vector2(1e6f, 2e6f);
-        foreach (var p in new[] { _plain, _stained })
+        foreach (var p in new[] { _plain, _stained, _plainClear, _stainedClear })
         {
             SetVec3(p.shader, p.lightDir, ld);
             SetVec3(p.shader, p.lightColor, new Vector3(lc.r, lc.g, lc.b));
@@ -211,7 +216,7 @@ internal sealed unsafe class WorldRenderer
         }
         foreach (var g in _order)
         {
-            Use(g.stained ? _stained : _plain);
+            Use(g.fogged ? (g.stained ? _stained : _plain) : (g.stained ? _stainedClear : _plainClear));
             if (g.cull == 0) Rlgl.DisableBackfaceCulling();
             else { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(g.cull == 1 ? 1 : 0); }
             foreach (var part in g.shape.Parts) DrawGroup(bound!, part, g.start, g.items.Count);
@@ -332,14 +337,18 @@ internal sealed unsafe class WorldRenderer
             _kH = MathF.Sqrt(1 + _tanH * _tanH); _kV = MathF.Sqrt(1 + _tanV * _tanV);
         }
 
-        public bool Sees(in Matrix4x4 world, (Vector3 center, float radius) ball)
+        /// <summary>False when the ball lies wholly outside the view; <paramref name="far"/> is then, or
+        /// otherwise, how far from the camera the ball reaches at most (no bound for a flat view).</summary>
+        public bool Sees(in Matrix4x4 world, (Vector3 center, float radius) ball, out float far)
         {
+            far = float.PositiveInfinity;
             if (!_on) return true;
             var c = Vector3.Transform(ball.center, world);
             float scale = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
             float r = ball.radius * scale + 0.05f;
             var d = c - _pos;
+            far = d.Length() + r;
             float z = Vector3.Dot(d, _fwd), x = Vector3.Dot(d, _right), y = Vector3.Dot(d, _up);
             if (z < -r) return false;
             if ((MathF.Abs(x) - z * _tanH) / _kH > r) return false;
@@ -358,12 +367,14 @@ internal sealed unsafe class WorldRenderer
         _transparent.Clear();
         var camPos = cam.transform.position;
         var view = new ViewVolume(cam);
+        // objects that end before the fog starts take the shaders without fog (the same picture, less work a pixel)
+        float fogFrom = RenderSettings.fog ? RenderSettings.fogStartDistance : float.PositiveInfinity;
         Culled = 0;
         foreach (var r in RenderRegistry.All<MeshRenderer>())
         {
             var mesh = r.Mesh;
             if (mesh == null || mesh.vertices.Length == 0) continue;
-            if (!view.Sees(r.transform.localToWorldMatrix, BoundsOf(mesh))) { Culled++; continue; }
+            if (!view.Sees(r.transform.localToWorldMatrix, BoundsOf(mesh), out float far)) { Culled++; continue; }
             var mat = r.sharedMaterial;
             if (mat.transparent || mat.color.a < 0.999f)
             {
@@ -373,8 +384,9 @@ internal sealed unsafe class WorldRenderer
             int cull = CullOf(mesh, mat, r.transform);
             bool stained = Stained(mat);
             var fit = _shapes.Of(mesh);
-            var key = (fit.Shape.Id, cull, stained);
-            if (!_groups.TryGetValue(key, out var g)) { g = new Group { shape = fit.Shape, cull = cull, stained = stained }; _groups[key] = g; }
+            bool fogged = far > fogFrom;
+            var key = (fit.Shape.Id, cull, stained, fogged);
+            if (!_groups.TryGetValue(key, out var g)) { g = new Group { shape = fit.Shape, cull = cull, stained = stained, fogged = fogged }; _groups[key] = g; }
             if (g.items.Count == 0) _order.Add(g);
             if (!_kinds.TryGetValue((mesh.Id, cull, stained), out var kind)) _kinds[(mesh.Id, cull, stained)] = kind = new Kind();
             if (kind.count++ == 0) _kindOrder.Add(kind);
@@ -661,8 +673,7 @@ internal sealed unsafe class WorldRenderer
         _meshes.Clear();
         _shapes.Clear();
         if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
-        RL.UnloadShader(_plain.shader);
-        RL.UnloadShader(_stained.shader);
+        foreach (var p in new[] { _plain, _stained, _plainClear, _stainedClear }) RL.UnloadShader(p.shader);
         RL.UnloadTexture(_dot);
     }
 
@@ -676,6 +687,13 @@ internal sealed unsafe class WorldRenderer
             ?? throw new InvalidOperationException($"shader source {name} is not built into the host");
         using var r = new StreamReader(s);
         return r.ReadToEnd();
+    }
+
+    /// <summary>A shader source with the fog switched on (FOG defined after its version line).</summary>
+    static string Fogged(string src)
+    {
+        int eol = src.IndexOf('\n');
+        return src[..(eol + 1)] + "#define FOG\n" + src[(eol + 1)..];
     }
 
     static readonly string PlainVs = Common + ShaderFile("plain.vert");
