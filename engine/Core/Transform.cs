@@ -155,12 +155,13 @@ public class Transform : Component
     }
     void MarkChildrenDirty()
     {
-        for (int i = 0; i < _children.Count; i++)
+        var children = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children); // nothing here changes the list
+        for (int i = 0; i < children.Length; i++)
         {
-            var c = _children[i];
+            var c = children[i];
             if (c._dirty) continue;
             c._dirty = true;
-            c.MarkChildrenDirty();
+            if (c._children.Count > 0) c.MarkChildrenDirty();
         }
     }
 

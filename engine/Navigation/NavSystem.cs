@@ -63,6 +63,7 @@ internal sealed class NavSystem : IEngineSystem
     // the pass itself works on copies of the agents' positions, written back once at its end
     static Vector3[] _pos = Array.Empty<Vector3>();
     static bool[] _live = Array.Empty<bool>(), _still = Array.Empty<bool>(), _moved = Array.Empty<bool>();
+    static float[] _radius = Array.Empty<float>();
     static int[] _cellOf = Array.Empty<int>(), _items = Array.Empty<int>(), _start = Array.Empty<int>(), _fill = Array.Empty<int>();
     static readonly List<(int i, int j)> _near = new();
     static readonly List<int> _js = new();
@@ -81,7 +82,7 @@ internal sealed class NavSystem : IEngineSystem
         {
             int size = Math.Max(16, n * 2);
             _px = new float[size]; _pz = new float[size]; _cellOf = new int[size]; _items = new int[size];
-            _pos = new Vector3[size]; _live = new bool[size]; _still = new bool[size]; _moved = new bool[size];
+            _pos = new Vector3[size]; _live = new bool[size]; _still = new bool[size]; _moved = new bool[size]; _radius = new float[size];
         }
         float maxRadius = 0f, minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         int live = 0;
@@ -91,7 +92,7 @@ internal sealed class NavSystem : IEngineSystem
             _live[i] = list[i].isActiveAndEnabled;
             if (!_live[i]) continue;
             var p = list[i].transform.position;
-            _pos[i] = p; _still[i] = list[i]._velocity == Vector3.Zero; _moved[i] = false;
+            _pos[i] = p; _still[i] = list[i]._velocity == Vector3.Zero; _moved[i] = false; _radius[i] = list[i].radius;
             maxRadius = MathF.Max(maxRadius, list[i].radius);
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) continue; // within reach of nothing
             _px[i] = p.X; _pz[i] = p.Z; _cellOf[i] = 0; live++;
@@ -144,28 +145,28 @@ internal sealed class NavSystem : IEngineSystem
             }
             foreach (int j in _js) _near.Add((i, j));
         }
-        foreach (var (i, j) in _near) Separate(list[i], i, list[j], j);
+        foreach (var (i, j) in _near) Separate(list, i, j);
         for (int i = 0; i < n; i++)
             if (_moved[i]) { var t = list[i].transform; t.position = _pos[i]; list[i]._lastWritten = _pos[i]; }
     }
 
     /// <summary>Pushes two agents apart when they overlap, each half the way, never off the surface.</summary>
-    static void Separate(NavMeshAgent a, int ia, NavMeshAgent b, int ib)
+    static void Separate(ArraySegment<NavMeshAgent> list, int ia, int ib)
     {
         if (!_live[ia] || !_live[ib]) return;
         var pa = _pos[ia]; var pb = _pos[ib];
         var d = new Vector3(pb.X - pa.X, 0, pb.Z - pa.Z);
-        float need = a.radius + b.radius;
+        float need = _radius[ia] + _radius[ib];
         float len = d.Length();
         if (len >= need) return;
-        var n = len > 1e-5f ? d / len : new Vector3(MathF.Cos(a._slot), 0, MathF.Sin(a._slot));
+        var n = len > 1e-5f ? d / len : new Vector3(MathF.Cos(list[ia]._slot), 0, MathF.Sin(list[ia]._slot));
         float push = (need - len) * 0.5f;
         // only moving agents give way to standing ones, so a crowd at its goal does not drift
         float wa = _still[ia] && !_still[ib] ? 0.25f : 1f;
         float wb = _still[ib] && !_still[ia] ? 0.25f : 1f;
         var na = pa - n * push * wa; var nb = pb + n * push * wb;
-        if (NavMesh.IsWalkable(na, a.radius * 0.5f)) Place(a, ia, na);
-        if (NavMesh.IsWalkable(nb, b.radius * 0.5f)) Place(b, ib, nb);
+        if (NavMesh.IsWalkable(na, _radius[ia] * 0.5f)) Place(list[ia], ia, na);
+        if (NavMesh.IsWalkable(nb, _radius[ib] * 0.5f)) Place(list[ib], ib, nb);
     }
 
     static void Place(NavMeshAgent a, int i, Vector3 p)

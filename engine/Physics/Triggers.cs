@@ -14,10 +14,9 @@ internal static class Triggers
     static readonly Dictionary<long, (Collider a, Collider b)> _pairs = new();
     static readonly Dictionary<long, (Collider a, Collider b)> _now = new();
     static readonly List<(Collider a, Collider b)> _exits = new(), _enters = new();
-    static readonly List<Collider> _triggers = new();
 
     // the broad phase: the triggers binned into a grid of cells over X and Z
-    static readonly List<int> _gridded = new(), _big = new(), _allTriggers = new();
+    static readonly List<int> _gridded = new(), _big = new(), _allTriggers = new(), _plain = new(); // by index in the list of colliders
     static int[] _cellStart = Array.Empty<int>(), _cellFill = Array.Empty<int>(), _cellItems = Array.Empty<int>(), _seen = Array.Empty<int>();
     static (Vector3 min, Vector3 max)[] _box = Array.Empty<(Vector3, Vector3)>(); // the triggers' bounds, by collider index
     static readonly List<(int t, int c)> _found = new();
@@ -30,10 +29,15 @@ internal static class Triggers
     public static void Update(List<Collider?> all)
     {
         _now.Clear();
-        _triggers.Clear();
-        for (int i = 0; i < all.Count; i++) { var c = all[i]; if (c is not null && c.isTrigger && c.isActiveAndEnabled) _triggers.Add(c); }
-        if (_triggers.Count == 0 && _pairs.Count == 0) return;
-        if (_triggers.Count > 0) FindPairs(all);
+        _allTriggers.Clear(); _plain.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c is null || !c.isActiveAndEnabled) continue;
+            (c.isTrigger ? _allTriggers : _plain).Add(i);
+        }
+        if (_allTriggers.Count == 0 && _pairs.Count == 0) return;
+        if (_allTriggers.Count > 0) FindPairs(all);
         _exits.Clear(); _enters.Clear();
         foreach (var kv in _pairs) if (!_now.ContainsKey(kv.Key)) _exits.Add(kv.Value);
         foreach (var kv in _now) if (!_pairs.ContainsKey(kv.Key)) _enters.Add(kv.Value);
@@ -50,17 +54,14 @@ internal static class Triggers
     /// trigger-by-trigger scan over the colliders would meet them.</summary>
     static void FindPairs(List<Collider?> all)
     {
-        _gridded.Clear(); _big.Clear(); _allTriggers.Clear(); _found.Clear();
+        _gridded.Clear(); _big.Clear(); _found.Clear();
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         _sizes.Clear();
-        for (int i = 0; i < all.Count; i++)
+        if (_box.Length < all.Count) _box = new (Vector3, Vector3)[Math.Max(64, all.Count * 2)];
+        foreach (int i in _allTriggers)
         {
-            var c = all[i];
-            if (c is null || !c.isActiveAndEnabled) continue;
+            var c = all[i]!;
             c.Refresh();
-            if (!c.isTrigger) continue;
-            _allTriggers.Add(i);
-            if (_box.Length <= i) Array.Resize(ref _box, Math.Max(64, all.Count * 2));
             _box[i] = (c._min, c._max);
             if (!Finite(c)) { _big.Add(i); continue; }
             _gridded.Add(i);
@@ -76,33 +77,14 @@ internal static class Triggers
             _sizes.Sort();
             cells = Layout(all, minX, minZ, maxX, maxZ, _sizes[_sizes.Count / 2]);
         }
-
-        for (int ci = 0; ci < all.Count; ci++)
+        // each plain collider is brought up to date and met with the triggers near it in one visit
+        foreach (int ci in _plain)
         {
-            var c = all[ci];
-            if (c is null || !c.isActiveAndEnabled) continue;
-            int stamp = ci + 1;
-            if (!Finite(c))
-            {
-                foreach (int ti in _allTriggers) Meet(all, ti, c, ci);
-                continue;
-            }
-            if (cells > 0 && Range(c, out int x0, out int x1, out int z0, out int z1))
-                for (int z = z0; z <= z1; z++)
-                    for (int x = x0; x <= x1; x++)
-                    {
-                        int cell = z * _nx + x;
-                        for (int k = _cellStart[cell]; k < _cellStart[cell + 1]; k++)
-                        {
-                            int ti = _cellItems[k];
-                            if (_seen[ti] == stamp) continue;
-                            _seen[ti] = stamp;
-                            if (Apart(c, ti)) continue;
-                            Meet(all, ti, c, ci);
-                        }
-                    }
-            foreach (int ti in _big) if (!Apart(c, ti)) Meet(all, ti, c, ci);
+            var c = all[ci]!;
+            c.Refresh();
+            MeetNear(all, c, ci, cells);
         }
+        foreach (int ci in _allTriggers) MeetNear(all, all[ci]!, ci, cells);
         _found.Sort(ByScan);
         foreach (var (ti, ci) in _found)
         {
@@ -110,6 +92,32 @@ internal static class Triggers
             var (lo, hi) = t._serial < c._serial ? (t, c) : (c, t);
             _now[Key(lo, hi)] = (t, c); // the trigger's side hears of it first
         }
+    }
+
+    /// <summary>Meets the collider at <paramref name="ci"/> with every trigger whose cells its bounds cover, and with the large ones.</summary>
+    static void MeetNear(List<Collider?> all, Collider c, int ci, int cells)
+    {
+        int stamp = ci + 1;
+        if (!Finite(c))
+        {
+            foreach (int ti in _allTriggers) Meet(all, ti, c, ci);
+            return;
+        }
+        if (cells > 0 && Range(c, out int x0, out int x1, out int z0, out int z1))
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    int cell = z * _nx + x;
+                    for (int k = _cellStart[cell]; k < _cellStart[cell + 1]; k++)
+                    {
+                        int ti = _cellItems[k];
+                        if (_seen[ti] == stamp) continue;
+                        _seen[ti] = stamp;
+                        if (Apart(c, ti)) continue;
+                        Meet(all, ti, c, ci);
+                    }
+                }
+        foreach (int ti in _big) if (!Apart(c, ti)) Meet(all, ti, c, ci);
     }
 
     /// <summary>The bounds test first, on the copy of the trigger's bounds kept in a row (as the pair's own test would judge it).</summary>
@@ -216,5 +224,5 @@ internal static class Triggers
         }
     }
 
-    public static void Reset() { _pairs.Clear(); _now.Clear(); _triggers.Clear(); }
+    public static void Reset() { _pairs.Clear(); _now.Clear(); _allTriggers.Clear(); _plain.Clear(); _gridded.Clear(); _big.Clear(); _found.Clear(); _sizes.Clear(); }
 }

@@ -310,6 +310,15 @@ public class FighterFramingTests
         float r = MathF.Abs(top.Y - s.Y);
         Assert.True(s.X - r > 0 && s.X + r < w && s.Y - r > 0 && top.Y < h, $"the head at {s} (size {r:0}) is cut by the frame of {w}x{h}");
         Assert.True(s.X < w * 0.45f && s.Y < h * 0.5f, $"the fighter's head stands at {s}, in the middle of the view");
+        // a new player's shooting hint, shown now, leaves the head and the sight in view
+        var hint = sg.GetGameUI()._softGameGuide!;
+        Assert.True(hint.activeInHierarchy);
+        var hintBox = ((RectTransform)hint.transform).WorldRect();
+        var headOnCanvas = RectTransformUtility.ScreenToCanvas(s);
+        var sightOnCanvas = RectTransformUtility.ScreenToCanvas(new Vector2(w / 2, h / 2));
+        float rc = r * Screen.DesignHeight / h;
+        Assert.False(hintBox.Overlaps(new Rect(headOnCanvas.X - rc, headOnCanvas.Y - rc, 2 * rc, 2 * rc)), $"the shooting hint {hintBox} covers the fighter's head at {headOnCanvas}");
+        Assert.False(hintBox.Contains(sightOnCanvas), "the shooting hint covers the sight");
 
         // aiming: the raised long gun stays out of the sight's area
         AimFixture.Press(g);

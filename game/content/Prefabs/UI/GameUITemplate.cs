@@ -103,8 +103,8 @@ public static class GameUITemplate
         ui._monsterTipUI = tip;
         tip.SetLeftVisible(false); tip.SetRightVisible(false);
 
-        // the shooting hint
-        var hint = UiBuild.Rect(t, "SoftGameGuide", 0, -150, 560, 80);
+        // the shooting hint: over the sky above the sight, clear of the fighter and of the street ahead
+        var hint = UiBuild.Rect(t, "SoftGameGuide", 0, 290, 560, 80);
         hint.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         Quiet(UiBuild.Image(hint, "Back", 0, 0, 560, 80, PanelBack, rounded: true));
         Quiet(UiBuild.LocText(hint, "Label", HintTextId, 0, 0, 520, 70, 34, Color.white).GetComponent<Text>()!);
