@@ -283,7 +283,7 @@ void main() {
         if (!HasDisplay("cores")) return;
         var s = Boot(audio: true);
         var proc = Process.GetCurrentProcess();
-        var rows = new List<(string scene, double cores, double fps, double redrawn, int live, double still, double same)>();
+        var rows = new List<(string scene, double cores, double fps, double redrawn, int live, double still, double same, float laid, float opaque, bool leftOut)>();
         var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
         void Measure(string scene, double seconds = 4)
         {
@@ -295,7 +295,7 @@ void main() {
             s.Seconds(seconds);
             proc.Refresh();
             double wall = sw.Elapsed.TotalSeconds;
-            rows.Add((scene, (proc.TotalProcessorTime - cpu0).TotalSeconds / wall, (s.Window.FramesRendered - f0) / wall, Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), s.Ui.LiveItems, Share(s.Window.StillFrames - still0, s.Window.FramesRendered - f0 - (s.Window.StillFrames - still0)), Share(s.Window.UnchangedFrames - same0, s.Window.FramesRendered - f0 - (s.Window.UnchangedFrames - same0))));
+            rows.Add((scene, (proc.TotalProcessorTime - cpu0).TotalSeconds / wall, (s.Window.FramesRendered - f0) / wall, Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), s.Ui.LiveItems, Share(s.Window.StillFrames - still0, s.Window.FramesRendered - f0 - (s.Window.StillFrames - still0)), Share(s.Window.UnchangedFrames - same0, s.Window.FramesRendered - f0 - (s.Window.UnchangedFrames - same0)), s.Ui.Laid, s.Ui.LaidOpaque, s.Window.LeftOut));
         }
         try
         {
@@ -305,6 +305,17 @@ void main() {
             s.Tap(60, 220); // settings (the language choice)
             Measure("popup over the main scene (settings)");
             s.Tap(627, 195); s.Seconds(0.5); // its close button
+            s.Tap(60, 360); // the chapter map
+            Measure("chapter map over the main scene");
+            s.Tap(664, 51); s.Seconds(0.5); // its close button
+            s.Tap(116, 727); // the idle reward
+            Measure("idle reward (a new profile: its notice)");
+            s.Tap(621, 336); s.Seconds(0.5); // its close button
+            s.Tap(120, 1213); // the chests tab
+            Measure("chests tab");
+            s.Tap(360, 1213); // the gear tab
+            Measure("gear tab");
+            s.Tap(600, 1213); s.Seconds(0.5); // back to the battle tab
 
             CValue._battleSaveData = Snapshot(CValue.managerConfig, reviveTimes: 1);
             CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
@@ -323,7 +334,7 @@ void main() {
         {
             s.Window.Shutdown();
             Console.WriteLine($"cores: CPU cores busy at the game's 30 fps (process time / real time), 540x960, software rasterizer threads {SoftwareRaster.Threads}:");
-            foreach (var (scene, cores, fps, redrawn, live, still, same) in rows) Console.WriteLine($"cores:   {scene,-44} {cores,5:0.00} cores at {fps:0.0} fps (interface layers redrawn {redrawn:0} % of the time, {live} items live; the standing world's picture shown in {still:0} % of the frames, {same:0} % not drawn at all)");
+            foreach (var (scene, cores, fps, redrawn, live, still, same, laid, opaque, leftOut) in rows) Console.WriteLine($"cores:   {scene,-46} {cores,5:0.00} cores at {fps:0.0} fps (interface layers redrawn {redrawn:0} % of the time, laid over {laid * 100:0} % of the window, {opaque * 100:0} % fully covering{(leftOut ? ", the view left out under it" : "")}, {live} items live; the standing world's picture shown in {still:0} % of the frames, {same:0} % not drawn at all)");
         }
     }
 

@@ -31,6 +31,12 @@ public sealed unsafe class RaylibBackend : IHostBackend
     /// the passes draw). When every pass can tell, a frame with a standing world and the same hashes as
     /// the last frame shown is not drawn at all: the window keeps showing that frame.</summary>
     public static readonly List<Func<ulong>> OverlaySignatures = new();
+    /// <summary>For each overlay pass that can tell, the largest window rectangle (pixels, top-left origin) it
+    /// will cover fully this frame, or null. The 3D view is not drawn under the largest of them.</summary>
+    public static readonly List<Func<Rectangle?>> OverlayCovers = new();
+    /// <summary>A covered rectangle smaller than this share of the window is drawn over as usual: leaving it
+    /// out costs the view three more passes.</summary>
+    const float CoverWorthLeavingOut = 1f / 6f;
     /// <summary>Passes drawn inside the 3D view after opaque meshes (particles, lines).</summary>
     public static readonly List<Action<Camera3D>> WorldPasses = new();
 
@@ -76,9 +82,33 @@ public sealed unsafe class RaylibBackend : IHostBackend
         var flags = ConfigFlags.ResizableWindow | (antialias ? ConfigFlags.Msaa4xHint : 0);
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
+        // raylib carries on after its window library fails to start and then crashes inside its own set-up,
+        // so a display that cannot be reached is found out here, before it is asked for a window
+        if (NoDisplay() is string why)
+            throw new InvalidOperationException($"Could not open a window: {why}; where there is no display, run the game under xvfb-run.");
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("Could not open a window (no display? run under xvfb-run where there is none).");
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate IntPtr XOpenDisplayFn(IntPtr name);
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate int XCloseDisplayFn(IntPtr display);
+
+    /// <summary>On Linux, why no X display can be reached (the window library raylib ships speaks X11), or
+    /// null when one can, or when this cannot be told (another system, no X library to ask): then the window
+    /// is simply tried.</summary>
+    static string? NoDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return "no display is set (DISPLAY is empty)";
+        // the library stays loaded: the window library loads it again right after
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)
+            || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return null;
+        var display = Marshal.GetDelegateForFunctionPointer<XOpenDisplayFn>(open)(IntPtr.Zero);
+        if (display == IntPtr.Zero) return $"the display {name} cannot be opened";
+        Marshal.GetDelegateForFunctionPointer<XCloseDisplayFn>(close)(display);
+        return null;
     }
 
     delegate IntPtr GetStringFn(uint name);
@@ -238,8 +268,30 @@ public sealed unsafe class RaylibBackend : IHostBackend
             return;
         }
         _shown = 0;
+        // (asked before the view's target is chosen: finding out may draw the interface's own textures)
+        var covered = LargestCover();
         bool reduced = _reduced.Begin(keep: still);
         _pictured = reduced ? world : 0;
+        // Where the interface will cover the window fully (a popup's panel), the view is not drawn: it is
+        // drawn in the bands around that rectangle instead, each cut to its band. A picture kept of a
+        // standing world has to be whole, so it is always drawn entire.
+        var parts = _parts;
+        int partCount = 0, sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
+        if (!reduced && covered is { } c)
+        {
+            int x0 = Math.Clamp((int)c.X, 0, sw), y0 = Math.Clamp((int)c.Y, 0, sh);
+            int x1 = Math.Clamp((int)(c.X + c.Width), 0, sw), y1 = Math.Clamp((int)(c.Y + c.Height), 0, sh);
+            if ((float)(x1 - x0) * (y1 - y0) >= CoverWorthLeavingOut * sw * sh)
+            {
+                void Part(int px, int py, int pw, int ph) { if (pw > 0 && ph > 0) parts[partCount++] = (px, py, pw, ph); }
+                Part(0, 0, sw, y0);                // above
+                Part(0, y1, sw, sh - y1);          // below
+                Part(0, y0, x0, y1 - y0);          // left of it
+                Part(x1, y0, sw - x1, y1 - y0);    // right of it
+                if (partCount == 0) partCount = -1; // covered whole: nothing of the view shows
+            }
+        }
+        LeftOut = partCount != 0;
         bool cleared = false;
         foreach (var cam in Camera.allCameras)
         {
@@ -249,8 +301,23 @@ public sealed unsafe class RaylibBackend : IHostBackend
                 RL.ClearBackground(ToRaylib(cam.backgroundColor));
                 cleared = true;
             }
-            if (cam.clearFlags == CameraClearFlags.Skybox) _world.DrawSky(cam);
-            DrawWorld(cam);
+            if (partCount == 0)
+            {
+                if (cam.clearFlags == CameraClearFlags.Skybox) _world.DrawSky(cam);
+                DrawWorld(cam);
+                continue;
+            }
+            for (int i = 0; i < partCount; i++)
+            {
+                var (px, py, pw, ph) = parts[i];
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(px, sh - py - ph, pw, ph); // GL counts rows from the bottom
+                if (cam.clearFlags == CameraClearFlags.Skybox) _world.DrawSky(cam);
+                DrawWorld(cam);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableScissorTest();
+            }
         }
         DrawCalls = _world.DrawCalls;
         if (!cleared) RL.ClearBackground(Raylib_cs.Color.Black);
@@ -258,6 +325,18 @@ public sealed unsafe class RaylibBackend : IHostBackend
         FinishFrame();
     }
 
+    /// <summary>True when the last frame left out the part of the view the interface covered fully.</summary>
+    public bool LeftOut { get; private set; }
+
+    static Rectangle? LargestCover()
+    {
+        Rectangle? best = null;
+        foreach (var cover in OverlayCovers)
+            if (cover() is { } r && (best is not { } b || r.Width * r.Height > b.Width * b.Height)) best = r;
+        return best;
+    }
+
+    readonly (int x, int y, int w, int h)[] _parts = new (int, int, int, int)[4];
     ulong _lastWorld, _pictured, _shown;
     int _skippedInARow;
     /// <summary>Frames not drawn because nothing on the screen would have changed.</summary>

@@ -37,6 +37,7 @@ public sealed unsafe class UiRenderer
         var r = new UiRenderer();
         RaylibBackend.OverlayPasses.Add(r.Draw);
         RaylibBackend.OverlaySignatures.Add(r.Prepare);
+        RaylibBackend.OverlayCovers.Add(r.Covered);
         return r;
     }
 
@@ -50,6 +51,10 @@ public sealed unsafe class UiRenderer
     public int Reuses { get; private set; }
     /// <summary>Items drawn straight into the frame in the last frame (the ones that keep changing).</summary>
     public int LiveItems { get; private set; }
+    /// <summary>Share of the window the cached layers were laid over in the last frame, and the share of the
+    /// window they covered fully there (laid without blending), each 0 to 1.</summary>
+    public float Laid { get; private set; }
+    public float LaidOpaque { get; private set; }
 
     /// <summary>Frames an item stays drawn live after it last changed, so a pulsing button does not make
     /// the layers around it redraw every other frame.</summary>
@@ -126,6 +131,51 @@ public sealed unsafe class UiRenderer
         for (int i = 0; i < n; i++) if (_frame - _changedAt[i] < LiveFrames) Mix((ulong)_frame);
         _listSignature = sig;
         return sig;
+    }
+
+    /// <summary>The largest window rectangle (pixels, top-left origin) this frame's interface will cover
+    /// fully, or null: tiles its cached layers cover fully and no live item draws on. Works out the frame's
+    /// plan, so <see cref="Draw"/> lays exactly what this promised.</summary>
+    public Rectangle? Covered()
+    {
+        if (!Cached) return null;
+        if (!_prepared) Prepare();
+        if (!_planned) Plan();
+        return _cover;
+    }
+
+    Rectangle? _cover;
+    int[] _heights = Array.Empty<int>();
+
+    /// <summary>The largest rectangle of tiles with code <see cref="Opaque"/> in the merged pass (the
+    /// classic largest rectangle under a histogram, row by row).</summary>
+    Rectangle? LargestOpaque(int w, int h)
+    {
+        if (_heights.Length < _tx + 1) _heights = new int[_tx + 1];
+        Array.Clear(_heights, 0, _heights.Length);
+        int bestArea = 0, bx = 0, by = 0, bw = 0, bh = 0;
+        var stack = new Stack<int>();
+        for (int y = 0; y < _ty; y++)
+        {
+            for (int x = 0; x < _tx; x++) _heights[x] = _merged[y * _tx + x] == Opaque ? _heights[x] + 1 : 0;
+            _heights[_tx] = 0;
+            stack.Clear();
+            for (int x = 0; x <= _tx; x++)
+            {
+                while (stack.Count > 0 && _heights[stack.Peek()] >= _heights[x])
+                {
+                    int top = stack.Pop();
+                    int height = _heights[top];
+                    int left = stack.Count > 0 ? stack.Peek() + 1 : 0;
+                    int area = height * (x - left);
+                    if (area > bestArea) { bestArea = area; bx = left; bw = x - left; bh = height; by = y - height + 1; }
+                }
+                stack.Push(x);
+            }
+        }
+        if (bestArea == 0) return null;
+        int px = bx * Tile, py = by * Tile;
+        return new Rectangle(px, py, Math.Min(w, (bx + bw) * Tile) - px, Math.Min(h, (by + bh) * Tile) - py);
     }
 
     public void Draw()
@@ -207,7 +257,9 @@ public sealed unsafe class UiRenderer
         LiveItems = 0;
         int n = _list.Items.Count;
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        _cover = null;
         _lo = n; _hi = -1; _drawLive = false;
+        Laid = LaidOpaque = 0f;
         if (n == 0 || w <= 0 || h <= 0) return;
         for (int i = 0; i < n; i++)
             if (_frame - _changedAt[i] < LiveFrames) { if (_lo == n) _lo = i; _hi = i; }
@@ -238,8 +290,14 @@ public sealed unsafe class UiRenderer
             _overPass[t] = touched ? o : Empty;
         }
         Rects(_merged, _mergedRects, w, h);
+        _cover = LargestOpaque(w, h);
         Rects(_underPass, _underRects, w, h);
         Rects(_overPass, _overRects, w, h);
+        double laid = 0, opaque = 0;
+        foreach (var list in new[] { _mergedRects, _underRects, _overRects })
+            foreach (var (r, c) in list) { laid += r.Width * r.Height; if (c == Opaque) opaque += r.Width * r.Height; }
+        Laid = (float)(laid / ((double)w * h));
+        LaidOpaque = (float)(opaque / ((double)w * h));
     }
 
     /// <summary>Lays the layer under the live span and the one over it into one texture, and works out

@@ -19,17 +19,17 @@ public class FlagTests : IDisposable
         }
     }
 
-    static Process Start(string[] args, Dictionary<string, string>? env = null)
+    static Process Start(string[] args, Dictionary<string, string?>? env = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(App);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("WAVESHOOTER_DATA_DIR");
-        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        if (env != null) foreach (var (k, v) in env) { if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v; }
         return Process.Start(psi)!;
     }
 
-    static (int code, string err) Run(string[] args, Dictionary<string, string>? env = null)
+    static (int code, string err) Run(string[] args, Dictionary<string, string?>? env = null)
     {
         using var p = Start(args, env);
         var err = p.StandardError.ReadToEndAsync();
@@ -73,7 +73,7 @@ public class FlagTests : IDisposable
         var file = Path.Combine(_dir, "a-file");
         File.WriteAllText(file, "x");
         string Fill(string s) => s.Replace("FILE", file).Replace("NOWHERE", Path.Combine(_dir, "nowhere"));
-        var env = new Dictionary<string, string>();
+        var env = new Dictionary<string, string?>();
         var args = new List<string>();
         if (line.StartsWith("ENV=")) { env["WAVESHOOTER_DATA_DIR"] = Fill(line[4..]); args.AddRange(["--headless", "--frames", "1"]); }
         else
@@ -89,6 +89,21 @@ public class FlagTests : IDisposable
         Assert.StartsWith(Fill(message), lines[0]);
         Assert.DoesNotContain("Exception", err);
         Assert.Equal("x", File.ReadAllText(file));
+    }
+
+    [Theory]
+    [InlineData(null, "no display is set")]
+    [InlineData(":987", "the display :987 cannot be opened")]
+    public void Without_a_display_the_window_start_says_so_and_exits_with_the_profile_kept(string? display, string why)
+    {
+        var data = Path.Combine(_dir, "data");
+        Assert.Equal(0, Run(["--headless", "--frames", "5", "--data-dir", data]).code);
+        var profile = File.ReadAllText(Path.Combine(data, "savedata.json"));
+        var (code, err) = Run(["--frames", "5", "--data-dir", data], new() { ["DISPLAY"] = display });
+        Assert.True(code == 1, $"exit code {code}: {err}");   // raylib itself crashed here (exit code 139)
+        Assert.Contains($"Could not open a window: {why}", err);
+        Assert.DoesNotContain("Exception", err);
+        Assert.Equal(profile, File.ReadAllText(Path.Combine(data, "savedata.json")));
     }
 
     [Fact]
