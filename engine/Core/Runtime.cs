@@ -273,6 +273,7 @@ public static class Runtime
         var (u, l) = Overrides(b.GetType());
         if (u) { b._updateSlot = _updates.Count; _updates.Add(b); }
         if (l) { b._lateSlot = _lates.Count; _lates.Add(b); }
+        if (HearsTriggers(b.GetType())) Triggers.Listen(b);
         try { b.CallAwake(); }
         catch (Exception e) { Debug.LogException(e); }
     }
@@ -305,6 +306,22 @@ public static class Runtime
             try { b.CallOnDisable(); }
             catch (Exception e) { Debug.LogException(e); }
         }
+    }
+
+    static readonly Dictionary<Type, bool> _hearsTriggers = new();
+
+    /// <summary>True when the type takes trigger messages (overrides either of them).</summary>
+    static bool HearsTriggers(Type t)
+    {
+        if (_hearsTriggers.TryGetValue(t, out var h)) return h;
+        bool Has(string name)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, new[] { typeof(Collider) });
+            return m != null && m.DeclaringType != typeof(MonoBehaviour);
+        }
+        h = Has("OnTriggerEnter") || Has("OnTriggerExit");
+        _hearsTriggers[t] = h;
+        return h;
     }
 
     static (bool, bool) Overrides(Type t)

@@ -19,6 +19,7 @@ public abstract class Collider : Component
 
     internal int _slot = -1;
     internal int _serial;            // registration order: ties in distance keep it
+    internal int _heardAt = -1;      // the trigger step at which a behaviour was found to hear this collider
     long _cachedVersion = long.MinValue;
     int _shapeVersion;
     int _cachedShape = -1;

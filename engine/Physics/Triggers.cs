@@ -8,6 +8,10 @@ namespace Engine;
 /// each in the order the pairs were found, the trigger's object first. A collider never triggers against colliders on its own
 /// object, its ancestors or its descendants (a monster's trigger capsule and its own bones).
 /// A pair also ends when one side is switched off or destroyed; only the side still active hears it.
+/// Only pairs someone can hear are kept: a side whose object, or whose rigid body's object, has a behaviour
+/// taking trigger messages (switched on or not). Two colliders nobody listens to (a monster's capsule and a
+/// neighbour's bones) are not even tested. So a listening behaviour added to an object already touching
+/// something hears that contact begin at the next step.
 /// </summary>
 internal static class Triggers
 {
@@ -26,6 +30,46 @@ internal static class Triggers
     const int MaxCellsATrigger = 16, MaxCells = 4096;
     static readonly List<float> _sizes = new();
 
+    // the behaviours that take trigger messages, and the step counter that marks the colliders they hear
+    static readonly List<MonoBehaviour> _listeners = new();
+    static int _step;
+    static bool[] _heard = Array.Empty<bool>(); // by collider index, for the triggers
+
+    internal static void Listen(MonoBehaviour b) => _listeners.Add(b);
+
+    /// <summary>Marks every collider a listening behaviour hears: those on its own object and, when the
+    /// object has a rigid body, those below it up to the next rigid body.</summary>
+    static void MarkHeard()
+    {
+        _step++;
+        for (int i = _listeners.Count - 1; i >= 0; i--)
+        {
+            var b = _listeners[i];
+            if (b._destroyed || b._go == null) { _listeners[i] = _listeners[^1]; _listeners.RemoveAt(_listeners.Count - 1); continue; }
+            var go = b._go;
+            MarkOwn(go);
+            if (go.GetComponent<Rigidbody>() != null) MarkBelow(go.transform);
+        }
+    }
+
+    static void MarkOwn(GameObject go)
+    {
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider c) c._heardAt = _step;
+    }
+
+    static void MarkBelow(Transform t)
+    {
+        var children = t._children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var go = children[i]._go;
+            if (go.GetComponent<Rigidbody>() != null) continue;
+            MarkOwn(go);
+            MarkBelow(children[i]);
+        }
+    }
+
     public static void Update(List<Collider?> all)
     {
         _now.Clear();
@@ -37,6 +81,7 @@ internal static class Triggers
             (c.isTrigger ? _allTriggers : _plain).Add(i);
         }
         if (_allTriggers.Count == 0 && _pairs.Count == 0) return;
+        MarkHeard();
         if (_allTriggers.Count > 0) FindPairs(all);
         _exits.Clear(); _enters.Clear();
         foreach (var kv in _pairs) if (!_now.ContainsKey(kv.Key)) _exits.Add(kv.Value);
@@ -57,12 +102,13 @@ internal static class Triggers
         _gridded.Clear(); _big.Clear(); _found.Clear();
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         _sizes.Clear();
-        if (_box.Length < all.Count) _box = new (Vector3, Vector3)[Math.Max(64, all.Count * 2)];
+        if (_box.Length < all.Count) { _box = new (Vector3, Vector3)[Math.Max(64, all.Count * 2)]; _heard = new bool[_box.Length]; }
         foreach (int i in _allTriggers)
         {
             var c = all[i]!;
             c.Refresh();
             _box[i] = (c._min, c._max);
+            _heard[i] = c._heardAt == _step;
             if (!Finite(c)) { _big.Add(i); continue; }
             _gridded.Add(i);
             minX = MathF.Min(minX, c._min.X); maxX = MathF.Max(maxX, c._max.X);
@@ -98,9 +144,10 @@ internal static class Triggers
     static void MeetNear(List<Collider?> all, Collider c, int ci, int cells)
     {
         int stamp = ci + 1;
+        bool heard = c._heardAt == _step;
         if (!Finite(c))
         {
-            foreach (int ti in _allTriggers) Meet(all, ti, c, ci);
+            foreach (int ti in _allTriggers) if (heard || _heard[ti]) Meet(all, ti, c, ci);
             return;
         }
         if (cells > 0 && Range(c, out int x0, out int x1, out int z0, out int z1))
@@ -113,11 +160,11 @@ internal static class Triggers
                         int ti = _cellItems[k];
                         if (_seen[ti] == stamp) continue;
                         _seen[ti] = stamp;
-                        if (Apart(c, ti)) continue;
+                        if (Apart(c, ti) || !(heard || _heard[ti])) continue;
                         Meet(all, ti, c, ci);
                     }
                 }
-        foreach (int ti in _big) if (!Apart(c, ti)) Meet(all, ti, c, ci);
+        foreach (int ti in _big) if ((heard || _heard[ti]) && !Apart(c, ti)) Meet(all, ti, c, ci);
     }
 
     /// <summary>The bounds test first, on the copy of the trigger's bounds kept in a row (as the pair's own test would judge it).</summary>
@@ -224,5 +271,5 @@ internal static class Triggers
         }
     }
 
-    public static void Reset() { _pairs.Clear(); _now.Clear(); _allTriggers.Clear(); _plain.Clear(); _gridded.Clear(); _big.Clear(); _found.Clear(); _sizes.Clear(); }
+    public static void Reset() { _pairs.Clear(); _now.Clear(); _allTriggers.Clear(); _plain.Clear(); _gridded.Clear(); _big.Clear(); _found.Clear(); _sizes.Clear(); _listeners.Clear(); _step = 0; }
 }

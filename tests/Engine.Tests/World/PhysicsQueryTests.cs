@@ -259,6 +259,44 @@ public class PhysicsQueryTests : IDisposable
         Assert.Equal(ended.SelectMany(p => new[] { $"{names[p.t]} exit {names[p.c]}", $"{names[p.c]} exit {names[p.t]}" }), Recorder.Log);
     }
 
+    // Only what a behaviour can hear is reported: a zone nobody listens to, a ball nobody listens to, and two
+    // balls under a body whose object listens (one of them below a limb with a rigid body of its own).
+    // The body hears its own ball's contact, not the limb's; switched off and on again it hears no new
+    // start; a listener added to a ball already inside hears the contact begin at the next step.
+    [Fact]
+    public void OnlyContactsSomeoneListensToAreReportedAndALateListenerHearsThemBegin()
+    {
+        Recorder.Log.Clear();
+        var zone = new GameObject("zone");
+        var zc = zone.AddComponent<BoxCollider>(); zc.isTrigger = true; zc.size = new Vector3(4, 4, 4);
+        var lone = new GameObject("lone");
+        lone.AddComponent<SphereCollider>().radius = 0.3f;
+        var body = new GameObject("body");
+        body.AddComponent<Rigidbody>().isKinematic = true;
+        var listener = body.AddComponent<Recorder>();
+        var own = new GameObject("own"); own.transform.SetParent(body.transform, false);
+        own.AddComponent<SphereCollider>().radius = 0.3f;
+        var limb = new GameObject("limb"); limb.transform.SetParent(body.transform, false);
+        limb.AddComponent<Rigidbody>().isKinematic = true;
+        var hand = new GameObject("hand"); hand.transform.SetParent(limb.transform, false);
+        hand.AddComponent<SphereCollider>().radius = 0.3f;
+        _game.Step(2);
+        Assert.Equal(new[] { "body enter zone" }, Recorder.Log);
+
+        listener.enabled = false; _game.Step();
+        listener.enabled = true; _game.Step();
+        Assert.Equal(new[] { "body enter zone" }, Recorder.Log);
+
+        lone.AddComponent<Recorder>();
+        _game.Step(2);
+        Assert.Equal(new[] { "body enter zone", "lone enter zone" }, Recorder.Log);
+
+        body.transform.position = new Vector3(10, 0, 0);
+        lone.transform.position = new Vector3(-10, 0, 0);
+        _game.Step();
+        Assert.Equal(new[] { "body enter zone", "lone enter zone", "lone exit zone", "body exit zone" }, Recorder.Log); // in scan order
+    }
+
     [Fact]
     public void ATriggerIgnoresItsOwnHierarchy()
     {

@@ -96,7 +96,7 @@ public class StaticStateTests
         ["Engine.NavSystem._registered"] = "registered once", ["Engine.Physics._registered"] = "registered once",
         ["Engine.TweenSystem._registered"] = "registered once", ["Engine.UiSystem._registered"] = "registered once",
         // reflection caches: what a type looks like never changes
-        ["Engine.Messages.Cache"] = "reflection cache", ["Engine.Prefabs.FieldCache"] = "reflection cache", ["Engine.Runtime._overrides"] = "reflection cache",
+        ["Engine.Messages.Cache"] = "reflection cache", ["Engine.Prefabs.FieldCache"] = "reflection cache", ["Engine.Runtime._overrides"] = "reflection cache", ["Engine.Runtime._hearsTriggers"] = "reflection cache",
         ["Engine.Mesh._primitives"] = "shared primitive meshes, the same for every run",
         // replaced by the reset or by every start
         ["Engine.SceneManager._active"] = "a new empty scene each reset", ["Engine.Rng._r"] = "replaced by every seeding",
