@@ -34,6 +34,8 @@ internal static class Triggers
     static readonly List<MonoBehaviour> _listeners = new();
     static int _step;
     static bool[] _heard = Array.Empty<bool>(); // by collider index, for the triggers
+    static readonly List<int> _heardTriggers = new(); // by index in the list of colliders
+    const int FewHeard = 8; // up to this many listened-to triggers, the others meet them without the grid
 
     internal static void Listen(MonoBehaviour b) => _listeners.Add(b);
 
@@ -99,7 +101,7 @@ internal static class Triggers
     /// trigger-by-trigger scan over the colliders would meet them.</summary>
     static void FindPairs(List<Collider?> all)
     {
-        _gridded.Clear(); _big.Clear(); _found.Clear();
+        _gridded.Clear(); _big.Clear(); _found.Clear(); _heardTriggers.Clear();
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         _sizes.Clear();
         if (_box.Length < all.Count) { _box = new (Vector3, Vector3)[Math.Max(64, all.Count * 2)]; _heard = new bool[_box.Length]; }
@@ -109,6 +111,7 @@ internal static class Triggers
             c.Refresh();
             _box[i] = (c._min, c._max);
             _heard[i] = c._heardAt == _step;
+            if (_heard[i]) _heardTriggers.Add(i);
             if (!Finite(c)) { _big.Add(i); continue; }
             _gridded.Add(i);
             minX = MathF.Min(minX, c._min.X); maxX = MathF.Max(maxX, c._max.X);
@@ -145,6 +148,12 @@ internal static class Triggers
     {
         int stamp = ci + 1;
         bool heard = c._heardAt == _step;
+        if (!heard && _heardTriggers.Count <= FewHeard)
+        {
+            // nobody hears this one: only the few triggers someone listens to can make a pair with it
+            foreach (int ti in _heardTriggers) Meet(all, ti, c, ci);
+            return;
+        }
         if (!Finite(c))
         {
             foreach (int ti in _allTriggers) if (heard || _heard[ti]) Meet(all, ti, c, ci);
@@ -271,5 +280,5 @@ internal static class Triggers
         }
     }
 
-    public static void Reset() { _pairs.Clear(); _now.Clear(); _allTriggers.Clear(); _plain.Clear(); _gridded.Clear(); _big.Clear(); _found.Clear(); _sizes.Clear(); _listeners.Clear(); _step = 0; }
+    public static void Reset() { _pairs.Clear(); _now.Clear(); _allTriggers.Clear(); _plain.Clear(); _gridded.Clear(); _big.Clear(); _found.Clear(); _sizes.Clear(); _listeners.Clear(); _heardTriggers.Clear(); _step = 0; }
 }
