@@ -81,7 +81,7 @@ internal sealed unsafe class WorldRenderer
     }
     readonly Dictionary<(int shape, int cull, bool stained, bool fogged), Group> _groups = new();
     readonly List<Group> _order = new();
-    readonly List<(float d, MeshRenderer r)> _transparent = new();
+    readonly List<(float d, MeshRenderer r, MeshShapes.Fit fit)> _transparent = new();
 
     /// <summary>Draw calls issued in the last frame by the world passes.</summary>
     public int DrawCalls;
@@ -202,7 +202,7 @@ internal sealed unsafe class WorldRenderer
         if (_data.Length < total * Stride) _data = new float[Math.Max(total * Stride, _data.Length * 2)];
         int k = 0;
         foreach (var g in _order) foreach (var it in g.items) Write(k++, it.r, it.scale, it.offset);
-        foreach (var (_, r) in _transparent) Write(k++, r, Vector3.One, Vector3.Zero);
+        foreach (var (_, r, fit) in _transparent) Write(k++, r, fit.Scale, fit.Offset);
         EnsureBuffer(total * Stride);
         fixed (float* p = _data) Rlgl.UpdateVertexBuffer(_vbo, p, total * Stride * sizeof(float), 0);
 
@@ -227,11 +227,18 @@ internal sealed unsafe class WorldRenderer
         {
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < _transparent.Count; i++)
+            // back to front; a run of objects of one shape and shader is one instanced call (drawn in the
+            // same order), as the two discs of every monster's shadow are
+            for (int i = 0; i < _transparent.Count;)
             {
-                var r = _transparent[i].r;
-                Use(Stained(r.sharedMaterial) ? _stained : _plain);
-                foreach (var part in UploadParts(r.Mesh!)) DrawGroup(bound!, part, transparentStart + i, 1);
+                var shape = _transparent[i].fit.Shape;
+                bool stained = Stained(_transparent[i].r.sharedMaterial);
+                int j = i + 1;
+                if (shape.Parts.Length == 1)
+                    while (j < _transparent.Count && _transparent[j].fit.Shape == shape && Stained(_transparent[j].r.sharedMaterial) == stained) j++;
+                Use(stained ? _stained : _plain);
+                foreach (var part in shape.Parts) DrawGroup(bound!, part, transparentStart + i, j - i);
+                i = j;
             }
             Rlgl.EnableDepthMask();
         }
@@ -378,7 +385,7 @@ internal sealed unsafe class WorldRenderer
             var mat = r.sharedMaterial;
             if (mat.transparent || mat.color.a < 0.999f)
             {
-                _transparent.Add((Vector3.DistanceSquared(camPos, r.transform.position), r));
+                _transparent.Add((Vector3.DistanceSquared(camPos, r.transform.position), r, _shapes.Of(mesh)));
                 continue;
             }
             int cull = CullOf(mesh, mat, r.transform);

@@ -15,8 +15,11 @@ public class Transform : Component
     // World-space cache, worked out again on the first read after a change here or anywhere above.
     Matrix4x4 _world = Matrix4x4.Identity;
     Quaternion _worldRot = Quaternion.Identity;
-    Matrix4x4 _worldInverse; // kept from the first ask until the world placement is worked out again
-    bool _inverseReady;
+    // The inverse, kept from the first ask until the world placement is worked out again; only the few
+    // transforms asked for it (parents of what is placed in world space) carry one.
+    sealed class Inverse { public Matrix4x4 m; public bool ready; }
+    Inverse? _inverse;
+    internal override void OnCloned() { _inverse = null; base.OnCloned(); } // a copy keeps its own
     // Dirty marks go down the tree and stop at a transform already dirty: one that is dirty has every
     // descendant dirty too, since reading a world placement refreshes the parents first.
     bool _dirty = true;
@@ -64,8 +67,9 @@ public class Transform : Component
         get
         {
             Refresh();
-            if (!_inverseReady) { Matrix4x4.Invert(_world, out _worldInverse); _inverseReady = true; }
-            return _worldInverse;
+            var inv = _inverse ??= new Inverse();
+            if (!inv.ready) { Matrix4x4.Invert(_world, out inv.m); inv.ready = true; }
+            return inv.m;
         }
     }
 
@@ -139,7 +143,7 @@ public class Transform : Component
         if (_parent == null) { _world = local; _worldRot = _localRotation; }
         else { _world = local * _parent.localToWorldMatrix; _worldRot = Quaternion.Normalize(_parent.rotation * _localRotation); }
         _dirty = false;
-        _inverseReady = false;
+        if (_inverse != null) _inverse.ready = false;
         _worldCount++;
     }
 

@@ -65,7 +65,6 @@ internal sealed class NavSystem : IEngineSystem
     static bool[] _live = Array.Empty<bool>(), _still = Array.Empty<bool>(), _moved = Array.Empty<bool>();
     static float[] _radius = Array.Empty<float>();
     static int[] _cellOf = Array.Empty<int>(), _items = Array.Empty<int>(), _start = Array.Empty<int>(), _fill = Array.Empty<int>();
-    static readonly List<(int i, int j)> _near = new();
     static readonly List<int> _js = new();
 
     /// <summary>Keeps overlapping agents apart, pair by pair in list order as a check of every pair against
@@ -76,7 +75,6 @@ internal sealed class NavSystem : IEngineSystem
     /// cells around), so the work follows the agents and their neighbours, not every agent against every other.</summary>
     static void SeparateNear(ArraySegment<NavMeshAgent> list)
     {
-        _near.Clear();
         int n = list.Count;
         if (_px.Length < n)
         {
@@ -143,9 +141,9 @@ internal sealed class NavSystem : IEngineSystem
                 for (; b >= 0 && _js[b] > j; b--) _js[b + 1] = _js[b];
                 _js[b + 1] = j;
             }
-            foreach (int j in _js) _near.Add((i, j));
+            // pairs go in (i, j) order, and the pass moves only the copies, not the places the pairs were found from
+            foreach (int j in _js) Separate(list, i, j);
         }
-        foreach (var (i, j) in _near) Separate(list, i, j);
         for (int i = 0; i < n; i++)
             if (_moved[i]) { var t = list[i].transform; t.position = _pos[i]; list[i]._lastWritten = _pos[i]; }
     }

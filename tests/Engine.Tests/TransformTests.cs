@@ -80,6 +80,25 @@ public class TransformTests : IDisposable
         }
     }
 
+    // Points brought into an object's own space (its inverse is kept between asks) stay right for the object
+    // and for a copy of it placed elsewhere, asked in turn, and after either moves.
+    [Fact]
+    public void AnObjectAndItsCopyEachBringPointsIntoTheirOwnSpace()
+    {
+        var a = new GameObject("a").transform; a.position = new Vector3(5, 0, 0); a.rotation = VMath.Euler(0, 90, 0);
+        Near(Vector3.Zero, a.InverseTransformPoint(new Vector3(5, 0, 0)));
+        var b = EngineObject.Instantiate(a.gameObject).transform;
+        b.position = new Vector3(-3, 2, 0);
+        for (int i = 0; i < 3; i++)
+        {
+            Near(Vector3.Zero, a.InverseTransformPoint(a.position));
+            Near(Vector3.Zero, b.InverseTransformPoint(b.position));
+            Near(new Vector3(-1, 0, 0), a.InverseTransformPoint(a.position + new Vector3(0, 0, 1)));
+            Near(new Vector3(-1, 0, 0), b.InverseTransformPoint(b.position + new Vector3(0, 0, 1)));
+            (i % 2 == 0 ? a : b).position += new Vector3(1, 0, 1);
+        }
+    }
+
     [Fact]
     public void ReparentingKeepsTheWorldPlacementUnlessToldOtherwise()
     {
