@@ -51,8 +51,8 @@ internal sealed class MeshShapes
     {
         if (_byMesh.TryGetValue(m.Id, out var e) && e.version == m.Version) return e.fit;
         var fit = Make(m);
+        fit.Shape.Users++; // before the old one is let go: a mesh marked changed may still be the same shape
         if (_byMesh.TryGetValue(m.Id, out var old)) Release(old.fit.Shape);
-        fit.Shape.Users++;
         _byMesh[m.Id] = (m.Version, fit);
         return fit;
     }

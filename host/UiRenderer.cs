@@ -145,6 +145,7 @@ public sealed unsafe class UiRenderer
     }
 
     Rectangle? _cover;
+    readonly Stack<int> _stack = new();
     int[] _heights = Array.Empty<int>();
 
     /// <summary>The largest rectangle of tiles with code <see cref="Opaque"/> in the merged pass (the
@@ -154,7 +155,7 @@ public sealed unsafe class UiRenderer
         if (_heights.Length < _tx + 1) _heights = new int[_tx + 1];
         Array.Clear(_heights, 0, _heights.Length);
         int bestArea = 0, bx = 0, by = 0, bw = 0, bh = 0;
-        var stack = new Stack<int>();
+        var stack = _stack;
         for (int y = 0; y < _ty; y++)
         {
             for (int x = 0; x < _tx; x++) _heights[x] = _merged[y * _tx + x] == Opaque ? _heights[x] + 1 : 0;
@@ -294,8 +295,8 @@ public sealed unsafe class UiRenderer
         Rects(_underPass, _underRects, w, h);
         Rects(_overPass, _overRects, w, h);
         double laid = 0, opaque = 0;
-        foreach (var list in new[] { _mergedRects, _underRects, _overRects })
-            foreach (var (r, c) in list) { laid += r.Width * r.Height; if (c == Opaque) opaque += r.Width * r.Height; }
+        void Sum(List<(Rectangle r, byte code)> list) { foreach (var (r, c) in list) { laid += r.Width * r.Height; if (c == Opaque) opaque += r.Width * r.Height; } }
+        Sum(_mergedRects); Sum(_underRects); Sum(_overRects);
         Laid = (float)(laid / ((double)w * h));
         LaidOpaque = (float)(opaque / ((double)w * h));
     }
