@@ -91,9 +91,6 @@ public sealed unsafe class RaylibBackend : IHostBackend
             throw new InvalidOperationException("Could not open a window (no display? run under xvfb-run where there is none).");
     }
 
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate IntPtr XOpenDisplayFn(IntPtr name);
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate int XCloseDisplayFn(IntPtr display);
-
     /// <summary>On Linux, why no X display can be reached (the window library raylib ships speaks X11), or
     /// null when one can, or when this cannot be told (another system, no X library to ask): then the window
     /// is simply tried.</summary>
@@ -102,12 +99,17 @@ public sealed unsafe class RaylibBackend : IHostBackend
         if (!OperatingSystem.IsLinux()) return null;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name)) return "no display is set (DISPLAY is empty)";
+        // a local display whose socket is there is taken as reachable without connecting to it (a connection
+        // made and dropped here costs the start tens of milliseconds); anything else is asked through Xlib
+        var local = System.Text.RegularExpressions.Regex.Match(name, @"^(?:unix)?:(\d+)(?:\.\d+)?$");
+        if (local.Success && File.Exists("/tmp/.X11-unix/X" + local.Groups[1].Value)) return null;
         // the library stays loaded: the window library loads it again right after
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)
             || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return null;
-        var display = Marshal.GetDelegateForFunctionPointer<XOpenDisplayFn>(open)(IntPtr.Zero);
+        // called through plain function pointers: a marshalled delegate would cost its stub's compilation here
+        var display = ((delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)open)(IntPtr.Zero);
         if (display == IntPtr.Zero) return $"the display {name} cannot be opened";
-        Marshal.GetDelegateForFunctionPointer<XCloseDisplayFn>(close)(display);
+        ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(display);
         return null;
     }
 
