@@ -89,8 +89,9 @@ public static class Program
         // runs its first frame's step (the launch scene's build and wake-up) with the input of a window that has
         // taken no event yet, as that frame has; the main thread then draws it. Nothing on this thread touches the
         // game's state until the worker is done, and the window touches it only once handed over (Attach).
-        // Scripted input may begin at the first frame, so a scripted run steps every frame here; its worker reads
-        // the texts table once meanwhile (the first read of a table readies the JSON reader for its rows).
+        // Scripted input may begin at the first frame, so a scripted run steps every frame here. Beside the worker
+        // another thread readies the JSON reader for the texts table's rows (see ReadyTextsReader), touching no
+        // game state.
         // (the rasterizer's worker count goes into the environment first: setting the environment while another
         // thread may read it is not safe; and a display that cannot be reached is told before anything runs)
         SoftwareRaster.LimitThreads();
@@ -100,10 +101,11 @@ public static class Program
             return 1;
         }
         bool scripted = presses.Count + taps.Count > 0;
+        OnWorker(() => { Game.GameBoot.ReadyTextsReader(); return true; });
         var prepared = OnWorker(() =>
         {
             var first = Prepare();
-            if (scripted) { Game.GameBoot.ReadyFirstTables(); return first; }
+            if (scripted) return first;
             SceneManager.LoadScene(first);
             GameHost.TickFirstFrame(w, h); // the window opens at the size asked for
             return first;
