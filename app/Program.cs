@@ -121,9 +121,16 @@ public static class Program
         var firstScene = prepared();
         window.Attach();
         if (scripted) SceneManager.LoadScene(firstScene);
-        UiRenderer.Register();
+        // The game's first frame is its splash, drawn straight into the window: the same picture as laying the
+        // interface's kept layers over the view (an opaque cover with its texts), without first setting those
+        // layers up (their render targets and the software rasterizer's shaders for them cost that frame some
+        // 40 ms). They are kept from the second frame on. (The interface sample's first frame keeps them at once.)
+        var ui = UiRenderer.Register();
+        ui.Cached = uiSample;
+        var report = o.ReportStart ? ReportStart() : null;
         if (shot != null && frames != null) window.RequestScreenshot(Path.GetFullPath(shot), frames.Value);
-        GameHost.Run(scripted ? new ScriptedKeys(window, presses, taps) : window, frames, o.ReportStart ? ReportStart() : null, firstFrameTicked: !scripted);
+        GameHost.Run(scripted ? new ScriptedKeys(window, presses, taps) : window, frames,
+            frame => { if (frame == 1) ui.Cached = true; report?.Invoke(frame); }, firstFrameTicked: !scripted);
         if (shot == null) return 0;
         if (File.Exists(shot)) { Console.WriteLine($"screenshot: {shot}"); return 0; }
         Console.Error.WriteLine("screenshot: not written");
