@@ -37,8 +37,7 @@ public static class GameBoot
     {
         try
         {
-            var file = Path.Combine(Resources.RootDirectory, ManagerLocalization.TablePath + ".json");
-            if (File.Exists(file)) JsonUtility.FromJsonRows<LocalizationData>(File.ReadAllText(file), new());
+            if (Resources.TextFile(ManagerLocalization.TablePath) is string file) JsonUtility.FromJsonRows<LocalizationData>(File.ReadAllText(file), new());
         }
         catch (Exception) { } // the game's own read says what is wrong with the table
     }
