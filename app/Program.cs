@@ -85,25 +85,43 @@ public static class Program
             return 0;
         }
 
-        // Opening the window is mostly the GL driver setting itself up. Meanwhile a worker registers the game
-        // and reads the texts table once (the first read of a table readies the JSON reader for its rows); the
-        // frame loop starts when both are done. Nothing on this thread touches the game's state until then.
+        // Opening the window is mostly the GL driver setting itself up. Meanwhile a worker registers the game and
+        // runs its first frame's step (the launch scene's build and wake-up) with the input of a window that has
+        // taken no event yet, as that frame has; the main thread then draws it. Nothing on this thread touches the
+        // game's state until the worker is done, and the window touches it only once handed over (Attach).
+        // Scripted input may begin at the first frame, so a scripted run steps every frame here; its worker reads
+        // the texts table once meanwhile (the first read of a table readies the JSON reader for its rows).
         // (the rasterizer's worker count goes into the environment first: setting the environment while another
-        // thread may read it is not safe)
+        // thread may read it is not safe; and a display that cannot be reached is told before anything runs)
         SoftwareRaster.LimitThreads();
-        var prepared = OnWorker(() => { var first = Prepare(); Game.GameBoot.ReadyFirstTables(); return first; });
+        if (RaylibBackend.DisplayProblem() is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
+        bool scripted = presses.Count + taps.Count > 0;
+        var prepared = OnWorker(() =>
+        {
+            var first = Prepare();
+            if (scripted) { Game.GameBoot.ReadyFirstTables(); return first; }
+            SceneManager.LoadScene(first);
+            GameHost.TickFirstFrame(w, h); // the window opens at the size asked for
+            return first;
+        });
         RaylibBackend window;
-        try { window = new RaylibBackend(w, h); }
+        try { window = RaylibBackend.OpenWindow(w, h); }
         catch (InvalidOperationException e)
         {
             try { prepared(); } catch (Exception) { } // the window's failure is the one to report
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        SceneManager.LoadScene(prepared());
+        var firstScene = prepared();
+        window.Attach();
+        if (scripted) SceneManager.LoadScene(firstScene);
         UiRenderer.Register();
         if (shot != null && frames != null) window.RequestScreenshot(Path.GetFullPath(shot), frames.Value);
-        GameHost.Run(presses.Count + taps.Count > 0 ? new ScriptedKeys(window, presses, taps) : window, frames, o.ReportStart ? ReportStart() : null);
+        GameHost.Run(scripted ? new ScriptedKeys(window, presses, taps) : window, frames, o.ReportStart ? ReportStart() : null, firstFrameTicked: !scripted);
         if (shot == null) return 0;
         if (File.Exists(shot)) { Console.WriteLine($"screenshot: {shot}"); return 0; }
         Console.Error.WriteLine("screenshot: not written");

@@ -16,7 +16,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
     readonly WorldRenderer _world;
     /// <summary>The off-screen target of the 3D view while the game asks for a lower rendering resolution.</summary>
     readonly ReducedResolution _reduced = new();
-    readonly RaylibAudio? _audio;
+    RaylibAudio? _audio;
     bool _focused = true;
     int _fps = -1;
     string? _screenshotPath;
@@ -55,41 +55,68 @@ public sealed unsafe class RaylibBackend : IHostBackend
     /// multisampling would more than double the cost of a frame, and the common software case keeps its
     /// first window (a second window under a virtual screen now and then fails to open).</summary>
     public RaylibBackend(int width = 540, int height = 960, string title = "Wave Shooter", bool hidden = false, bool audio = true, bool? antialias = null)
+        : this(new Opening(width, height, title, hidden, antialias, CheckDisplay: true))
+    {
+        Attach(audio);
+    }
+
+    /// <summary>Opens the window and nothing else: the game's own state (the screen's size, the sound backend)
+    /// is left alone, so the game may run its first step on another thread meanwhile. <see cref="Attach"/>
+    /// then hands the window to the game. The caller has asked <see cref="DisplayProblem"/> first.</summary>
+    public static RaylibBackend OpenWindow(int width = 540, int height = 960, string title = "Wave Shooter")
+        => new(new Opening(width, height, title, Hidden: false, Antialias: null, CheckDisplay: false));
+
+    readonly record struct Opening(int Width, int Height, string Title, bool Hidden, bool? Antialias, bool CheckDisplay);
+
+    RaylibBackend(Opening o)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         SoftwareRaster.LimitThreads();
-        Open(width, height, title, hidden, antialias ?? false);
-        if (antialias == null)
+        Open(o.Width, o.Height, o.Title, o.Hidden, o.Antialias ?? false, o.CheckDisplay);
+        if (o.Antialias == null)
         {
             if (SoftwareRenderer() is string sw) Debug.Log($"Drawing in software ({sw}): multisampling is off.");
             else
             {
                 RL.CloseWindow();
-                Open(width, height, title, hidden, true);
+                Open(o.Width, o.Height, o.Title, o.Hidden, true, check: false);
             }
         }
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         RL.SetWindowMinSize(180, 320);
         RL.SetTargetFPS(0); // the frame is paced here (see Render), never by a busy wait
         _world = new WorldRenderer();
-        if (audio) _audio = RaylibAudio.Start();
+    }
+
+    bool _attached;
+
+    /// <summary>Hands the window to the game: the screen's size, with <paramref name="audio"/> the sound device
+    /// (silent when there is none; sounds the game started already are handed to it), and the frame clock.</summary>
+    public void Attach(bool audio = true)
+    {
+        if (_attached) return;
+        _attached = true;
+        if (audio && RaylibAudio.Start() is { } a) { _audio = a; AudioSystem.SyncBackend(); }
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         _clock.Start();
     }
 
-    static void Open(int width, int height, string title, bool hidden, bool antialias)
+    static void Open(int width, int height, string title, bool hidden, bool antialias, bool check)
     {
         var flags = ConfigFlags.ResizableWindow | (antialias ? ConfigFlags.Msaa4xHint : 0);
         if (hidden) flags |= ConfigFlags.HiddenWindow;
         RL.SetConfigFlags(flags);
-        // raylib carries on after its window library fails to start and then crashes inside its own set-up,
-        // so a display that cannot be reached is found out here, before it is asked for a window
-        if (NoDisplay() is string why)
-            throw new InvalidOperationException($"Could not open a window: {why}; where there is no display, run the game under xvfb-run.");
+        if (check && DisplayProblem() is string problem) throw new InvalidOperationException(problem);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("Could not open a window (no display? run under xvfb-run where there is none).");
     }
+
+    /// <summary>Why no window can be opened here, or null when one can be tried: raylib carries on after its
+    /// window library fails to start and then crashes inside its own set-up, so this is asked first.</summary>
+    public static string? DisplayProblem() => NoDisplay() is string why
+        ? $"Could not open a window: {why}; where there is no display, run the game under xvfb-run."
+        : null;
 
     /// <summary>On Linux, why no X display can be reached (the window library raylib ships speaks X11), or
     /// null when one can, or when this cannot be told (another system, no X library to ask): then the window
@@ -101,8 +128,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         if (string.IsNullOrEmpty(name)) return "no display is set (DISPLAY is empty)";
         // a local display whose socket is there is taken as reachable without connecting to it (a connection
         // made and dropped here costs the start tens of milliseconds); anything else is asked through Xlib
-        var local = System.Text.RegularExpressions.Regex.Match(name, @"^(?:unix)?:(\d+)(?:\.\d+)?$");
-        if (local.Success && File.Exists("/tmp/.X11-unix/X" + local.Groups[1].Value)) return null;
+        if (LocalDisplayNumber(name) is string number && File.Exists("/tmp/.X11-unix/X" + number)) return null;
         // the library stays loaded: the window library loads it again right after
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)
             || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close)) return null;
@@ -114,6 +140,20 @@ public sealed unsafe class RaylibBackend : IHostBackend
     }
 
     delegate IntPtr GetStringFn(uint name);
+
+    /// <summary>The display number of a local display name (":N", ":N.S", "unix:N"), or null for any other name.</summary>
+    internal static string? LocalDisplayNumber(string name)
+    {
+        var s = name.StartsWith("unix:", StringComparison.Ordinal) ? name.AsSpan(4) : name.AsSpan();
+        if (s.Length < 2 || s[0] != ':') return null;
+        s = s[1..];
+        int dot = s.IndexOf('.');
+        var number = dot < 0 ? s : s[..dot];
+        var screen = dot < 0 ? ReadOnlySpan<char>.Empty : s[(dot + 1)..];
+        static bool Digits(ReadOnlySpan<char> d) { foreach (var c in d) if (c is < '0' or > '9') return false; return true; }
+        if (number.IsEmpty || !Digits(number) || (dot >= 0 && (screen.IsEmpty || !Digits(screen)))) return null;
+        return number.ToString();
+    }
 
     /// <summary>The GL renderer's name when it is a software one (llvmpipe, softpipe, SwiftShader), else null.</summary>
     static string? SoftwareRenderer()

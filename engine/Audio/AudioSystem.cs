@@ -110,6 +110,13 @@ public static class AudioSystem
         catch (Exception e) { Debug.LogException(e); backend = null; }
     }
 
+    /// <summary>Hands the playing voices to a backend installed between frames, rather than at the end of the next.</summary>
+    public static void SyncBackend()
+    {
+        try { backend?.Sync(_voices); }
+        catch (Exception e) { Debug.LogException(e); backend = null; }
+    }
+
     static void Finish(int i, AudioVoice v)
     {
         v.ended = true;

@@ -161,3 +161,39 @@ public class LaunchAgainTests
         Assert.Null(EngineObject.FindObjectOfType<SceneLaunch>());
     }
 }
+
+/// <summary>A window start steps the first frame on a worker while its window opens, then runs the frame loop
+/// from the drawing of that frame: the game goes exactly as when every frame is stepped in the loop.</summary>
+public class EarlyFirstFrameTests
+{
+    // the frame clock, the scene, and every object with its place, in creation order
+    static string Picture()
+    {
+        var s = new System.Text.StringBuilder();
+        s.Append($"frame {Time.frameCount} time {Time.time:R} real {Time.unscaledTime:R} scene {SceneManager.GetActiveScene().name}\n");
+        foreach (var t in EngineObject.FindObjectsOfType<Transform>(true))
+            s.Append($"{t.gameObject.name} {t.gameObject.activeInHierarchy} {t.position}\n");
+        return s.ToString();
+    }
+
+    static string Start(bool early, int frames)
+    {
+        using var g = GameFixture.Launch();
+        if (early) GameHost.TickFirstFrame(540, 960);
+        int ran = GameHost.Run(new HeadlessBackend(), frames, firstFrameTicked: early);
+        Assert.Equal(frames, ran);
+        Assert.Empty(g.Errors);
+        return Picture();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(100)] // past the switch to the main scene
+    public void The_game_after_an_early_first_frame_is_the_game_stepped_frame_by_frame(int frames)
+    {
+        var plain = Start(early: false, frames);
+        Assert.Contains($"frame {frames} ", plain);
+        Assert.Equal(plain, Start(early: true, frames));
+    }
+}
