@@ -89,8 +89,9 @@ public static class Program
         // runs its first frame's step (the launch scene's build and wake-up) with the input of a window that has
         // taken no event yet, as that frame has; the main thread then draws it. Nothing on this thread touches the
         // game's state until the worker is done, and the window touches it only once handed over (Attach).
-        // Scripted input may begin at the first frame, so a scripted run steps every frame here; its worker reads
-        // the texts table once meanwhile (the first read of a table readies the JSON reader for its rows).
+        // Scripted input may begin at the first frame, so a scripted run steps every frame here. Beside the worker
+        // another thread readies the JSON reader for the texts table's rows (see ReadyTextsReader), touching no
+        // game state.
         // (the rasterizer's worker count goes into the environment first: setting the environment while another
         // thread may read it is not safe; and a display that cannot be reached is told before anything runs)
         SoftwareRaster.LimitThreads();
@@ -100,10 +101,11 @@ public static class Program
             return 1;
         }
         bool scripted = presses.Count + taps.Count > 0;
+        OnWorker(() => { Game.GameBoot.ReadyTextsReader(); return true; });
         var prepared = OnWorker(() =>
         {
             var first = Prepare();
-            if (scripted) { Game.GameBoot.ReadyFirstTables(); return first; }
+            if (scripted) return first;
             SceneManager.LoadScene(first);
             GameHost.TickFirstFrame(w, h); // the window opens at the size asked for
             return first;
@@ -119,9 +121,16 @@ public static class Program
         var firstScene = prepared();
         window.Attach();
         if (scripted) SceneManager.LoadScene(firstScene);
-        UiRenderer.Register();
+        // The game's first frame is its splash, drawn straight into the window: the same picture as laying the
+        // interface's kept layers over the view (an opaque cover with its texts), without first setting those
+        // layers up (their render targets and the software rasterizer's shaders for them cost that frame some
+        // 40 ms). They are kept from the second frame on. (The interface sample's first frame keeps them at once.)
+        var ui = UiRenderer.Register();
+        ui.Cached = uiSample;
+        var report = o.ReportStart ? ReportStart() : null;
         if (shot != null && frames != null) window.RequestScreenshot(Path.GetFullPath(shot), frames.Value);
-        GameHost.Run(scripted ? new ScriptedKeys(window, presses, taps) : window, frames, o.ReportStart ? ReportStart() : null, firstFrameTicked: !scripted);
+        GameHost.Run(scripted ? new ScriptedKeys(window, presses, taps) : window, frames,
+            frame => { if (frame == 1) ui.Cached = true; report?.Invoke(frame); }, firstFrameTicked: !scripted);
         if (shot == null) return 0;
         if (File.Exists(shot)) { Console.WriteLine($"screenshot: {shot}"); return 0; }
         Console.Error.WriteLine("screenshot: not written");

@@ -28,11 +28,19 @@ public static class GameBoot
         return FirstScene;
     }
 
-    /// <summary>Reads the texts table once and lets the result go. The first read of a table is slow (the JSON
-    /// reader readies itself for the row type, much of it code compiled on first use), so the window host does
-    /// this on a worker while the window opens, before any scene runs; the launch scene's own reads then go
-    /// quickly. The file stays in the resource cache, as the launch scene's first read would leave it.</summary>
-    public static void ReadyFirstTables() => CFile.ReadResourcesJsonList<List<LocalizationData>>(ManagerLocalization.TablePath);
+    /// <summary>Reads the texts table's file into rows and lets them go, touching none of the game's state (not
+    /// even the resource cache): only the JSON reader's own caches keep something. The first read of a table is
+    /// slow (the reader readies itself for the row type, much of it code compiled on first use), so the window
+    /// host does this on a thread of its own while the window opens and the first frame is stepped; the first
+    /// label's read of the table then goes quickly.</summary>
+    public static void ReadyTextsReader()
+    {
+        try
+        {
+            if (Resources.TextFile(ManagerLocalization.TablePath) is string file) JsonUtility.FromJsonRows<LocalizationData>(File.ReadAllText(file), new());
+        }
+        catch (Exception) { } // the game's own read says what is wrong with the table
+    }
 
     /// <summary>True once the main scene is showing and takes input (the loading overlay has gone).</summary>
     public static bool MainSceneUsable() =>

@@ -82,15 +82,22 @@ public static class Resources
         return root;
     }
 
-    static TextAsset? LoadText(string path)
+    /// <summary>The file a text resource is read from, or null when there is none; reads nothing and keeps
+    /// nothing (safe beside the game's own loads on another thread).</summary>
+    public static string? TextFile(string path)
     {
-        if (_texts.TryGetValue(path, out var t)) return t;
-        TextAsset? result = null;
         foreach (var ext in TextExtensions)
         {
             var f = Path.Combine(RootDirectory, path + ext);
-            if (File.Exists(f)) { result = new TextAsset(Path.GetFileName(path), File.ReadAllText(f)); break; }
+            if (File.Exists(f)) return f;
         }
+        return null;
+    }
+
+    static TextAsset? LoadText(string path)
+    {
+        if (_texts.TryGetValue(path, out var t)) return t;
+        var result = TextFile(path) is string f ? new TextAsset(Path.GetFileName(path), File.ReadAllText(f)) : null;
         _texts[path] = result;
         return result;
     }
