@@ -23,6 +23,8 @@ public static class Program
         ["balance"] = BalanceBench.Run,
         ["battle-window"] = WindowBench.RunFrames,
         ["cores"] = WindowBench.RunCores,
+        ["view-check"] = WindowBench.RunViewCheck,
+        ["view-shots"] = WindowBench.RunViewShots,
         ["startup"] = WindowBench.RunStartup,
         ["main-scene"] = MainSceneBench.Run,
         ["main-scene-window"] = MainSceneBench.RunWindow,
@@ -36,7 +38,7 @@ public static class Program
     };
 
     /// <summary>The benchmarks that open a window (one a process; left out when no names are given).</summary>
-    static readonly string[] WindowBenches = { "render-humanoids", "battle-window", "cores", "startup", "main-scene-window" };
+    static readonly string[] WindowBenches = { "render-humanoids", "battle-window", "cores", "startup", "main-scene-window", "view-check", "view-shots" };
 
     public static int Main(string[] args)
     {

@@ -42,6 +42,7 @@ static class WindowBench
             Runtime.Tick(fixedDt ?? dt, Input);
             Input.ClearEdges();
             Window.Render();
+            _shareSum += Window.ViewShare;
         }
 
         /// <summary>Frames until <paramref name="done"/> holds; false after <paramref name="maxFrames"/>.</summary>
@@ -110,6 +111,18 @@ static class WindowBench
         }
     }
 
+    /// <summary>How the kept view was drawn over the frames since <see cref="ViewFrom"/>: whole, in parts
+    /// (with the average share of the window drawn) or not at all.</summary>
+    static (int whole, int parts, int kept, double share) _view0;
+    static double _shareSum;
+    static void ViewFrom(RaylibBackend w) { _view0 = (w.ViewWhole, w.ViewParts, w.ViewKept, 0); _shareSum = 0; }
+    static string ViewSince(RaylibBackend w)
+    {
+        int whole = w.ViewWhole - _view0.whole, parts = w.ViewParts - _view0.parts, kept = w.ViewKept - _view0.kept, n = whole + parts + kept;
+        if (n == 0) return "view drawn whole every frame";
+        return $"view drawn whole in {100.0 * whole / n:0} % of the frames, in parts in {100.0 * parts / n:0} %, kept in {100.0 * kept / n:0} % ({100 * _shareSum / n:0} % of the window drawn on average)";
+    }
+
     /// <summary>Median milliseconds of <paramref name="frame"/> after a warm-up of two seconds of frames.</summary>
     static (double median, double p90, double cpu) Time(Action frame, int count = 240)
     {
@@ -143,7 +156,9 @@ static class WindowBench
             var shot = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
             var floor = Time(Floor);
             int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses, still0 = s.Window.StillFrames, same0 = s.Window.UnchangedFrames;
+            ViewFrom(s.Window);
             var main = Time(() => { Application.targetFrameRate = 0; s.Frame(1f / 30f); });
+            var mainView = ViewSince(s.Window);
             if (shot != null) { s.Window.RequestScreenshot(Path.Combine(shot, "battle-window-main.png")); s.Frame(1f / 30f); }
             var mainStats = (s.Window.DrawCalls, s.Window.Triangles, Redrawn: Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), Live: s.Ui.LiveItems);
 
@@ -156,7 +171,9 @@ static class WindowBench
             Fill(sg);
             s.Until(() => false, 90, 1f / 30f); // births end, everyone walks
             r0 = s.Ui.Redraws; u0 = s.Ui.Reuses;
+            ViewFrom(s.Window);
             var battle = Time(() => { Application.targetFrameRate = 0; Fill(sg); s.Frame(1f / 30f); });
+            var battleView = ViewSince(s.Window);
             var battleStats = (s.Window.DrawCalls, s.Window.Triangles, s.Window.DrawnObjects, s.Window.Culled, Redrawn: Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), Live: s.Ui.LiveItems);
             if (shot != null) { s.Window.RequestScreenshot(Path.Combine(shot, "battle-window-game.png")); s.Frame(1f / 30f); }
 
@@ -166,8 +183,8 @@ static class WindowBench
 
             Console.WriteLine($"battle-window: 540x960, software rasterizer threads {SoftwareRaster.Threads}; median frame (90th percentile) [CPU of all threads per frame], same window, same run:");
             Console.WriteLine($"battle-window:   floor (clear and swap)     {floor.median,7:0.00} ms ({floor.p90:0.00}) [{floor.cpu:0.0}]");
-            Console.WriteLine($"battle-window:   main scene                 {main.median,7:0.00} ms ({main.p90:0.00}) [{main.cpu:0.0}]  {main.median / floor.median:0.0}x the floor (goal at most 3x); {mainStats.DrawCalls} draw calls, {mainStats.Triangles} triangles, interface layers redrawn {mainStats.Redrawn:0} % of the time, {mainStats.Live} items drawn live");
-            Console.WriteLine($"battle-window:   battle, {Monsters} monsters, interface {battle.median,7:0.00} ms ({battle.p90:0.00}) [{battle.cpu:0.0}]  {battle.median / floor.median:0.0}x the floor (goal at most 6x), {battle.median / naiveT.median:0.00}x the naive rendition (goal at most 0.5x); {battleStats.DrawCalls} draw calls, {battleStats.Triangles} triangles, {battleStats.DrawnObjects} objects ({battleStats.Culled} outside the view left out), interface layers redrawn {battleStats.Redrawn:0} % of the time, {battleStats.Live} items drawn live");
+            Console.WriteLine($"battle-window:   main scene                 {main.median,7:0.00} ms ({main.p90:0.00}) [{main.cpu:0.0}]  {main.median / floor.median:0.0}x the floor (goal at most 3x); {mainStats.DrawCalls} draw calls, {mainStats.Triangles} triangles, interface layers redrawn {mainStats.Redrawn:0} % of the time, {mainStats.Live} items drawn live; {mainView}");
+            Console.WriteLine($"battle-window:   battle, {Monsters} monsters, interface {battle.median,7:0.00} ms ({battle.p90:0.00}) [{battle.cpu:0.0}]  {battle.median / floor.median:0.0}x the floor (goal at most 6x), {battle.median / naiveT.median:0.00}x the naive rendition (goal at most 0.5x); {battleStats.DrawCalls} draw calls, {battleStats.Triangles} triangles, {battleStats.DrawnObjects} objects ({battleStats.Culled} outside the view left out), interface layers redrawn {battleStats.Redrawn:0} % of the time, {battleStats.Live} items drawn live; {battleView}");
             Console.WriteLine($"battle-window:   naive raylib rendition     {naiveT.median,7:0.00} ms ({naiveT.p90:0.00}) [{naiveT.cpu:0.0}]  {naive.Parts} parts one draw each, {naive.Triangles} triangles");
         }
         finally { s.Window.Shutdown(); }
@@ -274,6 +291,84 @@ void main() {
     float f = clamp((length(viewPos - fragPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
     finalColor = vec4(mix(c, fogColor, f), 1.0);
 }";
+    }
+
+    // ---------------------------------------------------------------- view-shots
+
+    /// <summary>Not timed: screenshots at fixed frames of a fixed step and seed (the main scene, its settings
+    /// popup, a battle, its pause popup) into WS_SHOT_DIR, to compare two builds pixel by pixel.</summary>
+    public static void RunViewShots()
+    {
+        var dir = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
+        if (!HasDisplay("view-shots") || dir == null) { Console.WriteLine("view-shots: set WS_SHOT_DIR"); return; }
+        Rng.InitState(7);
+        var s = Boot(audio: false);
+        if (Environment.GetEnvironmentVariable("WS_WHOLE") == "1") s.Window.PartialRedraw = false;
+        const float Dt = 1f / 30f;
+        void Shot(string name) { s.Window.RequestScreenshot(Path.Combine(dir, name + ".png")); s.Frame(Dt); }
+        try
+        {
+            if (!s.Until(MainUsable, 900, Dt)) { Console.WriteLine("view-shots: the main scene did not come"); return; }
+            for (int i = 0; i < 120; i++) s.Frame(Dt);
+            Shot("main");
+            s.Tap(60, 220, Dt);
+            for (int i = 0; i < 30; i++) s.Frame(Dt);
+            Shot("settings");
+            s.Tap(627, 195, Dt);
+            CValue._battleSaveData = Snapshot(CValue.managerConfig);
+            CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
+            if (!s.Until(InBattle, 900, Dt)) { Console.WriteLine("view-shots: the battle did not start"); return; }
+            for (int i = 0; i < 150; i++) s.Frame(Dt);
+            Shot("battle");
+            s.Tap(669, 49, Dt);
+            for (int i = 0; i < 30; i++) s.Frame(Dt);
+            Shot("pause");
+            Console.WriteLine($"view-shots: main, settings, battle, pause written to {dir}");
+        }
+        finally { s.Window.Shutdown(); }
+    }
+
+    // ---------------------------------------------------------------- view-check
+
+    /// <summary>Not timed: the main scene, its settings popup, a battle and its pause popup, each frame drawn
+    /// in parts also drawn whole into a second picture and compared pixel by pixel.</summary>
+    public static void RunViewCheck()
+    {
+        if (!HasDisplay("view-check")) return;
+        var s = Boot(audio: false);
+        var dump = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
+        var rows = new List<string>();
+        void Check(string scene, int frames, Action? each = null)
+        {
+            int v0 = s.Window.VerifiedFrames, f0 = s.Window.VerifyFailures, w0 = s.Window.ViewWhole, p0 = s.Window.ViewParts, k0 = s.Window.ViewKept;
+            long px0 = s.Window.VerifyPixels;
+            double share = 0;
+            for (int i = 0; i < frames; i++) { each?.Invoke(); s.Frame(1f / 30f); share += s.Window.ViewShare; }
+            rows.Add($"view-check:   {scene,-40} {frames} frames: view whole {s.Window.ViewWhole - w0}, in parts {s.Window.ViewParts - p0}, kept {s.Window.ViewKept - k0} (drawn over {100 * share / frames:0} % of the window on average); compared {s.Window.VerifiedFrames - v0}, differing {s.Window.VerifyFailures - f0} ({s.Window.VerifyPixels - px0} pixels)");
+        }
+        try
+        {
+            s.Window.VerifyKept = true;
+            if (dump != null) s.Window.VerifyDump = Path.Combine(dump, "view-check");
+            if (!s.Until(MainUsable, 900, 1f / 30f)) { Console.WriteLine("view-check: the main scene did not come"); return; }
+            Check("main scene", 300);
+            s.Tap(60, 220, 1f / 30f);
+            Check("settings popup over the main scene", 150);
+            s.Tap(627, 195, 1f / 30f);
+            CValue._battleSaveData = Snapshot(CValue.managerConfig);
+            CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
+            if (!s.Until(InBattle, 900, 1f / 30f)) { Console.WriteLine("view-check: the battle did not start"); return; }
+            var sg = CValue.sceneGame;
+            Check("battle", 300);
+            s.Tap(669, 49, 1f / 30f);
+            Check("pause popup over the battle", 60);
+        }
+        finally
+        {
+            s.Window.Shutdown();
+            Console.WriteLine("view-check: the kept view drawn in parts against the whole view, pixel by pixel (540x960):");
+            foreach (var r in rows) Console.WriteLine(r);
+        }
     }
 
     // ---------------------------------------------------------------- cores

@@ -73,6 +73,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         SoftwareRaster.LimitThreads();
         Open(o.Width, o.Height, o.Title, o.Hidden, o.Antialias ?? false, o.CheckDisplay);
+        bool multisampled = o.Antialias == true;
         if (o.Antialias == null)
         {
             if (SoftwareRenderer() is string sw) Debug.Log($"Drawing in software ({sw}): multisampling is off.");
@@ -80,8 +81,11 @@ public sealed unsafe class RaylibBackend : IHostBackend
             {
                 RL.CloseWindow();
                 Open(o.Width, o.Height, o.Title, o.Hidden, true, check: false);
+                multisampled = true;
             }
         }
+        // the kept picture of the view has no multisampling: only a window without it keeps one every frame
+        _reduced.CanCopy = PartialRedraw = !multisampled;
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         RL.SetWindowMinSize(180, 320);
         RL.SetTargetFPS(0); // the frame is paced here (see Render), never by a busy wait
@@ -280,7 +284,10 @@ public sealed unsafe class RaylibBackend : IHostBackend
         FramesRendered++;
         _world.DrawCalls = 0;
         _world.Triangles = 0;
+        _world.Instances = 0;
         RL.BeginDrawing();
+        if (PartialRedraw && Screen.renderScale >= 0.999f && OnlyCamera() is { } only) { RenderKept(only); return; }
+        _dirty.Forget();
         // A world that stands still (a paused battle under its popup) is drawn once into a picture that
         // later frames show again, until something in it moves.
         ulong world = _world.Signature();
@@ -365,6 +372,179 @@ public sealed unsafe class RaylibBackend : IHostBackend
         if (!cleared) RL.ClearBackground(Raylib_cs.Color.Black);
         if (reduced) _reduced.End();
         FinishFrame();
+    }
+
+    /// <summary>True (the default without multisampling) when the view is kept in a picture from frame to
+    /// frame and only the parts of it where something changed are drawn again.</summary>
+    public bool PartialRedraw { get; set; }
+
+    readonly DirtyRegions _dirty = new();
+    /// <summary>Frames since the window opened whose view was drawn whole, in parts, or not at all (the kept
+    /// picture shown as it was).</summary>
+    public int ViewWhole { get; private set; }
+    public int ViewParts { get; private set; }
+    public int ViewKept { get; private set; }
+    /// <summary>Share of the window the last frame drew its view in (1 when whole).</summary>
+    public float ViewShare { get; private set; }
+
+    /// <summary>The one world camera when there is exactly one, with a perspective view: the view that is
+    /// kept and drawn again in parts.</summary>
+    static Camera? OnlyCamera()
+    {
+        Camera? only = null;
+        foreach (var cam in Camera.allCameras)
+        {
+            if (cam.isInterfaceCamera) continue;
+            if (only != null) return null;
+            only = cam;
+        }
+        return only != null && !only.orthographic && only.fieldOfView > 0 && only.fieldOfView < 179 ? only : null;
+    }
+
+    /// <summary>The frame of a single perspective camera with the view kept in a picture: what changed since
+    /// the last frame (an object's look or place, one that came or went, particles and lines) is drawn again
+    /// in a few rectangles, each cleared and drawn with every object over it in the usual order, so each
+    /// pixel comes out as drawing the whole view makes it; anything that moves every pixel (the camera, the
+    /// window, light, fog, sky) draws the whole view. The view is drawn in the window itself (so it is
+    /// rasterised exactly as a whole view is), over the kept picture copied in, and what was drawn is
+    /// copied back into the picture before the interface goes on top.</summary>
+    void RenderKept(Camera cam)
+    {
+        int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
+        if (!_reduced.Keep()) _dirty.Forget();
+        _dirty.Begin(WorldRenderer.ViewState(), sw, sh);
+        _world.Feed(_dirty, cam);
+        var plan = _dirty.End();
+        // a view that changes all over (the camera turning, a crowd) is drawn whole and not kept: keeping it
+        // would cost a copy that waits for the drawing; it is kept again on the first frame that would need
+        // only parts of it
+        bool keep = plan != DirtyRegions.Plan.Everything;
+        if (keep)
+        {
+            if (!_dirty.Valid) plan = DirtyRegions.Plan.Everything;
+            _world.Collect(cam);
+            _world.Order(_dirty);
+            if (_dirty.Disordered) plan = DirtyRegions.Plan.Everything;
+        }
+        else _world.Collect(cam);
+        _lastWorld = _pictured = 0; // (the standing world's picture of the other path is this one now)
+        LeftOut = false;
+        if (plan == DirtyRegions.Plan.Nothing)
+        {
+            ViewKept++;
+            ViewShare = 0;
+            ulong frame = FrameSignature(1);
+            if (frame != 0 && frame == _shown && _screenshotPath == null && ++_skippedInARow < 15)
+            {
+                // nothing on the screen would change: keep showing the last frame
+                UnchangedFrames++;
+                DrawCalls = 0;
+                Pace();
+                RL.PollInputEvents();
+                Overlay.Clear();
+                return;
+            }
+            _shown = frame;
+            _skippedInARow = 0;
+            _reduced.Restore();
+            StillFrames++;
+            DrawCalls = 0;
+            FinishFrame();
+            return;
+        }
+        _shown = 0;
+        var bg = ToRaylib(cam.backgroundColor);
+        bool sky = cam.clearFlags == CameraClearFlags.Skybox;
+        var rc = ToRaylib(cam);
+        if (plan == DirtyRegions.Plan.Everything)
+        {
+            ViewWhole++;
+            ViewShare = 1;
+            DrawKept(cam, rc, bg, sky, null, default);
+            if (keep) { _reduced.Save(0, 0, sw, sh); _reduced.Kept(); _dirty.Drawn(); }
+            else _dirty.Forget();
+        }
+        else
+        {
+            ViewParts++;
+            _reduced.Restore();
+            long area = 0;
+            foreach (var r in _dirty.Rects)
+            {
+                area += r.Area;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(r.X0, sh - r.Y1, r.X1 - r.X0, r.Y1 - r.Y0); // GL counts rows from the bottom
+                DrawKept(cam, rc, bg, sky, _dirty, r); // (the clear keeps to the scissor too)
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableScissorTest();
+            }
+            foreach (var r in _dirty.Rects) _reduced.Save(r.X0, r.Y0, r.X1, r.Y1);
+            ViewShare = (float)area / Math.Max(1, sw * sh);
+            if (VerifyKept) Verify(cam, rc, bg, sky);
+            _reduced.Kept();
+            _dirty.Drawn();
+        }
+        DrawCalls = _world.DrawCalls;
+        FinishFrame();
+    }
+
+    void DrawKept(Camera cam, Camera3D rc, Raylib_cs.Color bg, bool sky, DirtyRegions? plan, PixelRect clip)
+    {
+        RL.ClearBackground(bg);
+        if (sky) _world.DrawSky(cam);
+        RL.BeginMode3D(rc);
+        Rlgl.DisableBackfaceCulling();
+        _world.Draw(cam, rc, plan, clip);
+        foreach (var pass in WorldPasses) pass(rc);
+        Rlgl.EnableBackfaceCulling();
+        RL.EndMode3D();
+    }
+
+    /// <summary>(Developer check, slow) After each frame drawn in parts, the whole view is drawn too, into a
+    /// second picture, and the two are compared pixel by pixel.</summary>
+    public bool VerifyKept { get; set; }
+    /// <summary>Frames the check compared, those where the pictures differed, and the differing pixels.</summary>
+    public int VerifiedFrames { get; private set; }
+    public int VerifyFailures { get; private set; }
+    public long VerifyPixels { get; private set; }
+    /// <summary>Where the check writes the first pair of differing pictures (null: nowhere).</summary>
+    public string? VerifyDump { get; set; }
+
+    void Verify(Camera cam, Camera3D rc, Raylib_cs.Color bg, bool sky)
+    {
+        // the whole view drawn in the window over the parts, read, compared with the kept picture, which
+        // then goes back into the window
+        DrawKept(cam, rc, bg, sky, null, default);
+        Rlgl.DrawRenderBatchActive();
+        var whole = RL.LoadImageFromScreen();          // rows from the top
+        var kept = RL.LoadImageFromTexture(_reduced.Texture); // rows from the bottom
+        int w = whole.Width, h = whole.Height;
+        long diff = 0;
+        byte* pw = (byte*)whole.Data, pk = (byte*)kept.Data;
+        if (kept.Width == w && kept.Height == h)
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    long i = ((long)y * w + x) * 4, j = ((long)(h - 1 - y) * w + x) * 4;
+                    if (pw[i] != pk[j] || pw[i + 1] != pk[j + 1] || pw[i + 2] != pk[j + 2]) diff++;
+                }
+        else diff = (long)w * h;
+        VerifiedFrames++;
+        if (diff > 0)
+        {
+            VerifyFailures++;
+            VerifyPixels += diff;
+            if (VerifyDump != null && VerifyFailures == 1)
+            {
+                RL.ExportImage(whole, VerifyDump + "-whole.png");
+                RL.ImageFlipVertical(ref kept);
+                RL.ExportImage(kept, VerifyDump + "-parts.png");
+            }
+        }
+        RL.UnloadImage(whole);
+        RL.UnloadImage(kept);
+        _reduced.Restore();
     }
 
     /// <summary>True when the last frame left out the part of the view the interface covered fully.</summary>

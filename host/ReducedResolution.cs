@@ -13,6 +13,8 @@ public sealed class ReducedResolution
     RenderTexture2D _target;
     bool _loaded, _active;
 
+    internal RenderTexture2D Target => _target;
+    internal Raylib_cs.Texture2D Texture => _target.Texture;
     public int Width => _loaded ? _target.Texture.Width : 0;
     public int Height => _loaded ? _target.Texture.Height : 0;
 
@@ -74,10 +76,79 @@ public sealed class ReducedResolution
         _picture = true;
         RL.EndTextureMode();
         var tex = _target.Texture;
+        int ww = RL.GetScreenWidth(), wh = RL.GetScreenHeight();
+        if (CanCopy && tex.Width == ww && tex.Height == wh && RL.GetRenderWidth() == ww && RL.GetRenderHeight() == wh)
+        {
+            // pixel for pixel: a plain copy into the window, which the software rasteriser does as a memory
+            // copy (drawing the picture as a textured quad costs it about as much as a third of the view)
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            BlitFramebuffer(0, 0, ww, wh, 0, 0, ww, wh, ColorBufferBit);
+            Rlgl.BindFramebuffer(Framebuffer, 0);
+            return;
+        }
         var src = new Rectangle(0, 0, tex.Width, -tex.Height); // render targets are stored upside down
-        var dst = new Rectangle(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight());
+        var dst = new Rectangle(0, 0, ww, wh);
         RL.DrawTexturePro(tex, src, dst, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
+
+    /// <summary>Makes sure the target can keep a picture of the whole window (its size, full scale); true
+    /// when it still holds the one last kept, false when there is none yet (the next keep must be whole).</summary>
+    public bool Keep()
+    {
+        int ww = RL.GetScreenWidth(), wh = RL.GetScreenHeight();
+        if (_loaded && (_target.Texture.Width != ww || _target.Texture.Height != wh)) Release();
+        if (!_loaded)
+        {
+            _target = RL.LoadRenderTexture(ww, wh);
+            RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _loaded = true;
+            _picture = false;
+        }
+        return _picture;
+    }
+
+    /// <summary>Copies the kept picture into the whole window (what the last frames drew of the view).</summary>
+    public void Restore()
+    {
+        int ww = RL.GetScreenWidth(), wh = RL.GetScreenHeight();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, ww, wh, 0, 0, ww, wh, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>Copies a rectangle of the window (pixels, top-left origin, ends excluded) into the kept
+    /// picture; <see cref="Kept"/> then marks the picture as holding the view.</summary>
+    public void Save(int x0, int y0, int x1, int y1)
+    {
+        int wh = RL.GetScreenHeight();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, _target.Id);
+        // (the binding passes corners, as GL takes them; GL counts rows from the bottom)
+        BlitFramebuffer(x0, wh - y1, x1, wh - y0, x0, wh - y1, x1, wh - y0, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    /// <summary>The kept picture now holds the view of the window.</summary>
+    public void Kept() => _picture = true;
+
+    /// <summary>True when the window can take a plain copy of the picture: it is not multisampled (a copy
+    /// into a multisampled window is not allowed).</summary>
+    public bool CanCopy { get; set; }
+
+    const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
+    const int ColorBufferBit = 0x4000;
+
+    // (the binding's own declaration of this one takes no arguments)
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     public void Release()
     {

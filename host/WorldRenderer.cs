@@ -74,7 +74,8 @@ internal sealed unsafe class WorldRenderer
     {
         public MeshShapes.Shape shape = null!;
         public readonly List<Item> items = new();
-        public int start;
+        public int start, drawn;
+        public MeshRenderer? single; // the object drawn, when the pass draws one
         public int cull; // 0 both sides, 1 back faces culled, 2 front faces culled (mirrored objects)
         public bool stained;
         public bool fogged; // some of it may lie in the fog
@@ -82,6 +83,8 @@ internal sealed unsafe class WorldRenderer
     readonly Dictionary<(int shape, int cull, bool stained, bool fogged), Group> _groups = new();
     readonly List<Group> _order = new();
     readonly List<(float d, MeshRenderer r, MeshShapes.Fit fit)> _transparent = new();
+    /// <summary>The transparent objects a pass draws (all, or those over its rectangle), back to front.</summary>
+    readonly List<(float d, MeshRenderer r, MeshShapes.Fit fit)> _shown = new();
 
     /// <summary>Draw calls issued in the last frame by the world passes.</summary>
     public int DrawCalls;
@@ -170,7 +173,29 @@ internal sealed unsafe class WorldRenderer
     public void DrawScene(Camera cam, Camera3D rc)
     {
         Rlgl.DrawRenderBatchActive();
-        CollectGroups(cam);
+        Collect(cam);
+        Draw(cam, rc, null, default);
+    }
+
+    /// <summary>Sorts this frame's objects into their draw order (see <see cref="Draw"/>).</summary>
+    public void Collect(Camera cam) => CollectGroups(cam);
+
+    /// <summary>Tells <paramref name="plan"/> the order the collected objects draw in (opaque groups, then the
+    /// transparent ones back to front): where two faces lie in the very same place the later one shows, so
+    /// a kept picture holds only while the objects that did not change keep their order.</summary>
+    public void Order(DirtyRegions plan)
+    {
+        plan.BeginOrder();
+        foreach (var g in _order) foreach (var it in g.items) plan.Next(it.r);
+        foreach (var e in _transparent) plan.Next(e.r);
+    }
+
+    /// <summary>Draws the collected objects inside the camera's 3D mode: all of them, or with
+    /// <paramref name="plan"/> only those whose pixels meet <paramref name="clip"/> (in the same order, so
+    /// the pixels there come out as drawing all of them would make them).</summary>
+    public void Draw(Camera cam, Camera3D rc, DirtyRegions? plan, PixelRect clip)
+    {
+        Rlgl.DrawRenderBatchActive();
         var view = Rlgl.GetMatrixModelview();
         var proj = Rlgl.GetMatrixProjection();
         var viewProj = Raymath.MatrixMultiply(view, proj);
@@ -192,17 +217,27 @@ internal sealed unsafe class WorldRenderer
             RL.SetShaderValueMatrix(p.shader, p.viewProj, viewProj);
         }
 
-        // one buffer of instance data for the frame
-        int total = 0;
-        foreach (var g in _order) { g.start = total; total += g.items.Count; }
-        int transparentStart = total;
-        total += _transparent.Count;
-        Instances = total;
-        if (total == 0) { DrawImmediate(cam, rc); return; }
-        if (_data.Length < total * Stride) _data = new float[Math.Max(total * Stride, _data.Length * 2)];
+        // one buffer of instance data for the pass
+        int most = _transparent.Count;
+        foreach (var g in _order) most += g.items.Count;
+        if (_data.Length < most * Stride) _data = new float[Math.Max(most * Stride, _data.Length * 2)];
         int k = 0;
-        foreach (var g in _order) foreach (var it in g.items) Write(k++, it.r, it.scale, it.offset);
-        foreach (var (_, r, fit) in _transparent) Write(k++, r, fit.Scale, fit.Offset);
+        foreach (var g in _order)
+        {
+            g.start = k;
+            foreach (var it in g.items)
+                if (plan == null || plan.RectOf(it.r).Meets(clip)) { g.single = it.r; Write(k++, it.r, it.scale, it.offset); }
+            g.drawn = k - g.start;
+        }
+        int transparentStart = k;
+        var ct = cam.transform;
+        var view3 = new ViewProjector(ct.position, ct.forward, ct.right, ct.up, cam.fieldOfView, RL.GetScreenWidth(), RL.GetScreenHeight());
+        _shown.Clear();
+        foreach (var e in _transparent)
+            if (plan == null || plan.RectOf(e.r).Meets(clip)) { _shown.Add(e); Write(k++, e.r, e.fit.Scale, e.fit.Offset); }
+        int total = k;
+        Instances += total;
+        if (total == 0) { DrawImmediate(cam, rc); return; }
         EnsureBuffer(total * Stride);
         fixed (float* p = _data) Rlgl.UpdateVertexBuffer(_vbo, p, total * Stride * sizeof(float), 0);
 
@@ -219,23 +254,26 @@ internal sealed unsafe class WorldRenderer
             Use(g.fogged ? (g.stained ? _stained : _plain) : (g.stained ? _stainedClear : _plainClear));
             if (g.cull == 0) Rlgl.DisableBackfaceCulling();
             else { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(g.cull == 1 ? 1 : 0); }
-            foreach (var part in g.shape.Parts) DrawGroup(bound!, part, g.start, g.items.Count);
+            if (g.drawn == 0) continue;
+            if (g.drawn == 1 && g.shape.Parts.Length == 1 && g.single!.Mesh is { } one && RangesOf(one) is { } ranges)
+                DrawRanges(bound!, g.shape.Parts[0], g.start, ranges, g.single.transform.localToWorldMatrix, in view3, plan == null ? view3.Whole : clip);
+            else foreach (var part in g.shape.Parts) DrawGroup(bound!, part, g.start, g.drawn);
         }
         Rlgl.SetCullFace(1);
         Rlgl.DisableBackfaceCulling();
-        if (_transparent.Count > 0)
+        if (_shown.Count > 0)
         {
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
             // back to front; a run of objects of one shape and shader is one instanced call (drawn in the
             // same order), as the two discs of every monster's shadow are
-            for (int i = 0; i < _transparent.Count;)
+            for (int i = 0; i < _shown.Count;)
             {
-                var shape = _transparent[i].fit.Shape;
-                bool stained = Stained(_transparent[i].r.sharedMaterial);
+                var shape = _shown[i].fit.Shape;
+                bool stained = Stained(_shown[i].r.sharedMaterial);
                 int j = i + 1;
                 if (shape.Parts.Length == 1)
-                    while (j < _transparent.Count && _transparent[j].fit.Shape == shape && Stained(_transparent[j].r.sharedMaterial) == stained) j++;
+                    while (j < _shown.Count && _shown[j].fit.Shape == shape && Stained(_shown[j].r.sharedMaterial) == stained) j++;
                 Use(stained ? _stained : _plain);
                 foreach (var part in shape.Parts) DrawGroup(bound!, part, transparentStart + i, j - i);
                 i = j;
@@ -257,44 +295,128 @@ internal sealed unsafe class WorldRenderer
         if (Time.timeScale != 0f || RaylibBackend.WorldPasses.Count > 0) return ++_unique | 1UL << 63;
         foreach (var ps in ParticleSystems.All) if (ps.particleCount > 0 && ps.gameObject.activeInHierarchy) return ++_unique | 1UL << 63;
         foreach (var lr in RenderRegistry.All<LineRenderer>()) if (lr.positionCount >= 2) return ++_unique | 1UL << 63;
-        ulong x = 14695981039346656037UL;
-        void Mix(uint v) { x = (x ^ v) * 1099511628211UL; }
-        void F(float f) => Mix((uint)BitConverter.SingleToInt32Bits(f));
-        void V(Vector3 v) { F(v.X); F(v.Y); F(v.Z); }
-        void C(Engine.Color c) { F(c.r); F(c.g); F(c.b); F(c.a); }
-        void Mat(Engine.Material? m)
+        var h = new Hash(ViewState());
+        foreach (var r in RenderRegistry.All<MeshRenderer>())
         {
-            if (m == null) { Mix(0); return; }
+            var mesh = r.Mesh;
+            if (mesh == null || mesh.vertices.Length == 0) continue;
+            h.Mix(LookOf(r, mesh, r.transform.localToWorldMatrix));
+        }
+        return h.Value & ~(1UL << 63);
+    }
+
+    /// <summary>FNV-1a over 32-bit words.</summary>
+    struct Hash
+    {
+        public ulong Value;
+        public Hash(ulong seed) => Value = seed;
+        public void Mix(uint v) => Value = (Value ^ v) * 1099511628211UL;
+        public void Mix(ulong v) { Mix((uint)v); Mix((uint)(v >> 32)); }
+        public void F(float f) => Mix((uint)BitConverter.SingleToInt32Bits(f));
+        public void V(Vector3 v) { F(v.X); F(v.Y); F(v.Z); }
+        public void C(Engine.Color c) { F(c.r); F(c.g); F(c.b); F(c.a); }
+        public void Mat(Engine.Material? m)
+        {
+            if (m == null) { Mix(0u); return; }
             C(m.color); C(m.emission); F(m.GetFloat("_BloodAmount")); F(m.GetFloat("_Icefloat")); Mix(m.transparent ? 1u : 0u);
             Mix((uint)(m.shader?.GetHashCode() ?? 0));
             if (m.HasProperty("_TopColor")) C(m.GetColor("_TopColor"));
             if (m.HasProperty("_HorizonColor")) C(m.GetColor("_HorizonColor"));
             if (m.HasProperty("_GroundColor")) C(m.GetColor("_GroundColor"));
+            if (m.HasProperty("_Cull")) F(m.GetFloat("_Cull"));
             F(m.GetFloat("_Rotation"));
         }
-        Mix((uint)RL.GetScreenWidth()); Mix((uint)RL.GetScreenHeight()); F(Screen.renderScale);
+    }
+
+    /// <summary>A hash of what every pixel of the view depends on: the window and render scale, the world
+    /// cameras and their skies, the sun, ambient light and fog.</summary>
+    public static ulong ViewState()
+    {
+        var h = new Hash(14695981039346656037UL);
+        h.Mix((uint)RL.GetScreenWidth()); h.Mix((uint)RL.GetScreenHeight()); h.F(Screen.renderScale);
         foreach (var cam in Camera.allCameras)
         {
             if (cam.isInterfaceCamera) continue;
             var t = cam.transform;
-            V(t.position); V(t.forward); V(t.up); F(cam.fieldOfView); F(cam.orthographicSize);
-            Mix(cam.orthographic ? 1u : 0u); Mix((uint)cam.clearFlags); C(cam.backgroundColor);
-            Mat(SkyOf(cam));
+            h.V(t.position); h.V(t.forward); h.V(t.up); h.F(cam.fieldOfView); h.F(cam.orthographicSize);
+            h.Mix(cam.orthographic ? 1u : 0u); h.Mix((uint)cam.clearFlags); h.C(cam.backgroundColor);
+            h.Mat(SkyOf(cam));
         }
         var sun = Light.Sun;
-        if (sun != null) { V(sun.transform.forward); C(sun.color); F(sun.intensity); }
-        C(RenderSettings.ambientLight); Mix(RenderSettings.fog ? 1u : 0u); C(RenderSettings.fogColor);
-        F(RenderSettings.fogStartDistance); F(RenderSettings.fogEndDistance);
+        if (sun != null) { h.V(sun.transform.forward); h.C(sun.color); h.F(sun.intensity); }
+        h.C(RenderSettings.ambientLight); h.Mix(RenderSettings.fog ? 1u : 0u); h.C(RenderSettings.fogColor);
+        h.F(RenderSettings.fogStartDistance); h.F(RenderSettings.fogEndDistance);
+        return h.Value;
+    }
+
+    /// <summary>A hash of how one mesh renderer draws: its mesh, placement and material.</summary>
+    static ulong LookOf(MeshRenderer r, Engine.Mesh mesh, in Matrix4x4 m)
+    {
+        var h = new Hash(14695981039346656037UL);
+        h.Mix((uint)mesh.Id); h.Mix((uint)mesh.Version);
+        h.F(m.M11); h.F(m.M12); h.F(m.M13); h.F(m.M14); h.F(m.M21); h.F(m.M22); h.F(m.M23); h.F(m.M24);
+        h.F(m.M31); h.F(m.M32); h.F(m.M33); h.F(m.M34); h.F(m.M41); h.F(m.M42); h.F(m.M43); h.F(m.M44);
+        var mat = r.sharedMaterial;
+        if (mat == null) h.Mix(0u);
+        else
+        {
+            // the material itself and its version (its named properties), and its plain fields
+            h.Mix((uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mat)); h.Mix((uint)mat.Version);
+            h.C(mat.color); h.C(mat.emission); h.Mix(mat.transparent ? 1u : 0u);
+            h.Mix((uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(mat.shader));
+        }
+        return h.Value;
+    }
+
+    /// <summary>Tells <paramref name="plan"/> this frame's view of <paramref name="cam"/>: every mesh
+    /// renderer's look and the pixels its box covers, and the pixels of lines and particles (drawn anew
+    /// every frame). A world pass drawn by others cannot be bounded: then everything.</summary>
+    public void Feed(DirtyRegions plan, Camera cam)
+    {
+        if (RaylibBackend.WorldPasses.Count > 0) plan.Everything();
+        var t = cam.transform;
+        var view = new ViewProjector(t.position, t.forward, t.right, t.up, cam.fieldOfView, RL.GetScreenWidth(), RL.GetScreenHeight());
         foreach (var r in RenderRegistry.All<MeshRenderer>())
         {
             var mesh = r.Mesh;
             if (mesh == null || mesh.vertices.Length == 0) continue;
-            Mix((uint)mesh.Id); Mix((uint)mesh.Version);
             var m = r.transform.localToWorldMatrix;
-            F(m.M11); F(m.M12); F(m.M13); F(m.M21); F(m.M22); F(m.M23); F(m.M31); F(m.M32); F(m.M33); F(m.M41); F(m.M42); F(m.M43);
-            Mat(r.sharedMaterial);
+            ulong look = LookOf(r, mesh, m);
+            if (plan.Same(r, look)) continue;
+            var b = BoundsOf(mesh);
+            plan.Object(r, look, view.Project(b.min, b.max, m));
         }
-        return x & ~(1UL << 63);
+        foreach (var lr in RenderRegistry.All<LineRenderer>())
+        {
+            int n = lr.positionCount;
+            if (n < 2) continue;
+            float half = MathF.Max(MathF.Abs(lr.startWidth), MathF.Abs(lr.endWidth)) * MathF.Abs(lr.widthMultiplier) * 0.5f;
+            Vector3 mn = new(float.MaxValue), mx = new(float.MinValue);
+            for (int i = 0; i < n; i++) { var p = lr.WorldPosition(i); mn = Vector3.Min(mn, p); mx = Vector3.Max(mx, p); }
+            plan.Moving(view.Project(mn - new Vector3(half), mx + new Vector3(half)));
+        }
+        foreach (var ps in ParticleSystems.All)
+        {
+            if (ps.particleCount == 0 || !ps.gameObject.activeInHierarchy) continue;
+            var pr = ps.GetComponent<ParticleSystemRenderer>();
+            bool world = ps.main.simulationSpace == ParticleSystemSimulationSpace.World;
+            var tr = ps.transform;
+            bool stretch = pr != null && pr.renderMode == ParticleSystemRenderMode.Stretch;
+            Vector3 mn = new(float.MaxValue), mx = new(float.MinValue);
+            foreach (var p in ps.particles)
+            {
+                var pos = world ? p.position : tr.TransformPoint(p.position);
+                float s = MathF.Abs(ps.SizeOf(p)) * 0.5f, reach = s;
+                if (stretch)
+                {
+                    var v = world ? p.velocity : tr.TransformDirection(p.velocity);
+                    reach = MathF.Max(s, MathF.Abs(s * pr!.lengthScale) + v.Length() * MathF.Abs(pr.velocityScale) * 0.5f);
+                }
+                var e = new Vector3(s + reach);
+                mn = Vector3.Min(mn, pos - e); mx = Vector3.Max(mx, pos + e);
+            }
+            if (mn.X <= mx.X) plan.Moving(view.Project(mn, mx));
+        }
     }
 
     /// <summary>The sky material a camera draws behind its world, or null.</summary>
@@ -308,21 +430,27 @@ internal sealed unsafe class WorldRenderer
     /// <summary>Objects left out of the last frame because they were outside the camera's view.</summary>
     public int Culled;
 
-    readonly Dictionary<int, (int version, Vector3 center, float radius)> _bounds = new();
+    readonly Dictionary<int, (int version, Bounds bounds)> _bounds = new();
 
-    /// <summary>The ball around a mesh's vertices (its own frame), worked out once a version.</summary>
-    (Vector3 center, float radius) BoundsOf(Engine.Mesh m)
+    /// <summary>A mesh's box and the ball around its vertices (its own frame).</summary>
+    readonly record struct Bounds(Vector3 min, Vector3 max, Vector3 center, float radius)
     {
-        if (_bounds.TryGetValue(m.Id, out var b) && b.version == m.Version) return (b.center, b.radius);
+        public (Vector3, float) Ball => (center, radius);
+    }
+
+    /// <summary>The box and ball around a mesh's vertices (its own frame), worked out once a version.</summary>
+    Bounds BoundsOf(Engine.Mesh m)
+    {
+        if (_bounds.TryGetValue(m.Id, out var b) && b.version == m.Version) return b.bounds;
         var v = m.vertices;
         Vector3 mn = v[0], mx = v[0];
         foreach (var p in v) { mn = Vector3.Min(mn, p); mx = Vector3.Max(mx, p); }
         var c = (mn + mx) * 0.5f;
         float r2 = 0;
         foreach (var p in v) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, c));
-        var e = (m.Version, c, MathF.Sqrt(r2));
-        _bounds[m.Id] = e;
-        return (e.c, e.Item3);
+        var e = new Bounds(mn, mx, c, MathF.Sqrt(r2));
+        _bounds[m.Id] = (m.Version, e);
+        return e;
     }
 
     /// <summary>The camera's view as four side planes and its back: an object whose ball lies wholly
@@ -381,7 +509,7 @@ internal sealed unsafe class WorldRenderer
         {
             var mesh = r.Mesh;
             if (mesh == null || mesh.vertices.Length == 0) continue;
-            if (!view.Sees(r.transform.localToWorldMatrix, BoundsOf(mesh), out float far)) { Culled++; continue; }
+            if (!view.Sees(r.transform.localToWorldMatrix, BoundsOf(mesh).Ball, out float far)) { Culled++; continue; }
             var mat = r.sharedMaterial;
             if (mat.transparent || mat.color.a < 0.999f)
             {
@@ -457,9 +585,55 @@ internal sealed unsafe class WorldRenderer
         fixed (float* p = new float[_vboFloats]) _vbo = Rlgl.LoadVertexBuffer(p, _vboFloats * sizeof(float), true);
     }
 
-    void DrawGroup(Program p, Raylib_cs.Mesh gm, int first, int count)
+    /// <summary>Meshes of at least this many triangles are drawn in runs of <see cref="RangeTriangles"/>
+    /// consecutive triangles: a run whose box lies off the pixels drawn is left out (the street and the
+    /// buildings are a few such meshes reaching far past the view and the parts drawn again).</summary>
+    const int RangedFrom = 256, RangeTriangles = 32;
+    readonly Dictionary<int, (int version, Vector3[] min, Vector3[] max)> _ranges = new();
+
+    /// <summary>The boxes of a big mesh's runs of triangles (its own frame), or null for a small mesh.</summary>
+    (Vector3[] min, Vector3[] max)? RangesOf(Engine.Mesh m)
+    {
+        var tris = m.triangles;
+        if (tris.Length / 3 < RangedFrom || m.vertices.Length > 65535) return null;
+        if (_ranges.TryGetValue(m.Id, out var e) && e.version == m.Version) return (e.min, e.max);
+        int n = (tris.Length / 3 + RangeTriangles - 1) / RangeTriangles;
+        var mn = new Vector3[n]; var mx = new Vector3[n];
+        var v = m.vertices;
+        for (int i = 0; i < n; i++)
+        {
+            Vector3 a = new(float.MaxValue), b = new(float.MinValue);
+            for (int t = i * RangeTriangles * 3, end = Math.Min(tris.Length - tris.Length % 3, (i + 1) * RangeTriangles * 3); t < end; t++)
+            {
+                var p = v[tris[t]];
+                a = Vector3.Min(a, p); b = Vector3.Max(b, p);
+            }
+            mn[i] = a; mx[i] = b;
+        }
+        _ranges[m.Id] = (m.Version, mn, mx);
+        return (mn, mx);
+    }
+
+    /// <summary>One object of a big mesh: only its runs of triangles that can reach <paramref name="clip"/>,
+    /// neighbouring runs in one call, in the mesh's own order.</summary>
+    void DrawRanges(Program p, Raylib_cs.Mesh gm, int first, (Vector3[] min, Vector3[] max) ranges, in Matrix4x4 world, in ViewProjector view, PixelRect clip)
+    {
+        int n = ranges.min.Length, total = gm.TriangleCount;
+        for (int i = 0; i < n;)
+        {
+            if (!view.Project(ranges.min[i], ranges.max[i], world).Meets(clip)) { i++; continue; }
+            int j = i + 1;
+            while (j < n && view.Project(ranges.min[j], ranges.max[j], world).Meets(clip)) j++;
+            int t0 = i * RangeTriangles, t1 = Math.Min(total, j * RangeTriangles);
+            if (t1 > t0) DrawGroup(p, gm, first, 1, t0 * 3, (t1 - t0) * 3);
+            i = j;
+        }
+    }
+
+    void DrawGroup(Program p, Raylib_cs.Mesh gm, int first, int count, int indexFrom = 0, int indexCount = -1)
     {
         if (count <= 0) return;
+        if (indexCount < 0) indexCount = gm.TriangleCount * 3;
         Rlgl.EnableVertexArray(gm.VaoId);
         Rlgl.EnableVertexBuffer(_vbo);
         int strideBytes = Stride * sizeof(float);
@@ -476,8 +650,8 @@ internal sealed unsafe class WorldRenderer
         Attr(p.instEmission, baseOff + 128);
         Attr(p.instFx, baseOff + 144);
         Attr(p.instOffset, baseOff + 160);
-        Rlgl.DrawVertexArrayElementsInstanced(0, gm.TriangleCount * 3, null, count);
-        Triangles += (long)gm.TriangleCount * count;
+        Rlgl.DrawVertexArrayElementsInstanced(indexFrom, indexCount, null, count);
+        Triangles += (long)indexCount / 3 * count;
         for (int i = 0; i < 4; i++) Rlgl.DisableVertexAttribute((uint)(p.instModel + i));
         if (p.instNormal >= 0) for (int i = 0; i < 3; i++) Rlgl.DisableVertexAttribute((uint)(p.instNormal + i));
         if (p.instColor >= 0) Rlgl.DisableVertexAttribute((uint)p.instColor);

@@ -154,7 +154,11 @@ public partial class MonsterLogic : MonoBehaviour
         CheckBuff(dt);
         if (!IsCanBehavior()) return;
         UpdateBatY(dt);
-        if (_monsterHpUI3D != null && Camera.main != null) _monsterHpUI3D.transform.rotation = Camera.main.transform.rotation;
+        if (_monsterHpUI3D != null)
+        {
+            var cam = Camera.main;
+            if (cam != null) _monsterHpUI3D.transform.rotation = cam.transform.rotation;
+        }
         if (IsCanBehavior()) _monsterAI?.UpdateAI(dt);
         KeepAttackDistance(dt);
     }

@@ -1,0 +1,283 @@
+using System.Numerics;
+
+namespace Engine.RaylibHost;
+
+/// <summary>A rectangle of window pixels, top-left origin, from (X0, Y0) up to but not including (X1, Y1).</summary>
+internal readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
+{
+    public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+    public long Area => IsEmpty ? 0 : (long)(X1 - X0) * (Y1 - Y0);
+    public bool Meets(in PixelRect o) => !IsEmpty && !o.IsEmpty && X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
+    public PixelRect Union(in PixelRect o) => IsEmpty ? o : o.IsEmpty ? this
+        : new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
+    public PixelRect Clip(int w, int h) => new(Math.Max(0, X0), Math.Max(0, Y0), Math.Min(w, X1), Math.Min(h, Y1));
+    public static readonly PixelRect Empty = new(0, 0, 0, 0);
+}
+
+/// <summary>
+/// Where a perspective camera shows things on the window: the pixels a box could touch. A box that reaches
+/// behind the camera or too near to it cannot be bounded this way and counts as the whole window.
+/// </summary>
+internal readonly struct ViewProjector
+{
+    readonly Vector3 _pos, _fwd, _right, _up;
+    readonly float _sx, _sy, _cx, _cy;
+    readonly int _w, _h;
+    /// <summary>Nearer than this (metres along the view) a point counts as at the camera: the view's near
+    /// plane cuts what reaches there.</summary>
+    const float Near = 0.05f;
+    /// <summary>Pixels added round every projected box: rasterising and filtering reach a little further
+    /// than the exact outline.</summary>
+    public const int Margin = 2;
+
+    public ViewProjector(Vector3 position, Vector3 forward, Vector3 right, Vector3 up, float fieldOfViewDegrees, int width, int height)
+    {
+        _pos = position; _fwd = forward; _right = right; _up = up; _w = width; _h = height;
+        float tanV = MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f), tanH = tanV * width / Math.Max(1, height);
+        _sx = width * 0.5f / tanH; _sy = height * 0.5f / tanV; _cx = width * 0.5f; _cy = height * 0.5f;
+    }
+
+    public PixelRect Whole => new(0, 0, _w, _h);
+
+    /// <summary>The pixels a box of a mesh's own frame (<paramref name="min"/> to <paramref name="max"/>) can
+    /// touch once placed by <paramref name="world"/> (the game's row-vector matrix), clipped to the window.</summary>
+    public PixelRect Project(Vector3 min, Vector3 max, in Matrix4x4 world)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var p = Vector3.Transform(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z), world);
+            if (!Add(p, ref x0, ref y0, ref x1, ref y1)) return Whole;
+        }
+        return Finish(x0, y0, x1, y1);
+    }
+
+    /// <summary>The pixels a box of world space can touch, clipped to the window.</summary>
+    public PixelRect Project(Vector3 min, Vector3 max) => Project(min, max, Matrix4x4.Identity);
+
+    bool Add(Vector3 p, ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        var d = p - _pos;
+        float z = Vector3.Dot(d, _fwd);
+        if (!(z > Near)) return false; // also NaN
+        float sx = _cx + Vector3.Dot(d, _right) / z * _sx, sy = _cy - Vector3.Dot(d, _up) / z * _sy;
+        x0 = MathF.Min(x0, sx); x1 = MathF.Max(x1, sx); y0 = MathF.Min(y0, sy); y1 = MathF.Max(y1, sy);
+        return true;
+    }
+
+    PixelRect Finish(float x0, float y0, float x1, float y1)
+    {
+        // far off the window the float could overflow an int: clamp first
+        float lim = 4f * (_w + _h);
+        x0 = Math.Clamp(x0, -lim, lim); x1 = Math.Clamp(x1, -lim, lim); y0 = Math.Clamp(y0, -lim, lim); y1 = Math.Clamp(y1, -lim, lim);
+        return new PixelRect((int)MathF.Floor(x0) - Margin, (int)MathF.Floor(y0) - Margin, (int)MathF.Ceiling(x1) + Margin, (int)MathF.Ceiling(y1) + Margin).Clip(_w, _h);
+    }
+}
+
+/// <summary>
+/// Plans the partial redraw of a kept picture of the 3D view: which window rectangles must be drawn again
+/// this frame so the picture equals drawing the whole view. Fed once a frame with the view's own state
+/// (camera, window, light, fog, sky: any change means everything), every object's look (mesh, placement,
+/// material) with the pixels it covers now, and the pixels of things that move every frame (particles,
+/// lines). An object that changed, appeared or went away needs the pixels it covered when the picture was
+/// drawn and the ones it covers now; the rest of the picture stands.
+/// </summary>
+internal sealed class DirtyRegions
+{
+    /// <summary>What the frame must draw.</summary>
+    public enum Plan { Everything, Parts, Nothing }
+
+    sealed class Entry { public ulong look; public PixelRect rect; public int seen, changed, place = -1; }
+    readonly Dictionary<object, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<object> _gone = new();
+    readonly List<PixelRect> _moving = new(), _movingBefore = new();
+    readonly List<PixelRect> _dirty = new();
+    readonly List<PixelRect> _rects = new();
+    int _frame, _w, _h;
+    ulong _view;
+    bool _all, _valid;
+
+    /// <summary>Side of the squares dirty pixels are gathered in before they are joined into rectangles.</summary>
+    public const int Tile = 8;
+    /// <summary>At most this many rectangles are drawn again; more are joined.</summary>
+    public int MaxRects { get; set; } = 3;
+    /// <summary>A rectangle drawn again costs about as much as this share of the window's pixels besides its
+    /// own pixels (every object over it is sent again); two are joined when that saves more than it adds.</summary>
+    public float PassCost { get; set; } = 0.15f;
+    /// <summary>When the rectangles to draw cover more than this share of the window, the whole view is drawn.</summary>
+    public float MostOfTheWindow { get; set; } = 0.35f;
+
+    /// <summary>The rectangles to draw this frame (with <see cref="Plan.Parts"/>).</summary>
+    public IReadOnlyList<PixelRect> Rects => _rects;
+
+    /// <summary>Starts a frame: <paramref name="view"/> hashes everything that moves every pixel (camera,
+    /// window, light, fog, sky); a change from the last frame means the whole view.</summary>
+    public void Begin(ulong view, int width, int height)
+    {
+        _frame++;
+        _all = view != _view || width != _w || height != _h;
+        _view = view; _w = width; _h = height;
+        _movingBefore.Clear();
+        _movingBefore.AddRange(_moving);
+        _moving.Clear();
+        _dirty.Clear();
+        _rects.Clear();
+    }
+
+    /// <summary>Something this frame cannot bound (a pass drawn by others): the whole view.</summary>
+    public void Everything() => _all = true;
+
+    /// <summary>True (and the object counted as seen) when an object of the view looks as it did last frame,
+    /// in a view that did not change either: its pixels are the same, and need not be worked out.</summary>
+    public bool Same(object key, ulong look)
+    {
+        if (_all || !_entries.TryGetValue(key, out var e) || e.look != look) return false;
+        e.seen = _frame;
+        return true;
+    }
+
+    /// <summary>An object of the view with a hash of its look and the pixels it covers now.</summary>
+    public void Object(object key, ulong look, PixelRect rect)
+    {
+        if (!_entries.TryGetValue(key, out var e)) { _entries[key] = e = new Entry { look = look, rect = rect, changed = _frame }; Dirty(rect); }
+        else if (e.look != look || e.rect != rect)
+        {
+            Dirty(e.rect); Dirty(rect);
+            e.look = look; e.rect = rect; e.changed = _frame;
+        }
+        e.seen = _frame;
+    }
+
+    /// <summary>The pixels an object covers this frame (empty for one not given this frame).</summary>
+    public PixelRect RectOf(object key) => _entries.TryGetValue(key, out var e) && e.seen == _frame ? e.rect : PixelRect.Empty;
+
+    /// <summary>Pixels of something drawn anew every frame (particles, lines): drawn again this frame and,
+    /// being gone from there next frame, the next one too.</summary>
+    public void Moving(PixelRect rect)
+    {
+        if (rect.IsEmpty) return;
+        _moving.Add(rect);
+        Dirty(rect);
+    }
+
+    void Dirty(PixelRect r) { if (!r.IsEmpty) _dirty.Add(r); }
+
+    /// <summary>Ends the frame's feed and decides what would be drawn over a kept picture of last frame's
+    /// view (whether there is one is the caller's: see <see cref="Valid"/>).</summary>
+    public Plan End()
+    {
+        _gone.Clear();
+        foreach (var (k, e) in _entries) if (e.seen != _frame) _gone.Add(k);
+        foreach (var k in _gone) { Dirty(_entries[k].rect); _entries.Remove(k); }
+        foreach (var r in _movingBefore) Dirty(r);
+        if (_all || _w <= 0 || _h <= 0) return Plan.Everything;
+        if (_dirty.Count == 0) return Plan.Nothing;
+        if (!Join()) return Plan.Everything;
+        long area = 0;
+        foreach (var r in _rects) area += r.Area;
+        if (area > MostOfTheWindow * _w * _h) { _rects.Clear(); return Plan.Everything; }
+        return _rects.Count == 0 ? Plan.Nothing : Plan.Parts;
+    }
+
+    int _place, _lastPlace;
+    bool _disordered;
+
+    /// <summary>Starts the walk through this frame's draw order (after <see cref="End"/>, given to
+    /// <see cref="Next"/> object by object).</summary>
+    public void BeginOrder() { _place = 0; _lastPlace = -1; _disordered = false; }
+
+    /// <summary>The next object in this frame's draw order. Objects that did not change must come in the
+    /// order they came last frame: which of two faces in the very same place shows depends on it.</summary>
+    public void Next(object key)
+    {
+        if (!_entries.TryGetValue(key, out var e)) return;
+        if (e.changed != _frame && e.place >= 0)
+        {
+            if (e.place < _lastPlace) _disordered = true;
+            _lastPlace = e.place;
+        }
+        e.place = _place++;
+    }
+
+    /// <summary>After the walk: true when an object that did not change now draws before one it drew after
+    /// (then the whole view has to be drawn).</summary>
+    public bool Disordered => _disordered;
+
+    /// <summary>True while the caller keeps a picture of last frame's view (see <see cref="Drawn"/>).</summary>
+    public bool Valid => _valid;
+
+    /// <summary>The caller kept a picture of this frame's view.</summary>
+    public void Drawn() => _valid = true;
+
+    /// <summary>The caller keeps no picture of this frame's view (it is gone, or was drawn some other way).</summary>
+    public void Forget() => _valid = false;
+
+    bool[] _tiles = Array.Empty<bool>();
+    readonly List<PixelRect> _runs = new(), _row = new();
+
+    /// <summary>Gathers the dirty pixels in tiles, takes the tiles as runs along rows joined down the rows,
+    /// then joins rectangles while that costs fewer pixels than the pass it saves (and down to
+    /// <see cref="MaxRects"/>). False, with nothing joined, when the tiles alone cover more than
+    /// <see cref="MostOfTheWindow"/>.</summary>
+    bool Join()
+    {
+        int tx = (_w + Tile - 1) / Tile, ty = (_h + Tile - 1) / Tile;
+        if (_tiles.Length < tx * ty) _tiles = new bool[tx * ty];
+        Array.Clear(_tiles, 0, tx * ty);
+        int marked = 0;
+        foreach (var r0 in _dirty)
+        {
+            var r = r0.Clip(_w, _h);
+            if (r.IsEmpty) continue;
+            for (int y = r.Y0 / Tile; y <= (r.Y1 - 1) / Tile; y++)
+                for (int x = r.X0 / Tile; x <= (r.X1 - 1) / Tile; x++)
+                    if (!_tiles[y * tx + x]) { _tiles[y * tx + x] = true; marked++; }
+        }
+        if ((long)marked * Tile * Tile > MostOfTheWindow * _w * _h) return false;
+        // runs along each row, a run joined to the one right above it when both have the same ends
+        _runs.Clear();
+        var open = _rects; // rectangles still growing down, reused as scratch
+        open.Clear();
+        for (int y = 0; y < ty; y++)
+        {
+            int x = 0;
+            var row = _row;
+            row.Clear();
+            while (x < tx)
+            {
+                if (!_tiles[y * tx + x]) { x++; continue; }
+                int x0 = x;
+                while (x < tx && _tiles[y * tx + x]) x++;
+                row.Add(new PixelRect(x0, y, x, y + 1));
+            }
+            for (int i = open.Count - 1; i >= 0; i--)
+            {
+                var o = open[i];
+                int k = -1;
+                for (int j = 0; j < row.Count && k < 0; j++) if (row[j].X0 == o.X0 && row[j].X1 == o.X1) k = j;
+                if (k >= 0) { open[i] = o with { Y1 = y + 1 }; row.RemoveAt(k); }
+                else { _runs.Add(o); open.RemoveAt(i); }
+            }
+            open.AddRange(row);
+        }
+        _runs.AddRange(open);
+        open.Clear();
+        foreach (var r in _runs) open.Add(new PixelRect(r.X0 * Tile, r.Y0 * Tile, r.X1 * Tile, r.Y1 * Tile).Clip(_w, _h));
+        // join the pair that saves the most while joining saves anything, then the cheapest pairs down to the cap
+        long pass = (long)(PassCost * _w * _h);
+        while (open.Count > 1)
+        {
+            long best = long.MaxValue; int bi = -1, bj = -1;
+            for (int i = 0; i < open.Count; i++)
+                for (int j = i + 1; j < open.Count; j++)
+                {
+                    long grow = open[i].Union(open[j]).Area - open[i].Area - open[j].Area - pass;
+                    if (grow < best) { best = grow; bi = i; bj = j; }
+                }
+            if (best > 0 && open.Count <= MaxRects) break;
+            open[bi] = open[bi].Union(open[bj]);
+            open.RemoveAt(bj);
+        }
+        return true;
+    }
+}
