@@ -28,13 +28,14 @@ public static class GameBoot
         return FirstScene;
     }
 
-    /// <summary>Reads the tables' files into rows and lets them go, touching none of the game's state (not even the
-    /// resource cache): only the JSON reader's own caches keep something. The first read of a row type is slow (the
-    /// reader readies itself for it, much of it code compiled on first use), so the window host does this on a
-    /// thread of its own while the window opens: the texts first (the first labels read them in the first frame),
-    /// then the design tables and a battle map, in the order the launch reads them in the second frame. A table
-    /// missing here is only read without this head start.</summary>
-    public static void ReadyTableReaders()
+    /// <summary>Reads the tables' files into rows and lets them go, and writes a fresh profile into a text that is
+    /// let go too, touching none of the game's state (not even the resource cache): only the JSON reader's and
+    /// writer's own caches keep something. The first read or write of a type is slow (the JSON code readies
+    /// itself for it, much of it code compiled on first use), so the window host does this on a thread of its own
+    /// while the window opens: the texts first (the first labels read them in the first frame), then the design
+    /// tables and a battle map in the order the launch reads them in the second frame, and the profile's writing,
+    /// which that frame does last. A table missing here is only read without this head start.</summary>
+    public static void ReadyJson()
     {
         Rows<LocalizationData>(ManagerLocalization.TablePath);
         Rows<GlobalData>(ManagerConfig.TablePath + "Global");
@@ -60,6 +61,7 @@ public static class GameBoot
         Rows<PatrolData>(ManagerConfig.TablePath + "RoadPath");
         Rows<MainLevelData>(ManagerConfig.TablePath + "MainLevel");
         Read(Content.Battle.BattleMaps.MapPath + "1", text => JsonUtility.FromJsonChecked<Content.Battle.BattleMapFile>(text, new()));
+        try { JsonUtility.ToJson(new SaveData(), true); } catch (Exception) { }
     }
 
     static void Rows<T>(string table) => Read(table, text => JsonUtility.FromJsonRows<T>(text, new()));
