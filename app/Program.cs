@@ -90,7 +90,7 @@ public static class Program
         // taken no event yet, as that frame has; the main thread then draws it. Nothing on this thread touches the
         // game's state until the worker is done, and the window touches it only once handed over (Attach).
         // Scripted input may begin at the first frame, so a scripted run steps every frame here. Beside the worker
-        // another thread readies the JSON reader for the texts table's rows (see ReadyTextsReader), touching no
+        // another thread readies the JSON code for the tables' rows and the profile (see ReadyJson), touching no
         // game state.
         // (the rasterizer's worker count goes into the environment first: setting the environment while another
         // thread may read it is not safe; and a display that cannot be reached is told before anything runs)
@@ -101,7 +101,7 @@ public static class Program
             return 1;
         }
         bool scripted = presses.Count + taps.Count > 0;
-        OnWorker(() => { Game.GameBoot.ReadyTextsReader(); return true; });
+        OnWorker(() => { Game.GameBoot.ReadyJson(); return true; });
         var prepared = OnWorker(() =>
         {
             var first = Prepare();

@@ -497,7 +497,8 @@ void main() {
         var helloFirst = new List<double>();
         var first = new List<double>(); var usable = new List<double>();         // first starts: a fresh data folder each
         var again = new List<double>(); var againUsable = new List<double>();   // later starts: one folder an earlier start left
-        double waits = SceneLaunch.DelayToMain + 1.0; // the real second after the start-up callback, the loading scene's second
+        // the real second after the start-up callback, the loading scene's second, the overlay's stay after the main scene started
+        double waits = SceneLaunch.DelayToMain + ManagerScene.LoadingSeconds + SceneLoadingUI.HideDelay;
         string Folder() => Path.Combine(Path.GetTempPath(), "ws-bench-" + Guid.NewGuid().ToString("N")[..8]);
         void Game(string data, List<double> f, List<double> u)
         {

@@ -228,31 +228,61 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         }
     }
 
-    // per-bone blend buffers
-    readonly Dictionary<Transform, Blend> _blend = new(ReferenceEqualityComparer.Instance);
-    struct Blend { public Vector3 pos, scale; public Quaternion rot; public float wp, wr, ws; public bool rotSet; }
+    // Per-bone blend buffers: a slot for every bone a state has bound, kept from pose to pose (each state keeps
+    // its tracks' slots), so a pose looks nothing up. A slot's stamp tells whether this pose has touched it.
+    Dictionary<Transform, int> _slotOf = new(ReferenceEqualityComparer.Instance);
+    Transform[] _slotBone = Array.Empty<Transform>();
+    Blend[] _slotBlend = Array.Empty<Blend>();
+    int[] _touched = Array.Empty<int>(); // the slots this pose touched, in the order it first touched them
+    int _poseStamp;
+    struct Blend { public Vector3 pos, scale; public Quaternion rot; public float wp, wr, ws; public bool rotSet; public int stamp; }
+
+    int SlotOf(Transform bone)
+    {
+        if (_slotOf.TryGetValue(bone, out int k)) return k;
+        k = _slotOf.Count;
+        _slotOf[bone] = k;
+        if (_slotBone.Length <= k)
+        {
+            int size = Math.Max(8, k * 2);
+            Array.Resize(ref _slotBone, size); Array.Resize(ref _slotBlend, size); Array.Resize(ref _touched, size);
+        }
+        _slotBone[k] = bone;
+        return k;
+    }
 
     void Pose()
     {
-        _blend.Clear();
+        int stamp = ++_poseStamp;
+        if (stamp == 0) { Array.Clear(_slotBlend); stamp = _poseStamp = 1; }
+        int touched = 0;
         var root = transform;
         foreach (var s in _states)
         {
             if (!s.enabled || s.weight <= 0) continue;
             var tracks = s.clip.tracks;
-            if (s._bones == null || s._bonesVersion != s.clip._version || s._bones.Length != tracks.Count)
+            if (s._bones == null || s._slots == null || s._bonesVersion != s.clip._version || s._bones.Length != tracks.Count)
             {
                 s._bones = new Transform?[tracks.Count];
-                for (int i = 0; i < tracks.Count; i++) s._bones[i] = tracks[i].path.Length == 0 ? root : root.Find(tracks[i].path);
+                s._slots = new int[tracks.Count];
+                for (int i = 0; i < tracks.Count; i++)
+                {
+                    var bone = tracks[i].path.Length == 0 ? root : root.Find(tracks[i].path);
+                    s._bones[i] = bone;
+                    s._slots[i] = bone is null ? -1 : SlotOf(bone);
+                }
                 s._bonesVersion = s.clip._version;
             }
             float t = s.SampleTime, w = s.weight;
+            var bones = s._bones; var slots = s._slots;
             for (int i = 0; i < tracks.Count; i++)
             {
-                var bone = s._bones[i];
+                var bone = bones[i];
                 if (bone is null || bone._destroyed) continue;
                 var tr = tracks[i];
-                _blend.TryGetValue(bone, out var b);
+                int k = slots[i];
+                ref var b = ref _slotBlend[k];
+                if (b.stamp != stamp) { b = default; b.stamp = stamp; _touched[touched++] = k; }
                 if (tr._pos.Count > 0) { b.pos += BoneTrack.Sample(tr._pos, t) * w; b.wp += w; }
                 if (tr._scale.Count > 0) { b.scale += BoneTrack.Sample(tr._scale, t) * w; b.ws += w; }
                 if (tr._rot.Count > 0)
@@ -266,11 +296,13 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
                     }
                     b.wr += w;
                 }
-                _blend[bone] = b;
             }
         }
-        foreach (var (bone, b) in _blend)
+        for (int j = 0; j < touched; j++)
         {
+            int k = _touched[j];
+            var bone = _slotBone[k];
+            ref var b = ref _slotBlend[k];
             if (b.wp > 0) bone.localPosition = b.pos / b.wp;
             if (b.wr > 0) bone.localRotation = Quaternion.Normalize(b.rot);
             if (b.ws > 0) bone.localScale = b.scale / b.ws;
@@ -292,6 +324,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     internal override void OnCloned()
     {
         _slot = -1; _autoPlayed = false;
+        _slotOf = new(ReferenceEqualityComparer.Instance); _slotBone = Array.Empty<Transform>(); _slotBlend = Array.Empty<Blend>(); _touched = Array.Empty<int>(); _poseStamp = 0;
         var old = _states;
         _states = new List<AnimationState>();
         _byName = new Dictionary<string, AnimationState>();

@@ -16,6 +16,7 @@ public sealed class AnimationState
     internal bool _ended;
     internal bool _fromStart = true;     // the next advance counts an event at time 0
     internal Transform?[]? _bones;       // bound per track
+    internal int[]? _slots;              // each track's blend slot in the clip player (-1 without a bone)
     internal int _bonesVersion = -1;
     internal readonly Animation _owner;
 

@@ -39,14 +39,29 @@ public static class AudioSystem
         _voices.Remove(v);
     }
 
+    /// <summary>Where the sounds are heard from, looked up once for a whole pass over the voices (nothing in
+    /// the pass moves anything) and only when a positional voice asks.</summary>
+    struct EarsNow { public bool looked, found; public System.Numerics.Vector3 position, right; }
+
     static void Evaluate(AudioVoice v)
+    {
+        var ears = new EarsNow();
+        Evaluate(v, ref ears);
+    }
+
+    static void Evaluate(AudioVoice v, ref EarsNow ears)
     {
         var s = v.source;
         float g = s.mute ? 0f : s.volume * v.volumeScale;
         if (s.outputAudioMixerGroup != null) g *= s.outputAudioMixerGroup.gain;
         if (!s.ignoreListenerVolume) g *= AudioListener.volume;
         v.pan = 0.5f;
-        if (s.spatialBlend > 0 && Ears(out var ears))
+        if (s.spatialBlend > 0 && !ears.looked)
+        {
+            ears.looked = true;
+            if (Ears(out var t)) { ears.found = true; ears.position = t.position; ears.right = t.right; }
+        }
+        if (s.spatialBlend > 0 && ears.found)
         {
             // positional part: falls off as min distance / distance (silent beyond max distance), panned by side
             var rel = s.transform.position - ears.position;
@@ -75,11 +90,12 @@ public static class AudioSystem
 
     internal static void Tick(float realDt)
     {
+        var ears = new EarsNow();
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
             if (v.source._destroyed || v.source._destroyPending) { v.ended = true; _voices.RemoveAt(i); v.source.VoiceEnded(v); continue; }
-            Evaluate(v);
+            Evaluate(v, ref ears);
             if (v.held) continue;
             float len = v.clip.length;
             v.time += realDt * MathF.Abs(v.pitch);

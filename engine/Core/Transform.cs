@@ -12,19 +12,26 @@ public class Transform : Component
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
 
-    // World-space cache, worked out again on the first read after a change here or anywhere above.
+    // World-space cache, worked out when read: again after a change here or anywhere above.
     Matrix4x4 _world = Matrix4x4.Identity;
     Quaternion _worldRot = Quaternion.Identity;
+    bool _rotReady; // the world rotation is worked out at its first read after each new placement
     // The inverse, kept from the first ask until the world placement is worked out again; only the few
     // transforms asked for it (parents of what is placed in world space) carry one.
     sealed class Inverse { public Matrix4x4 m; public bool ready; }
     Inverse? _inverse;
     internal override void OnCloned() { _inverse = null; base.OnCloned(); } // a copy keeps its own
-    // Dirty marks go down the tree and stop at a transform already dirty: one that is dirty has every
-    // descendant dirty too, since reading a world placement refreshes the parents first.
+    // A change marks only the transform itself; a read asks the parents first and works the placement out
+    // again when this one changed or the parent's was worked out anew since (its count moved on). Nothing
+    // walks down the tree, so moving a monster's root costs the same whatever hangs below it.
     bool _dirty = true;
     // Counts the times the world placement was worked out anew.
     long _worldCount;
+    // The parent's count when ours was last worked out.
+    long _parentCount = -1;
+    // The world's change count when ours was last known current: while nothing anywhere has changed since,
+    // a read need not ask the parents again.
+    long _currentAt = -1;
     /// <summary>Changes every time this transform's world placement may have changed (when it or a parent
     /// moved): the count of times it was worked out anew, brought up to date first.</summary>
     internal long _version { get { Refresh(); return _worldCount; } }
@@ -80,7 +87,7 @@ public class Transform : Component
     }
     public Quaternion rotation
     {
-        get { Refresh(); return _worldRot; }
+        get { Refresh(); return WorldRotation(); }
         set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
     public Vector3 eulerAngles { get => VMath.ToEuler(rotation); set => rotation = VMath.Euler(value); }
@@ -112,7 +119,17 @@ public class Transform : Component
         return Quaternion.Normalize(new Quaternion(c, 1f + d));
     }
 
-    public void SetPositionAndRotation(Vector3 p, Quaternion r) { position = p; rotation = r; }
+    /// <summary>Both at once: the parent is read once and the change marked once.</summary>
+    public void SetPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        if (_parent == null) { _localPosition = p; _localRotation = Quaternion.Normalize(r); }
+        else
+        {
+            _localPosition = _parent.InverseTransformPoint(p);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * r);
+        }
+        MarkDirty();
+    }
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
@@ -136,18 +153,46 @@ public class Transform : Component
     }
     public void LookAt(Transform target) => LookAt(target.position);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     void Refresh()
     {
-        if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent == null) { _world = local; _worldRot = _localRotation; }
-        else { _world = local * _parent.localToWorldMatrix; _worldRot = Quaternion.Normalize(_parent.rotation * _localRotation); }
-        _dirty = false;
-        if (_inverse != null) _inverse.ready = false;
-        _worldCount++;
+        if (_currentAt != s_changes) Revalidate();
     }
 
-    /// <summary>Counts placement changes anywhere in the world (physics reuses its query data while it stands still).</summary>
+    void Revalidate()
+    {
+        var p = _parent;
+        if (p != null)
+        {
+            p.Refresh();
+            if (p._worldCount != _parentCount) _dirty = true;
+        }
+        if (_dirty)
+        {
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            if (p == null) _world = local;
+            else { _world = local * p._world; _parentCount = p._worldCount; }
+            _rotReady = false;
+            _dirty = false;
+            if (_inverse != null) _inverse.ready = false;
+            _worldCount++;
+        }
+        _currentAt = s_changes;
+    }
+
+    // Only right after a refresh: the parents are current, so their rotations are those of their placements.
+    Quaternion WorldRotation()
+    {
+        if (!_rotReady)
+        {
+            _worldRot = _parent == null ? _localRotation : Quaternion.Normalize(_parent.WorldRotation() * _localRotation);
+            _rotReady = true;
+        }
+        return _worldRot;
+    }
+
+    /// <summary>Counts placement changes anywhere in the world (physics reuses its query data while it stands
+    /// still, and a world placement known current since the last change is read as it is).</summary>
     internal static long s_changes;
 
     internal void MarkDirty()
@@ -155,18 +200,6 @@ public class Transform : Component
         hasChanged = true;
         s_changes++;
         _dirty = true;
-        MarkChildrenDirty();
-    }
-    void MarkChildrenDirty()
-    {
-        var children = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_children); // nothing here changes the list
-        for (int i = 0; i < children.Length; i++)
-        {
-            var c = children[i];
-            if (c._dirty) continue;
-            c._dirty = true;
-            if (c._children.Count > 0) c.MarkChildrenDirty();
-        }
     }
 
     // ---- hierarchy ----

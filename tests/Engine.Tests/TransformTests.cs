@@ -49,34 +49,48 @@ public class TransformTests : IDisposable
         c.position = new Vector3(10, 4, 0);
         Near(new Vector3(0, 2, 0), c.localPosition);
         Near(new Vector3(2, 2, 2), c.lossyScale);
+        // both at once: into the parent's space, as the two one after the other
+        c.SetPositionAndRotation(new Vector3(10, 0, -4), VMath.Euler(0, 180, 0));
+        Near(new Vector3(2, 0, 0), c.localPosition);
+        Assert.True(VMath.Angle(VMath.Euler(0, 90, 0), c.localRotation) < 0.01f, $"{c.localEulerAngles}");
+        Near(new Vector3(10, 0, -4), c.position);
+        Near(VMath.Back, c.forward);
     }
 
-    // Root, middle and tip in a chain with a ball on the tip: after every move of the root or the middle, the
-    // tip's placement and the ball's bounds follow, whichever parts of the chain were read between the moves.
+    // Root, middle and tip in a chain with a ball on the tip: after every move of the root or the middle, and
+    // after the middle is hung under a second root and back, the tip's placement and the ball's bounds follow,
+    // whichever parts of the chains were read between the moves.
     [Fact]
     public void TheTipOfAChainFollowsEveryMoveWhateverWasReadInBetween()
     {
         var root = new GameObject("root").transform;
+        var other = new GameObject("other").transform; other.localPosition = new Vector3(3, 0, -2);
         var mid = new GameObject("mid").transform; mid.SetParent(root, false); mid.localPosition = new Vector3(0, 0, 1);
         var tip = new GameObject("tip").transform; tip.SetParent(mid, false); tip.localPosition = new Vector3(0, 0, 1);
         var ball = tip.gameObject.AddComponent<SphereCollider>(); ball.radius = 0.25f;
         var rng = new Random(7);
-        for (int step = 0; step < 60; step++)
+        for (int step = 0; step < 120; step++)
         {
-            var moved = rng.Next(3) == 0 ? mid : root;
+            var moved = rng.Next(4) switch { 0 => mid, 1 => other, _ => root };
             moved.localPosition += new Vector3(rng.Next(-2, 3), 0, rng.Next(-2, 3));
             moved.localRotation = VMath.Euler(0, rng.Next(0, 360), 0);
-            switch (rng.Next(4)) // read some of the chain, or none of it
+            if (rng.Next(6) == 0) mid.SetParent(mid.parent == root ? other : root, false);
+            switch (rng.Next(5)) // read some of the chains, or none of them
             {
                 case 0: _ = root.position; break;
                 case 1: _ = mid.position; break;
                 case 2: _ = tip.position; break;
+                case 3: _ = other.rotation; break;
             }
+            var top = mid.parent!;
             var expected = Vector3.Transform(new Vector3(0, 0, 1), Matrix4x4.CreateFromQuaternion(mid.localRotation) * Matrix4x4.CreateTranslation(mid.localPosition)
-                * Matrix4x4.CreateFromQuaternion(root.localRotation) * Matrix4x4.CreateTranslation(root.localPosition));
+                * Matrix4x4.CreateFromQuaternion(top.localRotation) * Matrix4x4.CreateTranslation(top.localPosition));
+            var facing = Vector3.TransformNormal(VMath.Forward, Matrix4x4.CreateFromQuaternion(mid.localRotation) * Matrix4x4.CreateFromQuaternion(top.localRotation));
             if (rng.Next(2) == 0) Near(expected, ball.bounds.center);
+            if (rng.Next(2) == 0) Near(facing, tip.forward);
             Near(expected, tip.position);
             Near(expected, ball.bounds.center);
+            Near(facing, tip.forward);
         }
     }
 

@@ -10,6 +10,8 @@ namespace Game;
 public class ManagerScene : MonoBehaviour
 {
     public const string LoadingSceneName = "Loading";
+    /// <summary>Seconds of fixed steps every switch spends in the loading scene before the target loads.</summary>
+    public const float LoadingSeconds = 1f;
 
     /// <summary>One return-to-pool action per monster object; every switch invokes them all.</summary>
     public Action? RemoveSelfToPool;
@@ -64,7 +66,7 @@ public class ManagerScene : MonoBehaviour
         SceneManager.LoadScene(LoadingSceneName);
         _process = 0;
 
-        _delay = StartCoroutine(CAction.DelayTime(1f, true, () =>
+        _delay = StartCoroutine(CAction.DelayTime(LoadingSeconds, true, () =>
         {
             _delay = null;
             if (!SceneManager.IsRegistered(name))

@@ -4,6 +4,8 @@ namespace Game;
 /// whole percentage. It hides 0.2 s (fixed steps) after the target scene started.</summary>
 public class SceneLoadingUI : MonoBehaviour
 {
+    /// <summary>Seconds of fixed steps the overlay stays after the target scene started.</summary>
+    public const float HideDelay = 0.2f;
     public bool _isStart;
     public Text? _text_process;
     /// <summary>A bar that fills with the progress (optional).</summary>
@@ -37,6 +39,6 @@ public class SceneLoadingUI : MonoBehaviour
         SetProcess(100);
         if (!_isStart || !gameObject.activeInHierarchy) return;
         if (_hiding != null) StopCoroutine(_hiding);
-        _hiding = StartCoroutine(CAction.DelayTime(0.2f, true, () => { _hiding = null; gameObject.SetActive(false); }));
+        _hiding = StartCoroutine(CAction.DelayTime(HideDelay, true, () => { _hiding = null; gameObject.SetActive(false); }));
     }
 }
