@@ -15,6 +15,7 @@ public class Transform : Component
     // World-space cache, worked out when read: again after a change here or anywhere above.
     Matrix4x4 _world = Matrix4x4.Identity;
     Quaternion _worldRot = Quaternion.Identity;
+    bool _rotReady; // the world rotation is worked out at its first read after each new placement
     // The inverse, kept from the first ask until the world placement is worked out again; only the few
     // transforms asked for it (parents of what is placed in world space) carry one.
     sealed class Inverse { public Matrix4x4 m; public bool ready; }
@@ -86,7 +87,7 @@ public class Transform : Component
     }
     public Quaternion rotation
     {
-        get { Refresh(); return _worldRot; }
+        get { Refresh(); return WorldRotation(); }
         set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
     public Vector3 eulerAngles { get => VMath.ToEuler(rotation); set => rotation = VMath.Euler(value); }
@@ -169,13 +170,25 @@ public class Transform : Component
         if (_dirty)
         {
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            if (p == null) { _world = local; _worldRot = _localRotation; }
-            else { _world = local * p._world; _worldRot = Quaternion.Normalize(p._worldRot * _localRotation); _parentCount = p._worldCount; }
+            if (p == null) _world = local;
+            else { _world = local * p._world; _parentCount = p._worldCount; }
+            _rotReady = false;
             _dirty = false;
             if (_inverse != null) _inverse.ready = false;
             _worldCount++;
         }
         _currentAt = s_changes;
+    }
+
+    // Only right after a refresh: the parents are current, so their rotations are those of their placements.
+    Quaternion WorldRotation()
+    {
+        if (!_rotReady)
+        {
+            _worldRot = _parent == null ? _localRotation : Quaternion.Normalize(_parent.WorldRotation() * _localRotation);
+            _rotReady = true;
+        }
+        return _worldRot;
     }
 
     /// <summary>Counts placement changes anywhere in the world (physics reuses its query data while it stands

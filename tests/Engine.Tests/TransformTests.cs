@@ -85,9 +85,12 @@ public class TransformTests : IDisposable
             var top = mid.parent!;
             var expected = Vector3.Transform(new Vector3(0, 0, 1), Matrix4x4.CreateFromQuaternion(mid.localRotation) * Matrix4x4.CreateTranslation(mid.localPosition)
                 * Matrix4x4.CreateFromQuaternion(top.localRotation) * Matrix4x4.CreateTranslation(top.localPosition));
+            var facing = Vector3.TransformNormal(VMath.Forward, Matrix4x4.CreateFromQuaternion(mid.localRotation) * Matrix4x4.CreateFromQuaternion(top.localRotation));
             if (rng.Next(2) == 0) Near(expected, ball.bounds.center);
+            if (rng.Next(2) == 0) Near(facing, tip.forward);
             Near(expected, tip.position);
             Near(expected, ball.bounds.center);
+            Near(facing, tip.forward);
         }
     }
 

@@ -32,7 +32,8 @@ public partial class MonsterLogic : MonoBehaviour
     MonsterData _monsterData = null!;
     MonsterTemplateData _monsterTempData = null!;
     MonsterHpUI3D? _monsterHpUI3D;
-    Dictionary<E_MonsterState, bool> _dic_state = new(); // made anew per life: template copies must not share it
+    bool[] _states = new bool[StateSlots]; // by state; made anew per life: template copies must not share it
+    static readonly int StateSlots = Enum.GetValues<E_MonsterState>().Max(v => (int)v) + 1;
     TrapWireMeshLogic? _trapWireMeshLogic;
     Coroutine? _seq_die;
     float _nav_radius = 0.5f, _nav_radius_spider = 0.8f;
@@ -56,7 +57,7 @@ public partial class MonsterLogic : MonoBehaviour
     public void Init(MonsterData data, E_MonsterMove moveType, Vector3 posInit, E_MonsterBorn bornType, float hpRatio)
     {
         _monsterData = data;
-        _dic_state = new Dictionary<E_MonsterState, bool>();
+        _states = new bool[StateSlots];
         _monsterTempData = CValue.managerConfig.GetMonsterTemplateData(data.TempId)!;
         InitBuff();
         _moveType = moveType;
@@ -88,7 +89,7 @@ public partial class MonsterLogic : MonoBehaviour
             _registeredWithSwitcher = true;
         }
         InitNav();
-        _dic_state.Clear();
+        Array.Clear(_states);
         Born(bornType);
         RemoveLaserBeamPoint(false);
     }
@@ -199,12 +200,14 @@ public partial class MonsterLogic : MonoBehaviour
 
     // ---- states ----
 
-    public bool GetState(E_MonsterState s) => _dic_state.TryGetValue(s, out var v) && v;
+    public bool GetState(E_MonsterState s) => (uint)s < (uint)_states.Length && _states[(int)s];
 
+    /// <summary>Switching a state on switches every other one off.</summary>
     public void SetState(E_MonsterState s, bool value)
     {
-        if (value) { foreach (var k in _dic_state.Keys.ToList()) _dic_state[k] = false; }
-        _dic_state[s] = value;
+        if ((uint)s >= (uint)_states.Length) return;
+        if (value) Array.Clear(_states);
+        _states[(int)s] = value;
     }
 
     public void Born(E_MonsterBorn bornType)
