@@ -388,6 +388,9 @@ public sealed unsafe class RaylibBackend : IHostBackend
     public bool KeepFrames { get; set; } = true;
 
     readonly DirtyRegions _dirty = new();
+    /// <summary>After a view that changed all over, frames drawn whole before the planner is asked again.</summary>
+    const int BusyFrames = 3;
+    int _busy;
     /// <summary>An interface changing over more than this share of the window is drawn whole, the frame not kept.</summary>
     const float KeptFrameMost = 0.35f;
     static long Area(List<PixelRect> rects) { long a = 0; foreach (var r in rects) a += r.Area; return a; }
@@ -430,9 +433,21 @@ public sealed unsafe class RaylibBackend : IHostBackend
     {
         int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
         if (!_reduced.Keep()) _dirty.Forget();
-        _dirty.Begin(WorldRenderer.ViewState(), sw, sh);
-        _world.Feed(_dirty, cam);
-        var plan = _dirty.End();
+        DirtyRegions.Plan plan;
+        if (_busy > 0)
+        {
+            // the view changed all over a moment ago: it is drawn whole for a few frames without asking
+            // (the next ask then finds the change since the last one, which is more, never less)
+            _busy--;
+            plan = DirtyRegions.Plan.Everything;
+        }
+        else
+        {
+            _dirty.Begin(WorldRenderer.ViewState(), sw, sh);
+            _world.Feed(_dirty, cam);
+            plan = _dirty.End();
+            if (plan == DirtyRegions.Plan.Everything) _busy = BusyFrames;
+        }
         // a view that changes all over (the camera turning, a crowd) is drawn whole and not kept: keeping it
         // would cost a copy that waits for the drawing; it is kept again on the first frame that would need
         // only parts of it
