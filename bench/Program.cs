@@ -25,6 +25,7 @@ public static class Program
         ["cores"] = WindowBench.RunCores,
         ["view-check"] = WindowBench.RunViewCheck,
         ["view-shots"] = WindowBench.RunViewShots,
+        ["kept-cores"] = WindowBench.RunKeptCores,
         ["startup"] = WindowBench.RunStartup,
         ["main-scene"] = MainSceneBench.Run,
         ["main-scene-window"] = MainSceneBench.RunWindow,
@@ -38,7 +39,7 @@ public static class Program
     };
 
     /// <summary>The benchmarks that open a window (one a process; left out when no names are given).</summary>
-    static readonly string[] WindowBenches = { "render-humanoids", "battle-window", "cores", "startup", "main-scene-window", "view-check", "view-shots" };
+    static readonly string[] WindowBenches = { "render-humanoids", "battle-window", "cores", "startup", "main-scene-window", "view-check", "view-shots", "kept-cores" };
 
     public static int Main(string[] args)
     {

@@ -43,6 +43,7 @@ static class WindowBench
             Input.ClearEdges();
             Window.Render();
             _shareSum += Window.ViewShare;
+            _uiSum += Window.OverlayShare;
         }
 
         /// <summary>Frames until <paramref name="done"/> holds; false after <paramref name="maxFrames"/>.</summary>
@@ -114,7 +115,7 @@ static class WindowBench
     /// <summary>How the kept view was drawn over the frames since <see cref="ViewFrom"/>: whole, in parts
     /// (with the average share of the window drawn) or not at all.</summary>
     static (int whole, int parts, int kept, double share) _view0;
-    static double _shareSum;
+    static double _shareSum, _uiSum;
     static void ViewFrom(RaylibBackend w) { _view0 = (w.ViewWhole, w.ViewParts, w.ViewKept, 0); _shareSum = 0; }
     static string ViewSince(RaylibBackend w)
     {
@@ -293,6 +294,46 @@ void main() {
 }";
     }
 
+    // ---------------------------------------------------------------- kept-cores
+
+    /// <summary>CPU cores at the game's 30 fps with the view drawn whole every frame, with the view kept and
+    /// drawn again in parts, and with the finished frame kept too, switched every 1.5 s in one process (six
+    /// rounds; what the machine's other load does falls on all three alike).</summary>
+    public static void RunKeptCores()
+    {
+        if (!HasDisplay("kept-cores")) return;
+        var s = Boot(audio: true);
+        var proc = Process.GetCurrentProcess();
+        if (!s.Until(MainUsable, 900)) return;
+        s.Seconds(1.5);
+        var modes = new (string name, bool parts, bool frames)[] { ("whole", false, false), ("view kept", true, false), ("frame kept", true, true) };
+        void Scene(string scene)
+        {
+            var cpu = new double[modes.Length]; var wall = new double[modes.Length];
+            for (int round = 0; round < 6; round++)
+                for (int m = 0; m < modes.Length; m++)
+                {
+                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames;
+                    s.Seconds(0.3);
+                    proc.Refresh(); var c0 = proc.TotalProcessorTime; var sw = Stopwatch.StartNew();
+                    s.Seconds(1.5);
+                    proc.Refresh(); cpu[m] += (proc.TotalProcessorTime - c0).TotalSeconds; wall[m] += sw.Elapsed.TotalSeconds;
+                }
+            Console.WriteLine($"kept-cores:   {scene,-12} " + string.Join("   ", modes.Select((md, m) => $"{md.name} {cpu[m] / wall[m]:0.000}")));
+        }
+        try
+        {
+            Scene("main");
+            s.Tap(60, 220);
+            Scene("settings");
+            s.Tap(627, 195); s.Seconds(0.5);
+            s.Tap(116, 727);
+            Scene("idle reward");
+        }
+        finally { s.Window.Shutdown(); }
+        Console.WriteLine("kept-cores: (cores: process CPU time over real time, 540x960, the same window and run)");
+    }
+
     // ---------------------------------------------------------------- view-shots
 
     /// <summary>Not timed: screenshots at fixed frames of a fixed step and seed (the main scene, its settings
@@ -342,9 +383,9 @@ void main() {
         {
             int v0 = s.Window.VerifiedFrames, f0 = s.Window.VerifyFailures, w0 = s.Window.ViewWhole, p0 = s.Window.ViewParts, k0 = s.Window.ViewKept;
             long px0 = s.Window.VerifyPixels;
-            double share = 0;
-            for (int i = 0; i < frames; i++) { each?.Invoke(); s.Frame(1f / 30f); share += s.Window.ViewShare; }
-            rows.Add($"view-check:   {scene,-40} {frames} frames: view whole {s.Window.ViewWhole - w0}, in parts {s.Window.ViewParts - p0}, kept {s.Window.ViewKept - k0} (drawn over {100 * share / frames:0} % of the window on average); compared {s.Window.VerifiedFrames - v0}, differing {s.Window.VerifyFailures - f0} ({s.Window.VerifyPixels - px0} pixels)");
+            double share = 0, ui = 0;
+            for (int i = 0; i < frames; i++) { each?.Invoke(); s.Frame(1f / 30f); share += s.Window.ViewShare; ui += s.Window.OverlayShare; }
+            rows.Add($"view-check:   {scene,-40} {frames} frames: view whole {s.Window.ViewWhole - w0}, in parts {s.Window.ViewParts - p0}, kept {s.Window.ViewKept - k0} (drawn over {100 * share / frames:0} % of the window on average, the interface over {100 * ui / frames:0} %); compared {s.Window.VerifiedFrames - v0}, differing {s.Window.VerifyFailures - f0} ({s.Window.VerifyPixels - px0} pixels)");
         }
         try
         {
@@ -380,16 +421,19 @@ void main() {
         var proc = Process.GetCurrentProcess();
         var rows = new List<(string scene, double cores, double fps, double redrawn, int live, double still, double same, float laid, float opaque, bool leftOut)>();
         var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
+        var views = new List<string>();
         void Measure(string scene, double seconds = 4)
         {
             s.Seconds(0.5); // settle
             if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"cores-{rows.Count}.png")); s.Frame(); }
             proc.Refresh();
+            ViewFrom(s.Window); _uiSum = 0;
             var cpu0 = proc.TotalProcessorTime; int f0 = s.Window.FramesRendered; int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses, still0 = s.Window.StillFrames, same0 = s.Window.UnchangedFrames;
             var sw = Stopwatch.StartNew();
             s.Seconds(seconds);
             proc.Refresh();
             double wall = sw.Elapsed.TotalSeconds;
+            views.Add($"{ViewSince(s.Window)}, the interface drawn over {100 * _uiSum / Math.Max(1, s.Window.FramesRendered - f0):0} % of the window on average");
             rows.Add((scene, (proc.TotalProcessorTime - cpu0).TotalSeconds / wall, (s.Window.FramesRendered - f0) / wall, Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), s.Ui.LiveItems, Share(s.Window.StillFrames - still0, s.Window.FramesRendered - f0 - (s.Window.StillFrames - still0)), Share(s.Window.UnchangedFrames - same0, s.Window.FramesRendered - f0 - (s.Window.UnchangedFrames - same0)), s.Ui.Laid, s.Ui.LaidOpaque, s.Window.LeftOut));
         }
         try
@@ -429,7 +473,8 @@ void main() {
         {
             s.Window.Shutdown();
             Console.WriteLine($"cores: CPU cores busy at the game's 30 fps (process time / real time), 540x960, software rasterizer threads {SoftwareRaster.Threads}:");
-            foreach (var (scene, cores, fps, redrawn, live, still, same, laid, opaque, leftOut) in rows) Console.WriteLine($"cores:   {scene,-46} {cores,5:0.00} cores at {fps:0.0} fps (interface layers redrawn {redrawn:0} % of the time, laid over {laid * 100:0} % of the window, {opaque * 100:0} % fully covering{(leftOut ? ", the view left out under it" : "")}, {live} items live; the standing world's picture shown in {still:0} % of the frames, {same:0} % not drawn at all)");
+            int row = 0;
+            foreach (var (scene, cores, fps, redrawn, live, still, same, laid, opaque, leftOut) in rows) Console.WriteLine($"cores:   {scene,-46} {cores,5:0.00} cores at {fps:0.0} fps (interface layers redrawn {redrawn:0} % of the time, laid over {laid * 100:0} % of the window, {opaque * 100:0} % fully covering{(leftOut ? ", the view left out under it" : "")}, {live} items live; {views[row++]}; {same:0} % of the frames not drawn at all)");
         }
     }
 

@@ -37,6 +37,10 @@ public sealed unsafe class RaylibBackend : IHostBackend
     /// <summary>A covered rectangle smaller than this share of the window is drawn over as usual: leaving it
     /// out costs the view three more passes.</summary>
     const float CoverWorthLeavingOut = 1f / 6f;
+    /// <summary>The interface, when it can tell where it changed and draw itself in parts: then, while the
+    /// view is kept too, the finished frame is kept as well and only drawn again where the view or the
+    /// interface changed.</summary>
+    internal static UiRenderer? KeptOverlay;
     /// <summary>Passes drawn inside the 3D view after opaque meshes (particles, lines).</summary>
     public static readonly List<Action<Camera3D>> WorldPasses = new();
 
@@ -288,6 +292,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         RL.BeginDrawing();
         if (PartialRedraw && Screen.renderScale >= 0.999f && OnlyCamera() is { } only) { RenderKept(only); return; }
         _dirty.Forget();
+        _frameKept = false;
         // A world that stands still (a paused battle under its popup) is drawn once into a picture that
         // later frames show again, until something in it moves.
         ulong world = _world.Signature();
@@ -378,7 +383,20 @@ public sealed unsafe class RaylibBackend : IHostBackend
     /// frame and only the parts of it where something changed are drawn again.</summary>
     public bool PartialRedraw { get; set; }
 
+    /// <summary>True (the default) when, while the view is kept, the finished frame is kept too and the
+    /// interface drawn again only where it or the view changed.</summary>
+    public bool KeepFrames { get; set; } = true;
+
     readonly DirtyRegions _dirty = new();
+    /// <summary>An interface changing over more than this share of the window is drawn whole, the frame not kept.</summary>
+    const float KeptFrameMost = 0.35f;
+    static long Area(List<PixelRect> rects) { long a = 0; foreach (var r in rects) a += r.Area; return a; }
+    /// <summary>The finished frame (view and interface) of the last frame, while it is kept.</summary>
+    readonly ReducedResolution _frame = new();
+    bool _frameKept;
+    readonly List<PixelRect> _uiChanged = new(), _redrawn = new();
+    /// <summary>Share of the window the last frame drew its interface in (1 when whole).</summary>
+    public float OverlayShare { get; private set; } = 1;
     /// <summary>Frames since the window opened whose view was drawn whole, in parts, or not at all (the kept
     /// picture shown as it was).</summary>
     public int ViewWhole { get; private set; }
@@ -429,6 +447,22 @@ public sealed unsafe class RaylibBackend : IHostBackend
         else _world.Collect(cam);
         _lastWorld = _pictured = 0; // (the standing world's picture of the other path is this one now)
         LeftOut = false;
+        // the finished frame is kept too while the view is, the interface is the only pass over it and it
+        // can tell where it changed
+        bool compose = keep && KeepFrames && KeptOverlay != null && OverlayPasses.Count == 1 && Overlay.Texts.Count == 0
+            && PostProcessVolume.Current is not { HasLook: true } && _screenshotPath == null;
+        // (asked after the frame's signature, which builds the interface's list for the frame)
+        // An interface that changes all over (a layer drawn again, its plan of tiles changed, live items
+        // over much of the window) is drawn whole and the frame not kept: keeping it would cost a copy that
+        // waits for the drawing; it is kept again on the first frame whose interface changes only in parts.
+        bool UiParts()
+        {
+            if (compose && !(KeptOverlay!.Changes(_uiChanged) && Area(_uiChanged) <= KeptFrameMost * sw * sh)) compose = false;
+            bool parts = compose && _frameKept && _frame.Keep();
+            if (!parts) _frameKept = false;
+            return parts;
+        }
+        bool uiParts;
         if (plan == DirtyRegions.Plan.Nothing)
         {
             ViewKept++;
@@ -446,20 +480,25 @@ public sealed unsafe class RaylibBackend : IHostBackend
             }
             _shown = frame;
             _skippedInARow = 0;
-            _reduced.Restore();
             StillFrames++;
             DrawCalls = 0;
-            FinishFrame();
+            _redrawn.Clear();
+            uiParts = UiParts();
+            if (uiParts) _frame.Restore(); else _reduced.Restore();
+            Finish(compose, uiParts);
             return;
         }
+        uiParts = UiParts();
         _shown = 0;
         var bg = ToRaylib(cam.backgroundColor);
         bool sky = cam.clearFlags == CameraClearFlags.Skybox;
         var rc = ToRaylib(cam);
+        _redrawn.Clear();
         if (plan == DirtyRegions.Plan.Everything)
         {
             ViewWhole++;
             ViewShare = 1;
+            uiParts = _frameKept = false;
             DrawKept(cam, rc, bg, sky, null, default);
             if (keep) { _reduced.Save(0, 0, sw, sh); _reduced.Kept(); _dirty.Drawn(); }
             else _dirty.Forget();
@@ -467,11 +506,12 @@ public sealed unsafe class RaylibBackend : IHostBackend
         else
         {
             ViewParts++;
-            _reduced.Restore();
+            if (uiParts) _frame.Restore(); else _reduced.Restore();
             long area = 0;
             foreach (var r in _dirty.Rects)
             {
                 area += r.Area;
+                _redrawn.Add(r);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableScissorTest();
                 Rlgl.Scissor(r.X0, sh - r.Y1, r.X1 - r.X0, r.Y1 - r.Y0); // GL counts rows from the bottom
@@ -481,12 +521,43 @@ public sealed unsafe class RaylibBackend : IHostBackend
             }
             foreach (var r in _dirty.Rects) _reduced.Save(r.X0, r.Y0, r.X1, r.Y1);
             ViewShare = (float)area / Math.Max(1, sw * sh);
-            if (VerifyKept) Verify(cam, rc, bg, sky);
+            if (VerifyKept) Verify(cam, rc, bg, sky, uiParts);
             _reduced.Kept();
             _dirty.Drawn();
         }
         DrawCalls = _world.DrawCalls;
-        FinishFrame();
+        Finish(compose, uiParts);
+    }
+
+    /// <summary>The interface over the view and the swap. With <paramref name="uiParts"/> the window holds
+    /// last frame's finished frame with this frame's view drawn again in <see cref="_redrawn"/>: the view
+    /// is put back where the interface changed too, and the interface is drawn in those rectangles only;
+    /// with <paramref name="compose"/> the finished frame is then kept for the next one.</summary>
+    void Finish(bool compose, bool uiParts)
+    {
+        if (!compose) { OverlayShare = 1; FinishFrame(); return; }
+        int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
+        if (uiParts)
+        {
+            _redrawn.AddRange(_uiChanged);
+            long area = 0;
+            foreach (var r in _redrawn) area += r.Area;
+            OverlayShare = (float)area / Math.Max(1, sw * sh);
+            // each rectangle: the view put back (it holds this frame's view everywhere), the interface over it
+            KeptOverlay!.Draw(_redrawn, r => _reduced.Restore(r.X0, r.Y0, r.X1, r.Y1));
+            foreach (var r in _redrawn) _frame.Save(r.X0, r.Y0, r.X1, r.Y1);
+            if (VerifyKept) VerifyFrame();
+        }
+        else
+        {
+            OverlayShare = 1;
+            KeptOverlay!.Draw(null);
+            _frame.Keep();
+            _frame.Save(0, 0, sw, sh);
+            _frame.Kept();
+            _frameKept = true;
+        }
+        FinishFrame(overlays: false);
     }
 
     void DrawKept(Camera cam, Camera3D rc, Raylib_cs.Color bg, bool sky, DirtyRegions? plan, PixelRect clip)
@@ -511,7 +582,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
     /// <summary>Where the check writes the first pair of differing pictures (null: nowhere).</summary>
     public string? VerifyDump { get; set; }
 
-    void Verify(Camera cam, Camera3D rc, Raylib_cs.Color bg, bool sky)
+    void Verify(Camera cam, Camera3D rc, Raylib_cs.Color bg, bool sky, bool uiParts)
     {
         // the whole view drawn in the window over the parts, read, compared with the kept picture, which
         // then goes back into the window
@@ -544,7 +615,44 @@ public sealed unsafe class RaylibBackend : IHostBackend
         }
         RL.UnloadImage(whole);
         RL.UnloadImage(kept);
+        if (uiParts)
+        {
+            // the window held last frame's finished frame with the parts drawn in: put that back
+            _frame.Restore();
+            foreach (var r in _dirty.Rects) _reduced.Restore(r.X0, r.Y0, r.X1, r.Y1);
+        }
+        else _reduced.Restore();
+    }
+
+    /// <summary>(Developer check) The finished frame drawn in parts against the view and the whole interface
+    /// drawn over it, pixel by pixel; the window then shows the parts again.</summary>
+    void VerifyFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var parts = RL.LoadImageFromScreen();
         _reduced.Restore();
+        // (the interface's plan of this frame is drawn once more, whole)
+        KeptOverlay!.DrawAgain();
+        Rlgl.DrawRenderBatchActive();
+        var whole = RL.LoadImageFromScreen();
+        long diff = 0;
+        byte* pa = (byte*)parts.Data, pb = (byte*)whole.Data;
+        for (long i = 0, n = (long)parts.Width * parts.Height; i < n; i++)
+            if (pa[i * 4] != pb[i * 4] || pa[i * 4 + 1] != pb[i * 4 + 1] || pa[i * 4 + 2] != pb[i * 4 + 2]) diff++;
+        VerifiedFrames++;
+        if (diff > 0)
+        {
+            VerifyFailures++;
+            VerifyPixels += diff;
+            if (VerifyDump != null && VerifyFailures == 1)
+            {
+                RL.ExportImage(parts, VerifyDump + "-frame-parts.png");
+                RL.ExportImage(whole, VerifyDump + "-frame-whole.png");
+            }
+        }
+        RL.UnloadImage(parts);
+        RL.UnloadImage(whole);
+        _frame.Restore();
     }
 
     /// <summary>True when the last frame left out the part of the view the interface covered fully.</summary>
@@ -579,11 +687,14 @@ public sealed unsafe class RaylibBackend : IHostBackend
     public int StillFrames { get; private set; }
 
     /// <summary>What comes after the 3D view: the post-process look, the overlay passes, the swap.</summary>
-    void FinishFrame()
+    void FinishFrame(bool overlays = true)
     {
-        PostProcessLook.Draw();
-        foreach (var pass in OverlayPasses) pass();
-        DrawOverlayTexts();
+        if (overlays)
+        {
+            PostProcessLook.Draw();
+            foreach (var pass in OverlayPasses) pass();
+            DrawOverlayTexts();
+        }
         if (_screenshotPath != null && (_screenshotAt <= 0 || _screenshotAt == FramesRendered))
         {
             Rlgl.DrawRenderBatchActive(); // flush batched 2D drawing into the frame first
@@ -626,6 +737,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
     {
         _audio?.Shutdown();
         _reduced.Release();
+        _frame.Release();
         _world.Unload();
         RL.CloseWindow();
     }

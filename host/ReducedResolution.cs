@@ -111,14 +111,17 @@ public sealed class ReducedResolution
     }
 
     /// <summary>Copies the kept picture into the whole window (what the last frames drew of the view).</summary>
-    public void Restore()
+    public void Restore() => Restore(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight());
+
+    /// <summary>Copies a rectangle of the kept picture (pixels, top-left origin, ends excluded) into the window.</summary>
+    public void Restore(int x0, int y0, int x1, int y1)
     {
-        int ww = RL.GetScreenWidth(), wh = RL.GetScreenHeight();
+        int wh = RL.GetScreenHeight();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, ww, wh, 0, 0, ww, wh, ColorBufferBit);
+        BlitFramebuffer(x0, wh - y1, x1, wh - y0, x0, wh - y1, x1, wh - y0, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 

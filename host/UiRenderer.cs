@@ -38,6 +38,7 @@ public sealed unsafe class UiRenderer
         RaylibBackend.OverlayPasses.Add(r.Draw);
         RaylibBackend.OverlaySignatures.Add(r.Prepare);
         RaylibBackend.OverlayCovers.Add(r.Covered);
+        RaylibBackend.KeptOverlay = r;
         return r;
     }
 
@@ -110,6 +111,7 @@ public sealed unsafe class UiRenderer
         EnsureGlyphs();
         _frame++;
         _prepared = true;
+        _planned = false; // (a new list: its plan is worked out again)
         int n = _list.Items.Count;
         ulong sig = 14695981039346656037UL;
         void Mix(ulong v) { sig = (sig ^ v) * 1099511628211UL; }
@@ -179,7 +181,12 @@ public sealed unsafe class UiRenderer
         return new Rectangle(px, py, Math.Min(w, (bx + bw) * Tile) - px, Math.Min(h, (by + bh) * Tile) - py);
     }
 
-    public void Draw()
+    public void Draw() => Draw(null);
+
+    /// <summary>Draws this frame's interface over the whole window, or with <paramref name="clips"/> only
+    /// inside those rectangles (pixels, top-left origin), each as drawing the whole makes it there over what
+    /// <paramref name="before"/> puts under it (rectangles may overlap: each is drawn over afresh).</summary>
+    internal void Draw(IReadOnlyList<PixelRect>? clips, Action<PixelRect>? before = null)
     {
         if (!_prepared) Prepare();
         _prepared = false;
@@ -190,10 +197,67 @@ public sealed unsafe class UiRenderer
         int n = _list.Items.Count;
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         if (n == 0 || w <= 0 || h <= 0) return;
+        if (clips == null) DrawPlanned(w, h);
+        else foreach (var c in clips) { before?.Invoke(c); _clip = c; DrawPlanned(w, h); }
+        _clip = null;
+    }
+
+    /// <summary>(Developer check) Draws the last frame's plan once more over the whole window.</summary>
+    internal void DrawAgain()
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (Cached && _list.Items.Count > 0 && w > 0 && h > 0) DrawPlanned(w, h);
+    }
+
+    /// <summary>While the interface is drawn in parts, the part being drawn.</summary>
+    PixelRect? _clip;
+
+    void DrawPlanned(int w, int h)
+    {
         LayPass(_mergedRects, _both, w, h);
         LayPass(_underRects, _under, w, h);
         if (_hi >= _lo && _drawLive) DrawItems(_lo, _hi + 1, h);
         LayPass(_overRects, _over, w, h);
+    }
+
+    ulong _lastPlan;
+    PixelRect _liveBox, _liveBoxBefore;
+
+    /// <summary>Where this frame's interface differs from the last one drawn: false when it may differ
+    /// anywhere (a layer drawn again, another plan of tiles, the window's size); else true, with the
+    /// rectangles of the items drawn live (this frame's and the last one's) in <paramref name="into"/>.
+    /// Works out the frame's plan, so <see cref="Draw"/> draws exactly what this promised.</summary>
+    internal bool Changes(List<PixelRect> into)
+    {
+        into.Clear();
+        if (!Cached) return false;
+        if (!_prepared) Prepare();
+        if (!_planned) Plan();
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        ulong sig = 14695981039346656037UL;
+        void Mix(ulong v) { sig = (sig ^ v) * 1099511628211UL; }
+        void Rs(List<(Rectangle r, byte code)> list) { Mix((ulong)list.Count); foreach (var (r, c) in list) { Mix((ulong)(int)r.X | (ulong)(int)r.Y << 32); Mix((ulong)(int)r.Width | (ulong)(int)r.Height << 32); Mix(c); } }
+        Mix((ulong)w); Mix((ulong)h); Mix((ulong)_list.Items.Count);
+        foreach (var l in new[] { _under, _over, _both }) { Mix(l.valid ? l.signature : 0); Mix(l.loaded ? 1UL : 0); }
+        Rs(_mergedRects); Rs(_underRects); Rs(_overRects);
+        Mix((ulong)_lo); Mix((ulong)_hi); Mix(_drawLive ? 1UL : 0);
+        bool same = sig == _lastPlan;
+        _lastPlan = sig;
+        // the box of the tiles live items touch
+        var box = PixelRect.Empty;
+        if (_drawLive)
+            for (int t = 0; t < _tx * _ty; t++)
+                if (_live[t])
+                {
+                    int x = t % _tx * Tile, y = t / _tx * Tile;
+                    box = box.Union(new PixelRect(x, y, Math.Min(w, x + Tile), Math.Min(h, y + Tile)));
+                }
+        _liveBoxBefore = _liveBox;
+        _liveBox = box;
+        if (!same) return false;
+        if (!_liveBox.IsEmpty) into.Add(_liveBox);
+        if (!_liveBoxBefore.IsEmpty && _liveBoxBefore != _liveBox) into.Add(_liveBoxBefore);
+        return true;
     }
 
     void LayPass(List<(Rectangle r, byte code)> rects, Layer layer, int w, int h)
@@ -202,12 +266,12 @@ public sealed unsafe class UiRenderer
         Rlgl.DrawRenderBatchActive();
         BeginCopy();
         Rlgl.DisableColorBlend();
-        Lay(rects, Opaque, layer.target.Texture, w, h);
+        Lay(rects, Opaque, layer.target.Texture, w, h, _clip);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         // the texture's colours are premultiplied by their coverage
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Lay(rects, Partial, layer.target.Texture, w, h);
+        Lay(rects, Partial, layer.target.Texture, w, h, _clip);
         Rlgl.DrawRenderBatchActive();
         RL.EndBlendMode();
         EndCopy();
@@ -226,19 +290,25 @@ public sealed unsafe class UiRenderer
     void EndCopy() { if (_copy.Id != 0) RL.EndShaderMode(); }
 
     /// <summary>Lays the rectangles with <paramref name="code"/> from <paramref name="tex"/> (a texture of the
-    /// window's size, stored upside down) one to one over the current target.</summary>
-    static void Lay(List<(Rectangle r, byte code)> rects, byte code, Raylib_cs.Texture2D tex, int w, int h)
+    /// window's size, stored upside down) one to one over the current target (only their parts inside
+    /// <paramref name="clip"/> when given).</summary>
+    static void Lay(List<(Rectangle r, byte code)> rects, byte code, Raylib_cs.Texture2D tex, int w, int h, PixelRect? clip = null)
     {
         bool any = false;
         foreach (var (b, c) in rects)
         {
             if (c != code) continue;
+            float x0 = b.X, y0 = b.Y, x1 = b.X + b.Width, y1 = b.Y + b.Height;
+            if (clip is { } k)
+            {
+                x0 = MathF.Max(x0, k.X0); y0 = MathF.Max(y0, k.Y0); x1 = MathF.Min(x1, k.X1); y1 = MathF.Min(y1, k.Y1);
+                if (x1 <= x0 || y1 <= y0) continue;
+            }
             any = true;
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(tex.Id);
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(255, 255, 255, 255);
-            float x0 = b.X, y0 = b.Y, x1 = b.X + b.Width, y1 = b.Y + b.Height;
             float u0 = x0 / w, u1 = x1 / w, v0 = 1f - y0 / h, v1 = 1f - y1 / h;
             Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
             Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
@@ -527,6 +597,16 @@ public sealed unsafe class UiRenderer
         var (s, ox, oy) = Screen.DesignFit();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // mirrored or rotated elements may wind either way
+        // (drawn in parts, each part is a scissor of its own, cut further by the items' masks)
+        var part = _clip;
+        void Cut(int x0, int y0, int x1, int y1)
+        {
+            if (part is { } p) { x0 = Math.Max(x0, p.X0); y0 = Math.Max(y0, p.Y0); x1 = Math.Min(x1, p.X1); y1 = Math.Min(y1, p.Y1); }
+            // GL counts rows from the bottom, in the window and in a texture target alike
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, targetHeight - Math.Max(y0, y1), Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+        if (part is { } whole) Cut(whole.X0, whole.Y0, whole.X1, whole.Y1);
         Rect? scissor = null;
         for (int k = from; k < to; k++)
         {
@@ -539,17 +619,16 @@ public sealed unsafe class UiRenderer
                 {
                     int x0 = (int)MathF.Floor(ox + c.xMin * s), y0 = (int)MathF.Floor(oy + (Screen.DesignHeight - c.yMax) * s);
                     int x1 = (int)MathF.Ceiling(ox + c.xMax * s), y1 = (int)MathF.Ceiling(oy + (Screen.DesignHeight - c.yMin) * s);
-                    // GL counts rows from the bottom, in the window and in a texture target alike
-                    Rlgl.EnableScissorTest();
-                    Rlgl.Scissor(x0, targetHeight - y1, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+                    Cut(x0, y0, x1, y1);
                 }
+                else if (part is { } p) Cut(p.X0, p.Y0, p.X1, p.Y1);
                 else Rlgl.DisableScissorTest();
             }
             if (item.kind == UiDrawKind.Triangles) DrawTriangles(item, s, ox, oy);
             else DrawGlyphs(item, s, ox, oy);
         }
         Rlgl.DrawRenderBatchActive();
-        if (scissor != null) Rlgl.DisableScissorTest();
+        if (scissor != null || part != null) Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
     }
 
