@@ -78,6 +78,7 @@ internal static class Prefabs
             Runtime.DetachRoot(cc);
             cc.transform._parent = t;
             t._children.Add(cc.transform);
+            t._hadChildren = true;
             cc.transform.MarkDirty();
         }
         return go;

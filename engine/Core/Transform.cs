@@ -29,9 +29,11 @@ public class Transform : Component
     long _worldCount;
     // The parent's count when ours was last worked out.
     long _parentCount = -1;
-    // The world's change count when ours was last known current: while nothing anywhere has changed since,
-    // a read need not ask the parents again.
+    // The count of changes to transforms with children when ours was last known current (-1 after a change
+    // here): while none of those has changed since, no parent has, and a read need not ask them again.
     long _currentAt = -1;
+    // Set once a child is hung here, never cleared (read at every change instead of the list of children).
+    internal bool _hadChildren;
     /// <summary>Changes every time this transform's world placement may have changed (when it or a parent
     /// moved): the count of times it was worked out anew, brought up to date first.</summary>
     internal long _version { get { Refresh(); return _worldCount; } }
@@ -51,6 +53,7 @@ public class Transform : Component
         _parent = other._parent;
         if (_parent != null) _parent._children[_parent._children.IndexOf(other)] = this;
         _children.AddRange(other._children);
+        _hadChildren |= other._hadChildren || _children.Count > 0;
         foreach (var c in _children) c._parent = this;
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
@@ -156,7 +159,7 @@ public class Transform : Component
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     void Refresh()
     {
-        if (_currentAt != s_changes) Revalidate();
+        if (_currentAt != s_parentChanges) Revalidate();
     }
 
     void Revalidate()
@@ -177,7 +180,7 @@ public class Transform : Component
             if (_inverse != null) _inverse.ready = false;
             _worldCount++;
         }
-        _currentAt = s_changes;
+        _currentAt = s_parentChanges;
     }
 
     // Only right after a refresh: the parents are current, so their rotations are those of their placements.
@@ -191,15 +194,19 @@ public class Transform : Component
         return _worldRot;
     }
 
-    /// <summary>Counts placement changes anywhere in the world (physics reuses its query data while it stands
-    /// still, and a world placement known current since the last change is read as it is).</summary>
+    /// <summary>Counts placement changes anywhere in the world (physics reuses its query data while it stands still).</summary>
     internal static long s_changes;
+    /// <summary>Counts placement changes of transforms that have children: the only changes that can move
+    /// another transform. A leaf's change (a body piece set from its bone) leaves the others' reads alone.</summary>
+    static long s_parentChanges;
 
     internal void MarkDirty()
     {
         hasChanged = true;
         s_changes++;
         _dirty = true;
+        _currentAt = -1;
+        if (_hadChildren) s_parentChanges++;
     }
 
     // ---- hierarchy ----
@@ -220,6 +227,7 @@ public class Transform : Component
         if (newParent != null)
         {
             newParent._children.Add(this);
+            newParent._hadChildren = true;
             if (wasRoot) Runtime.DetachRoot(gameObject);
             if (gameObject._isAsset != newParent.gameObject._isAsset && !newParent.gameObject._isAsset)
                 Runtime.AdoptAsset(gameObject);

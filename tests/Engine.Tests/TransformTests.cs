@@ -57,9 +57,9 @@ public class TransformTests : IDisposable
         Near(VMath.Back, c.forward);
     }
 
-    // Root, middle and tip in a chain with a ball on the tip: after every move of the root or the middle, and
-    // after the middle is hung under a second root and back, the tip's placement and the ball's bounds follow,
-    // whichever parts of the chains were read between the moves.
+    // Root, middle and tip in a chain with a ball on the tip: after every move of the root, the middle or the tip
+    // alone, and after the middle is hung under a second root and back, the tip's placement and the ball's bounds
+    // follow, whichever parts of the chains were read between the moves.
     [Fact]
     public void TheTipOfAChainFollowsEveryMoveWhateverWasReadInBetween()
     {
@@ -75,6 +75,7 @@ public class TransformTests : IDisposable
             moved.localPosition += new Vector3(rng.Next(-2, 3), 0, rng.Next(-2, 3));
             moved.localRotation = VMath.Euler(0, rng.Next(0, 360), 0);
             if (rng.Next(6) == 0) mid.SetParent(mid.parent == root ? other : root, false);
+            if (rng.Next(5) == 0) tip.localPosition = new Vector3(0, rng.Next(0, 2), 1 + rng.Next(0, 3)); // the leaf alone
             switch (rng.Next(5)) // read some of the chains, or none of them
             {
                 case 0: _ = root.position; break;
@@ -83,7 +84,7 @@ public class TransformTests : IDisposable
                 case 3: _ = other.rotation; break;
             }
             var top = mid.parent!;
-            var expected = Vector3.Transform(new Vector3(0, 0, 1), Matrix4x4.CreateFromQuaternion(mid.localRotation) * Matrix4x4.CreateTranslation(mid.localPosition)
+            var expected = Vector3.Transform(tip.localPosition, Matrix4x4.CreateFromQuaternion(mid.localRotation) * Matrix4x4.CreateTranslation(mid.localPosition)
                 * Matrix4x4.CreateFromQuaternion(top.localRotation) * Matrix4x4.CreateTranslation(top.localPosition));
             var facing = Vector3.TransformNormal(VMath.Forward, Matrix4x4.CreateFromQuaternion(mid.localRotation) * Matrix4x4.CreateFromQuaternion(top.localRotation));
             if (rng.Next(2) == 0) Near(expected, ball.bounds.center);

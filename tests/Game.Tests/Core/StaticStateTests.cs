@@ -88,7 +88,7 @@ public class StaticStateTests
         ["Engine.AudioVoice._ids"] = "counter", ["Engine.Mesh._ids"] = "counter", ["Engine.Texture2D._ids"] = "counter",
         ["Engine.AtomicFile._sequence"] = "counter (temp file names)",
         ["Engine.JsonUtility._records"] = "cache of the record types' fields, the same for every run",
-        ["Engine.Runtime._serial"] = "counter", ["Engine.Transform.s_changes"] = "counter", ["Engine.ParticleSystem._seeds"] = "counter",
+        ["Engine.Runtime._serial"] = "counter", ["Engine.Transform.s_changes"] = "counter", ["Engine.Transform.s_parentChanges"] = "counter", ["Engine.ParticleSystem._seeds"] = "counter",
         ["Engine.Physics._registry"] = "version counter, bumped by the reset itself",
         // the engine's systems register with the loop once per process; the reset resets each system instead
         ["Engine.Runtime._systems"] = "registered once", ["Engine.AnimationSystem._registered"] = "registered once",
