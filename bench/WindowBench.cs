@@ -296,9 +296,10 @@ void main() {
 
     // ---------------------------------------------------------------- kept-cores
 
-    /// <summary>CPU cores at the game's 30 fps with the view drawn whole every frame, with the view kept and
-    /// drawn again in parts, and with the finished frame kept too, switched every 1.5 s in one process (six
-    /// rounds; what the machine's other load does falls on all three alike).</summary>
+    /// <summary>CPU cores at the game's 30 fps (the main scene, its settings popup, the idle reward notice, a
+    /// battle) with the view drawn whole every frame, with the view kept and drawn again in parts, and with the
+    /// finished frame kept too, switched every 1.5 s in one process (six rounds; what the machine's other load
+    /// does falls on all three alike).</summary>
     public static void RunKeptCores()
     {
         if (!HasDisplay("kept-cores")) return;
@@ -329,6 +330,13 @@ void main() {
             s.Tap(627, 195); s.Seconds(0.5);
             s.Tap(116, 727);
             Scene("idle reward");
+            s.Tap(621, 336); s.Seconds(0.5);
+            CValue._battleSaveData = Snapshot(CValue.managerConfig, reviveTimes: 1);
+            CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
+            if (!s.Until(InBattle, 900)) return;
+            CValue.sceneGame.GetMoveControlLogic().GetFighterLogic()!.SetInvincible(1e9f);
+            s.Seconds(4); // the first monsters walk in
+            Scene("battle");
         }
         finally { s.Window.Shutdown(); }
         Console.WriteLine("kept-cores: (cores: process CPU time over real time, 540x960, the same window and run)");
@@ -400,6 +408,8 @@ void main() {
             CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
             if (!s.Until(InBattle, 900, 1f / 30f)) { Console.WriteLine("view-check: the battle did not start"); return; }
             var sg = CValue.sceneGame;
+            // (a battle changes over more of the window than the game draws in parts: here it is, to check it)
+            s.Window.PartialRedrawMost = 0.6f;
             Check("battle", 300);
             s.Tap(669, 49, 1f / 30f);
             Check("pause popup over the battle", 60);

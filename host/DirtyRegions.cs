@@ -105,7 +105,7 @@ internal sealed class DirtyRegions
     /// own pixels (every object over it is sent again); two are joined when that saves more than it adds.</summary>
     public float PassCost { get; set; } = 0.15f;
     /// <summary>When the rectangles to draw cover more than this share of the window, the whole view is drawn.</summary>
-    public float MostOfTheWindow { get; set; } = 0.35f;
+    public float MostOfTheWindow { get; set; } = 0.2f;
 
     /// <summary>The rectangles to draw this frame (with <see cref="Plan.Parts"/>).</summary>
     public IReadOnlyList<PixelRect> Rects => _rects;

@@ -383,6 +383,10 @@ public sealed unsafe class RaylibBackend : IHostBackend
     /// frame and only the parts of it where something changed are drawn again.</summary>
     public bool PartialRedraw { get; set; }
 
+    /// <summary>The share of the window a view may change over and still be drawn in parts (beyond it the
+    /// view is drawn whole and not kept).</summary>
+    public float PartialRedrawMost { get => _dirty.MostOfTheWindow; set => _dirty.MostOfTheWindow = value; }
+
     /// <summary>True (the default) when, while the view is kept, the finished frame is kept too and the
     /// interface drawn again only where it or the view changed.</summary>
     public bool KeepFrames { get; set; } = true;
