@@ -301,18 +301,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         if (still && world == _pictured && _reduced.HoldsPicture)
         {
             ulong frame = FrameSignature(world);
-            // (at least a few times a second the frame is drawn anyway, so a window uncovered by another
-            // one is painted again even where nothing tells the game)
-            if (frame != 0 && frame == _shown && _screenshotPath == null && ++_skippedInARow < 15)
-            {
-                // nothing on the screen would change: keep showing the last frame
-                UnchangedFrames++;
-                DrawCalls = 0;
-                Pace();
-                RL.PollInputEvents();
-                Overlay.Clear();
-                return;
-            }
+            if (KeepLastFrame(frame)) return;
             _shown = frame;
             _skippedInARow = 0;
             _reduced.ShowAgain();
@@ -487,16 +476,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
             ViewKept++;
             ViewShare = 0;
             ulong frame = FrameSignature(1);
-            if (frame != 0 && frame == _shown && _screenshotPath == null && ++_skippedInARow < 15)
-            {
-                // nothing on the screen would change: keep showing the last frame
-                UnchangedFrames++;
-                DrawCalls = 0;
-                Pace();
-                RL.PollInputEvents();
-                Overlay.Clear();
-                return;
-            }
+            if (KeepLastFrame(frame)) return;
             _shown = frame;
             _skippedInARow = 0;
             StillFrames++;
@@ -672,6 +652,21 @@ public sealed unsafe class RaylibBackend : IHostBackend
         RL.UnloadImage(parts);
         RL.UnloadImage(whole);
         _frame.Restore();
+    }
+
+    /// <summary>When nothing on the screen would change (the same frame signature as the frame shown), the
+    /// window keeps showing the last frame: only the pacing and the input run. At least a few times a second
+    /// the frame is drawn anyway, so a window uncovered by another one is painted again even where nothing
+    /// tells the game.</summary>
+    bool KeepLastFrame(ulong frame)
+    {
+        if (frame == 0 || frame != _shown || _screenshotPath != null || ++_skippedInARow >= 15) return false;
+        UnchangedFrames++;
+        DrawCalls = 0;
+        Pace();
+        RL.PollInputEvents();
+        Overlay.Clear();
+        return true;
     }
 
     /// <summary>True when the last frame left out the part of the view the interface covered fully.</summary>
