@@ -600,17 +600,11 @@ public sealed unsafe class RaylibBackend : IHostBackend
                     if (pw[i] != pk[j] || pw[i + 1] != pk[j + 1] || pw[i + 2] != pk[j + 2]) diff++;
                 }
         else diff = (long)w * h;
-        VerifiedFrames++;
-        if (diff > 0)
+        if (Tally(diff))
         {
-            VerifyFailures++;
-            VerifyPixels += diff;
-            if (VerifyDump != null && VerifyFailures == 1)
-            {
-                RL.ExportImage(whole, VerifyDump + "-whole.png");
-                RL.ImageFlipVertical(ref kept);
-                RL.ExportImage(kept, VerifyDump + "-parts.png");
-            }
+            RL.ExportImage(whole, VerifyDump + "-whole.png");
+            RL.ImageFlipVertical(ref kept);
+            RL.ExportImage(kept, VerifyDump + "-parts.png");
         }
         RL.UnloadImage(whole);
         RL.UnloadImage(kept);
@@ -621,6 +615,17 @@ public sealed unsafe class RaylibBackend : IHostBackend
             foreach (var r in _dirty.Rects) _reduced.Restore(r.X0, r.Y0, r.X1, r.Y1);
         }
         else _reduced.Restore();
+    }
+
+    /// <summary>Counts one checked frame with <paramref name="diff"/> differing pixels; true when it is the
+    /// first that differs and its pictures are to be written out.</summary>
+    bool Tally(long diff)
+    {
+        VerifiedFrames++;
+        if (diff == 0) return false;
+        VerifyFailures++;
+        VerifyPixels += diff;
+        return VerifyDump != null && VerifyFailures == 1;
     }
 
     /// <summary>(Developer check) The finished frame drawn in parts against the view and the whole interface
@@ -638,16 +643,10 @@ public sealed unsafe class RaylibBackend : IHostBackend
         byte* pa = (byte*)parts.Data, pb = (byte*)whole.Data;
         for (long i = 0, n = (long)parts.Width * parts.Height; i < n; i++)
             if (pa[i * 4] != pb[i * 4] || pa[i * 4 + 1] != pb[i * 4 + 1] || pa[i * 4 + 2] != pb[i * 4 + 2]) diff++;
-        VerifiedFrames++;
-        if (diff > 0)
+        if (Tally(diff))
         {
-            VerifyFailures++;
-            VerifyPixels += diff;
-            if (VerifyDump != null && VerifyFailures == 1)
-            {
-                RL.ExportImage(parts, VerifyDump + "-frame-parts.png");
-                RL.ExportImage(whole, VerifyDump + "-frame-whole.png");
-            }
+            RL.ExportImage(parts, VerifyDump + "-frame-parts.png");
+            RL.ExportImage(whole, VerifyDump + "-frame-whole.png");
         }
         RL.UnloadImage(parts);
         RL.UnloadImage(whole);
