@@ -134,11 +134,12 @@ static class WindowBench
         public readonly Action Frame;
         public readonly List<double> Times = new();
         public readonly List<double> RoundMedians = new();
-        public double CpuMs;
+        public double CpuMs, MainMs;
         public Side(string name, Action frame) { Name = name; Frame = frame; }
         public double Median => Percentile(Times, 0.5);
         public double P90 => Percentile(Times, 0.9);
         public double Cpu => Times.Count == 0 ? 0 : CpuMs / Times.Count;
+        public double Main => Times.Count == 0 ? 0 : MainMs / Times.Count;
         public string Spread => $"round medians {RoundMedians.Min():0.00}-{RoundMedians.Max():0.00}";
     }
 
@@ -172,6 +173,7 @@ static class WindowBench
                 for (int i = 0; i < settle; i++) side.Frame();
                 proc.Refresh();
                 var cpu0 = proc.TotalProcessorTime;
+                double main0 = Program.ThreadCpuMicros();
                 for (int i = 0; i < frames; i++)
                 {
                     long a = Stopwatch.GetTimestamp();
@@ -180,6 +182,7 @@ static class WindowBench
                 }
                 proc.Refresh();
                 side.CpuMs += (proc.TotalProcessorTime - cpu0).TotalMilliseconds;
+                side.MainMs += (Program.ThreadCpuMicros() - main0) / 1000;
                 side.Times.AddRange(t);
                 side.RoundMedians.Add(Percentile(new List<double>(t), 0.5));
             }
@@ -191,7 +194,7 @@ static class WindowBench
     const int Rounds_ = 8, RoundFrames = 40;
 
     static string Row(Side side) =>
-        $"{side.Median,7:0.00} ms ({side.P90:0.00}) [{side.Cpu:0.0}] {side.Spread}";
+        $"{side.Median,7:0.00} ms ({side.P90:0.00}) [{side.Cpu:0.0}, main thread {side.Main:0.0}] {side.Spread}";
 
     public static void RunFrames()
     {
@@ -235,7 +238,7 @@ static class WindowBench
             }
             double battleToNaive = Percentile(battle.RoundMedians.Select((b, i) => b / naiveS.RoundMedians[i]).ToList(), 0.5);
 
-            Console.WriteLine($"battle-window: 540x960, software rasterizer threads {SoftwareRaster.Threads}; each scene timed in {Rounds_} rounds alternating with the floor (clear and swap only) in the same window and run, {RoundFrames} frames a side a round; median frame (90th percentile) [CPU of all threads per frame], the spread of the round medians; ratios are medians of the per-round ratios:");
+            Console.WriteLine($"battle-window: 540x960, software rasterizer threads {SoftwareRaster.Threads}; each scene timed in {Rounds_} rounds alternating with the floor (clear and swap only) in the same window and run, {RoundFrames} frames a side a round; median frame (90th percentile) [CPU of all threads per frame, of the main thread], the spread of the round medians; ratios are medians of the per-round ratios:");
             Console.WriteLine($"battle-window:   floor, main scene rounds   {Row(floorM)}");
             Console.WriteLine($"battle-window:   main scene                 {Row(main)}  {mainRatio[1]:0.0}x the floor (goal at most 3x); {mainStats.DrawCalls} draw calls, {mainStats.Triangles} triangles, interface layers redrawn {mainStats.Redrawn:0} % of the time, {mainStats.Live} items drawn live; {mainView}");
             Console.WriteLine($"battle-window:   floor, battle rounds       {Row(floorB)}");

@@ -596,14 +596,14 @@ public sealed unsafe class RaylibBackend : IHostBackend
             for (int y = 0; y < h; y++)
                 for (int x = 0; x < w; x++)
                 {
-                    long i = ((long)y * w + x) * 4, j = ((long)(h - 1 - y) * w + x) * 4;
+                    long i = ((long)y * w + x) * 4, j = ((long)(_reduced.WindowOrder ? y : h - 1 - y) * w + x) * 4;
                     if (pw[i] != pk[j] || pw[i + 1] != pk[j + 1] || pw[i + 2] != pk[j + 2]) diff++;
                 }
         else diff = (long)w * h;
         if (Tally(diff))
         {
             RL.ExportImage(whole, VerifyDump + "-whole.png");
-            RL.ImageFlipVertical(ref kept);
+            if (!_reduced.WindowOrder) RL.ImageFlipVertical(ref kept);
             RL.ExportImage(kept, VerifyDump + "-parts.png");
         }
         RL.UnloadImage(whole);
