@@ -39,15 +39,23 @@ static class BattleBench
     /// <summary>Rounds of the two counts, taken in turn, each in a battle of its own.</summary>
     const int Rounds = 3;
 
+    /// <summary>Frames stepped untimed after the births, then frames timed: both counts are timed over the same
+    /// stretch of their battle (the same game time since the fill), whatever the machine's speed.</summary>
+    const int Settle = 1410, Frames = 1500;
+
     public static void Run()
     {
         int[] counts = { Monsters, Monsters * 4 };
+        // Throwaway battles first, one of each count, so the runtime has settled on its optimised code before
+        // anything is timed; the timed battles then start from the same frame whatever the order.
+        foreach (int n in counts)
+            if (!Measure(n, warmUp: true, out _, out _)) return;
         var wall = counts.Select(_ => new List<double>()).ToArray();
         var cpu = counts.Select(_ => new List<double>()).ToArray();
         for (int round = 0; round < Rounds; round++)
             for (int k = 0; k < counts.Length; k++)
             {
-                if (!Measure(counts[k], out double w, out double c)) return;
+                if (!Measure(counts[k], warmUp: false, out double w, out double c)) return;
                 wall[k].Add(w); cpu[k].Add(c);
             }
         double Mid(List<double> v) { var s = v.OrderBy(x => x).ToList(); return s[s.Count / 2]; }
@@ -57,8 +65,9 @@ static class BattleBench
     }
 
     /// <summary>A fresh battle kept at <paramref name="count"/> live monsters: they are born, walk to the fighter
-    /// and crowd round it (the fighter cannot die and nothing shoots), then the frame is timed.</summary>
-    static bool Measure(int count, out double wall, out double cpu)
+    /// and crowd round it (the fighter cannot die and nothing shoots). The same stretch of frames after the
+    /// births is timed at every count; a warm-up battle steps for <see cref="Program.WarmUpSeconds"/> instead.</summary>
+    static bool Measure(int count, bool warmUp, out double wall, out double cpu)
     {
         wall = cpu = 0;
         using var game = new Engine.Testing.HeadlessGame(setup: () =>
@@ -75,11 +84,19 @@ static class BattleBench
         sg.StopWaves();
         Fill(sg, count);
         game.Step(90); // births end, everyone walks
-        const int frames = 1500;
-        wall = Program.MedianMicros(frames, () => { Fill(sg, count); game.Step(1); }, out var bytes, out cpu);
+        if (warmUp)
+        {
+            var warm = Stopwatch.StartNew();
+            while (warm.Elapsed.TotalSeconds < Program.WarmUpSeconds) { Fill(sg, count); game.Step(1); }
+            return true;
+        }
+        for (int i = 0; i < Settle; i++) { Fill(sg, count); game.Step(1); }
+        wall = Program.TimedMedianMicros(Frames, () => { Fill(sg, count); game.Step(1); }, out var bytes, out cpu);
         int walking = sg.GetListMonsterLive().Count(m => m.GetState(E_MonsterState.Walk));
         int attacking = sg.GetListMonsterLive().Count(m => m.GetState(E_MonsterState.Atk));
-        Console.WriteLine($"battle: {sg.GetMonsterLiveCount()} live monsters ({walking} walking, {attacking} attacking), {RenderRegistry.Count} renderers: " +
+        int from = 90 + Settle;
+        Console.WriteLine($"battle: {sg.GetMonsterLiveCount()} live monsters ({walking} walking, {attacking} attacking), {RenderRegistry.Count} renderers, " +
+            $"frames {from} to {from + Frames} ({from * game.FrameSeconds:0} to {(from + Frames) * game.FrameSeconds:0} s of game time): " +
             $"median {wall:0.0} us of logic per frame ({cpu:0.0} us of CPU), {bytes:0} bytes allocated per frame");
         return true;
     }

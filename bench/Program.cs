@@ -73,6 +73,13 @@ public static class Program
     {
         var warm = Stopwatch.StartNew();
         for (int i = 0; i < 30 || warm.Elapsed.TotalSeconds < WarmUpSeconds; i++) body();
+        return TimedMedianMicros(samples, body, out bytesPerRun, out cpuMicros);
+    }
+
+    /// <summary>The timing of <see cref="MedianMicros(int, Action, out double, out double)"/> without its warm-up,
+    /// for a body the caller has already warmed (e.g. in a throwaway run of the same scene).</summary>
+    public static double TimedMedianMicros(int samples, Action body, out double bytesPerRun, out double cpuMicros)
+    {
         var t = new double[samples];
         var cpu = new double[samples];
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();

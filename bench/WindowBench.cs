@@ -166,27 +166,77 @@ static class WindowBench
         return $"main thread {main / wall:0.00}, rasterizer {raster / wall:0.00}, other threads {other / wall:0.00}";
     }
 
-    /// <summary>Median milliseconds of <paramref name="frame"/> after a warm-up of two seconds of frames.</summary>
-    static (double median, double p90, double cpu) Time(Action frame, int count = 240)
+    // ---------------------------------------------------------------- battle-window
+
+    /// <summary>One side of a comparison timed in rounds: every frame's milliseconds, each round's median
+    /// and the CPU of all threads over the timed frames.</summary>
+    sealed class Side
     {
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < 2) frame();
-        var proc = Process.GetCurrentProcess();
-        var cpu0 = proc.TotalProcessorTime;
-        var t = new double[count];
-        for (int i = 0; i < count; i++)
-        {
-            long a = Stopwatch.GetTimestamp();
-            frame();
-            t[i] = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
-        }
-        proc.Refresh();
-        double cpu = (proc.TotalProcessorTime - cpu0).TotalMilliseconds / count;
-        Array.Sort(t);
-        return (t[count / 2], t[count * 9 / 10], cpu);
+        public readonly string Name;
+        public readonly Action Frame;
+        public readonly List<double> Times = new();
+        public readonly List<double> RoundMedians = new();
+        public double CpuMs, MainMs;
+        public Side(string name, Action frame) { Name = name; Frame = frame; }
+        public double Median => Percentile(Times, 0.5);
+        public double P90 => Percentile(Times, 0.9);
+        public double Cpu => Times.Count == 0 ? 0 : CpuMs / Times.Count;
+        public double Main => Times.Count == 0 ? 0 : MainMs / Times.Count;
+        public string Spread => $"round medians {RoundMedians.Min():0.00}-{RoundMedians.Max():0.00}";
     }
 
-    // ---------------------------------------------------------------- battle-window
+    static double Percentile(List<double> values, double q)
+    {
+        if (values.Count == 0) return double.NaN;
+        var v = values.ToArray();
+        Array.Sort(v);
+        return v[Math.Min(v.Length - 1, (int)(v.Length * q))];
+    }
+
+    /// <summary>The sides timed in alternating rounds in this one process, so what the machine's other load
+    /// and the window system do falls on every side alike: each round runs every side in turn, a few frames
+    /// untimed (the switch from the other side), then <paramref name="frames"/> timed ones. Warmed up first
+    /// for two seconds per side. Returns each side's per-round ratio to the first side, median over rounds.</summary>
+    static double[] Rounds(Side[] sides, int rounds = 8, int frames = 40, int settle = 6)
+    {
+        foreach (var side in sides)
+        {
+            var warm = Stopwatch.StartNew();
+            while (warm.Elapsed.TotalSeconds < 2) side.Frame();
+        }
+        var proc = Process.GetCurrentProcess();
+        var t = new double[frames];
+        var ratios = new List<double>[sides.Length];
+        for (int i = 0; i < sides.Length; i++) ratios[i] = new();
+        for (int round = 0; round < rounds; round++)
+        {
+            foreach (var side in sides)
+            {
+                for (int i = 0; i < settle; i++) side.Frame();
+                proc.Refresh();
+                var cpu0 = proc.TotalProcessorTime;
+                double main0 = Program.ThreadCpuMicros();
+                for (int i = 0; i < frames; i++)
+                {
+                    long a = Stopwatch.GetTimestamp();
+                    side.Frame();
+                    t[i] = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
+                }
+                proc.Refresh();
+                side.CpuMs += (proc.TotalProcessorTime - cpu0).TotalMilliseconds;
+                side.MainMs += (Program.ThreadCpuMicros() - main0) / 1000;
+                side.Times.AddRange(t);
+                side.RoundMedians.Add(Percentile(new List<double>(t), 0.5));
+            }
+            for (int i = 0; i < sides.Length; i++) ratios[i].Add(sides[i].RoundMedians[round] / sides[0].RoundMedians[round]);
+        }
+        return ratios.Select(r => Percentile(r, 0.5)).ToArray();
+    }
+
+    const int Rounds_ = 8, RoundFrames = 40;
+
+    static string Row(Side side) =>
+        $"{side.Median,7:0.00} ms ({side.P90:0.00}) [{side.Cpu:0.0}, main thread {side.Main:0.0}] {side.Spread}";
 
     public static void RunFrames()
     {
@@ -197,10 +247,11 @@ static class WindowBench
             if (!s.Until(MainUsable, 900)) { Console.WriteLine("battle-window: the main scene did not come"); return; }
             Application.targetFrameRate = 0;
             var shot = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
-            var floor = Time(Floor);
-            int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses, still0 = s.Window.StillFrames, same0 = s.Window.UnchangedFrames;
+            int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses;
             ViewFrom(s.Window);
-            var main = Time(() => { Application.targetFrameRate = 0; s.Frame(1f / 30f); });
+            var floorM = new Side("floor", Floor);
+            var main = new Side("main scene", () => { Application.targetFrameRate = 0; s.Frame(1f / 30f); });
+            var mainRatio = Rounds(new[] { floorM, main }, Rounds_, RoundFrames);
             var mainView = ViewSince(s.Window);
             if (shot != null) { s.Window.RequestScreenshot(Path.Combine(shot, "battle-window-main.png")); s.Frame(1f / 30f); }
             var mainStats = (s.Window.DrawCalls, s.Window.Triangles, Redrawn: Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), Live: s.Ui.LiveItems);
@@ -214,21 +265,27 @@ static class WindowBench
             Fill(sg);
             s.Until(() => false, 90, 1f / 30f); // births end, everyone walks
             r0 = s.Ui.Redraws; u0 = s.Ui.Reuses;
+            using var naive = new NaiveRendition(s.Window, s.Ui);
             ViewFrom(s.Window);
-            var battle = Time(() => { Application.targetFrameRate = 0; Fill(sg); s.Frame(1f / 30f); });
+            var floorB = new Side("floor", Floor);
+            var battle = new Side("battle", () => { Application.targetFrameRate = 0; Fill(sg); s.Frame(1f / 30f); });
+            var naiveS = new Side("naive", naive.Frame);
+            var battleRatio = Rounds(new[] { floorB, battle, naiveS }, Rounds_, RoundFrames);
             var battleView = ViewSince(s.Window);
             var battleStats = (s.Window.DrawCalls, s.Window.Triangles, s.Window.DrawnObjects, s.Window.Culled, Redrawn: Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), Live: s.Ui.LiveItems);
-            if (shot != null) { s.Window.RequestScreenshot(Path.Combine(shot, "battle-window-game.png")); s.Frame(1f / 30f); }
+            if (shot != null)
+            {
+                s.Window.RequestScreenshot(Path.Combine(shot, "battle-window-game.png")); s.Frame(1f / 30f);
+                naive.Frame(Path.Combine(shot, "battle-window-naive.png"));
+            }
+            double battleToNaive = Percentile(battle.RoundMedians.Select((b, i) => b / naiveS.RoundMedians[i]).ToList(), 0.5);
 
-            using var naive = new NaiveRendition(s.Window, s.Ui);
-            var naiveT = Time(naive.Frame);
-            if (shot != null) naive.Frame(Path.Combine(shot, "battle-window-naive.png"));
-
-            Console.WriteLine($"battle-window: 540x960, software rasterizer threads {SoftwareRaster.Threads}; median frame (90th percentile) [CPU of all threads per frame], same window, same run:");
-            Console.WriteLine($"battle-window:   floor (clear and swap)     {floor.median,7:0.00} ms ({floor.p90:0.00}) [{floor.cpu:0.0}]");
-            Console.WriteLine($"battle-window:   main scene                 {main.median,7:0.00} ms ({main.p90:0.00}) [{main.cpu:0.0}]  {main.median / floor.median:0.0}x the floor (goal at most 3x); {mainStats.DrawCalls} draw calls, {mainStats.Triangles} triangles, interface layers redrawn {mainStats.Redrawn:0} % of the time, {mainStats.Live} items drawn live; {mainView}");
-            Console.WriteLine($"battle-window:   battle, {Monsters} monsters, interface {battle.median,7:0.00} ms ({battle.p90:0.00}) [{battle.cpu:0.0}]  {battle.median / floor.median:0.0}x the floor (goal at most 6x), {battle.median / naiveT.median:0.00}x the naive rendition (goal at most 0.5x); {battleStats.DrawCalls} draw calls, {battleStats.Triangles} triangles, {battleStats.DrawnObjects} objects ({battleStats.Culled} outside the view left out), interface layers redrawn {battleStats.Redrawn:0} % of the time, {battleStats.Live} items drawn live; {battleView}");
-            Console.WriteLine($"battle-window:   naive raylib rendition     {naiveT.median,7:0.00} ms ({naiveT.p90:0.00}) [{naiveT.cpu:0.0}]  {naive.Parts} parts one draw each, {naive.Triangles} triangles");
+            Console.WriteLine($"battle-window: 540x960, software rasterizer threads {SoftwareRaster.Threads}; each scene timed in {Rounds_} rounds alternating with the floor (clear and swap only) in the same window and run, {RoundFrames} frames a side a round; median frame (90th percentile) [CPU of all threads per frame, of the main thread], the spread of the round medians; ratios are medians of the per-round ratios:");
+            Console.WriteLine($"battle-window:   floor, main scene rounds   {Row(floorM)}");
+            Console.WriteLine($"battle-window:   main scene                 {Row(main)}  {mainRatio[1]:0.0}x the floor (goal at most 3x); {mainStats.DrawCalls} draw calls, {mainStats.Triangles} triangles, interface layers redrawn {mainStats.Redrawn:0} % of the time, {mainStats.Live} items drawn live; {mainView}");
+            Console.WriteLine($"battle-window:   floor, battle rounds       {Row(floorB)}");
+            Console.WriteLine($"battle-window:   battle, {Monsters} monsters, interface {Row(battle)}  {battleRatio[1]:0.0}x the floor (goal at most 6x), {battleToNaive:0.00}x the naive rendition (goal at most 0.5x); {battleStats.DrawCalls} draw calls, {battleStats.Triangles} triangles, {battleStats.DrawnObjects} objects ({battleStats.Culled} outside the view left out), interface layers redrawn {battleStats.Redrawn:0} % of the time, {battleStats.Live} items drawn live; {battleView}");
+            Console.WriteLine($"battle-window:   naive raylib rendition     {Row(naiveS)}  {battleRatio[2]:0.0}x the floor; {naive.Parts} parts one draw each, {naive.Triangles} triangles");
         }
         finally { s.Window.Shutdown(); }
     }

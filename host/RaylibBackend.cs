@@ -655,14 +655,14 @@ public sealed unsafe class RaylibBackend : IHostBackend
                 for (int x = 0; x < w; x++)
                 {
                     if (x >= _stale.X0 && x < _stale.X1 && y >= _stale.Y0 && y < _stale.Y1) continue; // (left out under the interface)
-                    long i = ((long)y * w + x) * 4, j = ((long)(h - 1 - y) * w + x) * 4;
+                    long i = ((long)y * w + x) * 4, j = ((long)(_reduced.WindowOrder ? y : h - 1 - y) * w + x) * 4;
                     if (pw[i] != pk[j] || pw[i + 1] != pk[j + 1] || pw[i + 2] != pk[j + 2]) diff++;
                 }
         else diff = (long)w * h;
         if (Tally(diff))
         {
             RL.ExportImage(whole, VerifyDump + "-whole.png");
-            RL.ImageFlipVertical(ref kept);
+            if (!_reduced.WindowOrder) RL.ImageFlipVertical(ref kept);
             RL.ExportImage(kept, VerifyDump + "-parts.png");
         }
         RL.UnloadImage(whole);
