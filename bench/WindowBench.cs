@@ -124,27 +124,119 @@ static class WindowBench
         return $"view drawn whole in {100.0 * whole / n:0} % of the frames, in parts in {100.0 * parts / n:0} %, kept in {100.0 * kept / n:0} % ({100 * _shareSum / n:0} % of the window drawn on average)";
     }
 
-    /// <summary>Median milliseconds of <paramref name="frame"/> after a warm-up of two seconds of frames.</summary>
-    static (double median, double p90, double cpu) Time(Action frame, int count = 240)
+    /// <summary>CPU seconds so far of each of this process's threads, from the kernel's per-thread run times
+    /// (empty where there are none).</summary>
+    static Dictionary<string, (string name, double seconds)> ThreadTimes()
     {
-        var warm = Stopwatch.StartNew();
-        while (warm.Elapsed.TotalSeconds < 2) frame();
-        var proc = Process.GetCurrentProcess();
-        var cpu0 = proc.TotalProcessorTime;
-        var t = new double[count];
-        for (int i = 0; i < count; i++)
+        var times = new Dictionary<string, (string, double)>();
+        var tasks = "/proc/self/task";
+        if (!Directory.Exists(tasks)) return times;
+        foreach (var dir in Directory.EnumerateDirectories(tasks))
         {
-            long a = Stopwatch.GetTimestamp();
-            frame();
-            t[i] = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
+            try
+            {
+                var run = File.ReadAllText(Path.Combine(dir, "schedstat")).Split(' ');
+                times[Path.GetFileName(dir)] = (File.ReadAllText(Path.Combine(dir, "comm")).Trim(), long.Parse(run[0]) / 1e9);
+            }
+            catch (IOException) { } // a thread that ended while being read
+            catch (FormatException) { }
         }
-        proc.Refresh();
-        double cpu = (proc.TotalProcessorTime - cpu0).TotalMilliseconds / count;
-        Array.Sort(t);
-        return (t[count / 2], t[count * 9 / 10], cpu);
+        return times;
+    }
+
+    /// <summary>CPU cores between two <see cref="ThreadTimes"/>, split in three: the main thread (the game's
+    /// logic, the interface's build and the GL front end), the software rasterizer's workers, and the rest
+    /// (the runtime, audio). A thread that ended in between is left out.</summary>
+    static string ThreadSplit(Dictionary<string, (string name, double seconds)> before, Dictionary<string, (string name, double seconds)> after, double wall)
+    {
+        if (after.Count == 0) return "no per-thread times";
+        double main = 0, raster = 0, other = 0;
+        var pid = Environment.ProcessId.ToString();
+        var names = new Dictionary<string, double>();
+        foreach (var (tid, (name, sec)) in after)
+        {
+            double d = sec - (before.TryGetValue(tid, out var b) ? b.seconds : 0);
+            names[name] = names.GetValueOrDefault(name) + d;
+            if (tid == pid) main += d;
+            else if (name.StartsWith("llvmpipe")) raster += d;
+            else other += d;
+        }
+        if (Environment.GetEnvironmentVariable("WS_THREADS") == "1")
+            Console.WriteLine("cores: threads " + string.Join(", ", names.Where(kv => kv.Value / wall >= 0.005).Select(kv => $"{kv.Key} {kv.Value / wall:0.00}")));
+        return $"main thread {main / wall:0.00}, rasterizer {raster / wall:0.00}, other threads {other / wall:0.00}";
     }
 
     // ---------------------------------------------------------------- battle-window
+
+    /// <summary>One side of a comparison timed in rounds: every frame's milliseconds, each round's median
+    /// and the CPU of all threads over the timed frames.</summary>
+    sealed class Side
+    {
+        public readonly string Name;
+        public readonly Action Frame;
+        public readonly List<double> Times = new();
+        public readonly List<double> RoundMedians = new();
+        public double CpuMs, MainMs;
+        public Side(string name, Action frame) { Name = name; Frame = frame; }
+        public double Median => Percentile(Times, 0.5);
+        public double P90 => Percentile(Times, 0.9);
+        public double Cpu => Times.Count == 0 ? 0 : CpuMs / Times.Count;
+        public double Main => Times.Count == 0 ? 0 : MainMs / Times.Count;
+        public string Spread => $"round medians {RoundMedians.Min():0.00}-{RoundMedians.Max():0.00}";
+    }
+
+    static double Percentile(List<double> values, double q)
+    {
+        if (values.Count == 0) return double.NaN;
+        var v = values.ToArray();
+        Array.Sort(v);
+        return v[Math.Min(v.Length - 1, (int)(v.Length * q))];
+    }
+
+    /// <summary>The sides timed in alternating rounds in this one process, so what the machine's other load
+    /// and the window system do falls on every side alike: each round runs every side in turn, a few frames
+    /// untimed (the switch from the other side), then <paramref name="frames"/> timed ones. Warmed up first
+    /// for two seconds per side. Returns each side's per-round ratio to the first side, median over rounds.</summary>
+    static double[] Rounds(Side[] sides, int rounds = 8, int frames = 40, int settle = 6)
+    {
+        foreach (var side in sides)
+        {
+            var warm = Stopwatch.StartNew();
+            while (warm.Elapsed.TotalSeconds < 2) side.Frame();
+        }
+        var proc = Process.GetCurrentProcess();
+        var t = new double[frames];
+        var ratios = new List<double>[sides.Length];
+        for (int i = 0; i < sides.Length; i++) ratios[i] = new();
+        for (int round = 0; round < rounds; round++)
+        {
+            foreach (var side in sides)
+            {
+                for (int i = 0; i < settle; i++) side.Frame();
+                proc.Refresh();
+                var cpu0 = proc.TotalProcessorTime;
+                double main0 = Program.ThreadCpuMicros();
+                for (int i = 0; i < frames; i++)
+                {
+                    long a = Stopwatch.GetTimestamp();
+                    side.Frame();
+                    t[i] = Stopwatch.GetElapsedTime(a).TotalMilliseconds;
+                }
+                proc.Refresh();
+                side.CpuMs += (proc.TotalProcessorTime - cpu0).TotalMilliseconds;
+                side.MainMs += (Program.ThreadCpuMicros() - main0) / 1000;
+                side.Times.AddRange(t);
+                side.RoundMedians.Add(Percentile(new List<double>(t), 0.5));
+            }
+            for (int i = 0; i < sides.Length; i++) ratios[i].Add(sides[i].RoundMedians[round] / sides[0].RoundMedians[round]);
+        }
+        return ratios.Select(r => Percentile(r, 0.5)).ToArray();
+    }
+
+    const int Rounds_ = 8, RoundFrames = 40;
+
+    static string Row(Side side) =>
+        $"{side.Median,7:0.00} ms ({side.P90:0.00}) [{side.Cpu:0.0}, main thread {side.Main:0.0}] {side.Spread}";
 
     public static void RunFrames()
     {
@@ -155,10 +247,11 @@ static class WindowBench
             if (!s.Until(MainUsable, 900)) { Console.WriteLine("battle-window: the main scene did not come"); return; }
             Application.targetFrameRate = 0;
             var shot = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
-            var floor = Time(Floor);
-            int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses, still0 = s.Window.StillFrames, same0 = s.Window.UnchangedFrames;
+            int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses;
             ViewFrom(s.Window);
-            var main = Time(() => { Application.targetFrameRate = 0; s.Frame(1f / 30f); });
+            var floorM = new Side("floor", Floor);
+            var main = new Side("main scene", () => { Application.targetFrameRate = 0; s.Frame(1f / 30f); });
+            var mainRatio = Rounds(new[] { floorM, main }, Rounds_, RoundFrames);
             var mainView = ViewSince(s.Window);
             if (shot != null) { s.Window.RequestScreenshot(Path.Combine(shot, "battle-window-main.png")); s.Frame(1f / 30f); }
             var mainStats = (s.Window.DrawCalls, s.Window.Triangles, Redrawn: Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), Live: s.Ui.LiveItems);
@@ -172,21 +265,27 @@ static class WindowBench
             Fill(sg);
             s.Until(() => false, 90, 1f / 30f); // births end, everyone walks
             r0 = s.Ui.Redraws; u0 = s.Ui.Reuses;
+            using var naive = new NaiveRendition(s.Window, s.Ui);
             ViewFrom(s.Window);
-            var battle = Time(() => { Application.targetFrameRate = 0; Fill(sg); s.Frame(1f / 30f); });
+            var floorB = new Side("floor", Floor);
+            var battle = new Side("battle", () => { Application.targetFrameRate = 0; Fill(sg); s.Frame(1f / 30f); });
+            var naiveS = new Side("naive", naive.Frame);
+            var battleRatio = Rounds(new[] { floorB, battle, naiveS }, Rounds_, RoundFrames);
             var battleView = ViewSince(s.Window);
             var battleStats = (s.Window.DrawCalls, s.Window.Triangles, s.Window.DrawnObjects, s.Window.Culled, Redrawn: Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), Live: s.Ui.LiveItems);
-            if (shot != null) { s.Window.RequestScreenshot(Path.Combine(shot, "battle-window-game.png")); s.Frame(1f / 30f); }
+            if (shot != null)
+            {
+                s.Window.RequestScreenshot(Path.Combine(shot, "battle-window-game.png")); s.Frame(1f / 30f);
+                naive.Frame(Path.Combine(shot, "battle-window-naive.png"));
+            }
+            double battleToNaive = Percentile(battle.RoundMedians.Select((b, i) => b / naiveS.RoundMedians[i]).ToList(), 0.5);
 
-            using var naive = new NaiveRendition(s.Window, s.Ui);
-            var naiveT = Time(naive.Frame);
-            if (shot != null) naive.Frame(Path.Combine(shot, "battle-window-naive.png"));
-
-            Console.WriteLine($"battle-window: 540x960, software rasterizer threads {SoftwareRaster.Threads}; median frame (90th percentile) [CPU of all threads per frame], same window, same run:");
-            Console.WriteLine($"battle-window:   floor (clear and swap)     {floor.median,7:0.00} ms ({floor.p90:0.00}) [{floor.cpu:0.0}]");
-            Console.WriteLine($"battle-window:   main scene                 {main.median,7:0.00} ms ({main.p90:0.00}) [{main.cpu:0.0}]  {main.median / floor.median:0.0}x the floor (goal at most 3x); {mainStats.DrawCalls} draw calls, {mainStats.Triangles} triangles, interface layers redrawn {mainStats.Redrawn:0} % of the time, {mainStats.Live} items drawn live; {mainView}");
-            Console.WriteLine($"battle-window:   battle, {Monsters} monsters, interface {battle.median,7:0.00} ms ({battle.p90:0.00}) [{battle.cpu:0.0}]  {battle.median / floor.median:0.0}x the floor (goal at most 6x), {battle.median / naiveT.median:0.00}x the naive rendition (goal at most 0.5x); {battleStats.DrawCalls} draw calls, {battleStats.Triangles} triangles, {battleStats.DrawnObjects} objects ({battleStats.Culled} outside the view left out), interface layers redrawn {battleStats.Redrawn:0} % of the time, {battleStats.Live} items drawn live; {battleView}");
-            Console.WriteLine($"battle-window:   naive raylib rendition     {naiveT.median,7:0.00} ms ({naiveT.p90:0.00}) [{naiveT.cpu:0.0}]  {naive.Parts} parts one draw each, {naive.Triangles} triangles");
+            Console.WriteLine($"battle-window: 540x960, software rasterizer threads {SoftwareRaster.Threads}; each scene timed in {Rounds_} rounds alternating with the floor (clear and swap only) in the same window and run, {RoundFrames} frames a side a round; median frame (90th percentile) [CPU of all threads per frame, of the main thread], the spread of the round medians; ratios are medians of the per-round ratios:");
+            Console.WriteLine($"battle-window:   floor, main scene rounds   {Row(floorM)}");
+            Console.WriteLine($"battle-window:   main scene                 {Row(main)}  {mainRatio[1]:0.0}x the floor (goal at most 3x); {mainStats.DrawCalls} draw calls, {mainStats.Triangles} triangles, interface layers redrawn {mainStats.Redrawn:0} % of the time, {mainStats.Live} items drawn live; {mainView}");
+            Console.WriteLine($"battle-window:   floor, battle rounds       {Row(floorB)}");
+            Console.WriteLine($"battle-window:   battle, {Monsters} monsters, interface {Row(battle)}  {battleRatio[1]:0.0}x the floor (goal at most 6x), {battleToNaive:0.00}x the naive rendition (goal at most 0.5x); {battleStats.DrawCalls} draw calls, {battleStats.Triangles} triangles, {battleStats.DrawnObjects} objects ({battleStats.Culled} outside the view left out), interface layers redrawn {battleStats.Redrawn:0} % of the time, {battleStats.Live} items drawn live; {battleView}");
+            Console.WriteLine($"battle-window:   naive raylib rendition     {Row(naiveS)}  {battleRatio[2]:0.0}x the floor; {naive.Parts} parts one draw each, {naive.Triangles} triangles");
         }
         finally { s.Window.Shutdown(); }
     }
@@ -296,10 +395,10 @@ void main() {
 
     // ---------------------------------------------------------------- kept-cores
 
-    /// <summary>CPU cores at the game's 30 fps (the main scene, its settings popup, the idle reward notice, a
-    /// battle) with the view drawn whole every frame, with the view kept and drawn again in parts, and with the
-    /// finished frame kept too, switched every 1.5 s in one process (six rounds; what the machine's other load
-    /// does falls on all three alike).</summary>
+    /// <summary>CPU cores at the game's 30 fps (the main scene, its popups and tabs, a battle) with the view
+    /// drawn whole every frame, with the view kept and drawn again in parts, with the finished frame kept too,
+    /// and with the view left out where the interface covers it fully, switched every 1.5 s in one process
+    /// (four rounds; what the machine's other load does falls on all modes alike).</summary>
     public static void RunKeptCores()
     {
         if (!HasDisplay("kept-cores")) return;
@@ -307,19 +406,23 @@ void main() {
         var proc = Process.GetCurrentProcess();
         if (!s.Until(MainUsable, 900)) return;
         s.Seconds(1.5);
-        var modes = new (string name, bool parts, bool frames)[] { ("whole", false, false), ("view kept", true, false), ("frame kept", true, true) };
+        var modes = new (string name, bool parts, bool frames, bool leaveOut)[] { ("whole", false, false, false), ("view kept", true, false, false), ("frame kept", true, true, false), ("covered left out", true, true, true) };
+        var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
+        void Shot(string name) { if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"kept-cores-{name}.png")); s.Frame(); } }
         void Scene(string scene)
         {
+            Shot(scene.Replace(' ', '-') + "-0");
             var cpu = new double[modes.Length]; var wall = new double[modes.Length];
-            for (int round = 0; round < 6; round++)
+            for (int round = 0; round < 4; round++)
                 for (int m = 0; m < modes.Length; m++)
                 {
-                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames;
+                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames; s.Window.LeaveOutCovered = modes[m].leaveOut;
                     s.Seconds(0.3);
                     proc.Refresh(); var c0 = proc.TotalProcessorTime; var sw = Stopwatch.StartNew();
                     s.Seconds(1.5);
                     proc.Refresh(); cpu[m] += (proc.TotalProcessorTime - c0).TotalSeconds; wall[m] += sw.Elapsed.TotalSeconds;
                 }
+            Shot(scene.Replace(' ', '-') + "-1");
             Console.WriteLine($"kept-cores:   {scene,-12} " + string.Join("   ", modes.Select((md, m) => $"{md.name} {cpu[m] / wall[m]:0.000}")));
         }
         try
@@ -328,9 +431,17 @@ void main() {
             s.Tap(60, 220);
             Scene("settings");
             s.Tap(627, 195); s.Seconds(0.5);
+            s.Tap(60, 360);
+            Scene("chapter map");
+            s.Tap(664, 51); s.Seconds(0.5);
             s.Tap(116, 727);
             Scene("idle reward");
             s.Tap(621, 336); s.Seconds(0.5);
+            s.Tap(120, 1213);
+            Scene("chests tab");
+            s.Tap(360, 1213);
+            Scene("gear tab");
+            s.Tap(600, 1213); s.Seconds(0.5);
             CValue._battleSaveData = Snapshot(CValue.managerConfig, reviveTimes: 1);
             CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
             if (!s.Until(InBattle, 900)) return;
@@ -402,8 +513,9 @@ void main() {
             if (!s.Until(MainUsable, 900, 1f / 30f)) { Console.WriteLine("view-check: the main scene did not come"); return; }
             Check("main scene", 300);
             s.Tap(60, 220, 1f / 30f);
-            Check("settings popup over the main scene", 150);
-            s.Tap(627, 195, 1f / 30f);
+            // (the popup closed after 150 frames: what was left out under its panel shows again)
+            int at = 0;
+            Check("settings popup over the main scene, then closed", 210, () => { if (at++ == 150) s.Tap(627, 195, 1f / 30f); });
             CValue._battleSaveData = Snapshot(CValue.managerConfig);
             CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
             if (!s.Until(InBattle, 900, 1f / 30f)) { Console.WriteLine("view-check: the battle did not start"); return; }
@@ -432,17 +544,20 @@ void main() {
         var rows = new List<(string scene, double cores, double fps, double redrawn, int live, double still, double same, float laid, float opaque, bool leftOut)>();
         var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
         var views = new List<string>();
+        var threads = new List<string>();
         void Measure(string scene, double seconds = 4)
         {
             s.Seconds(0.5); // settle
             if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"cores-{rows.Count}.png")); s.Frame(); }
             proc.Refresh();
             ViewFrom(s.Window); _uiSum = 0;
+            var t0 = ThreadTimes();
             var cpu0 = proc.TotalProcessorTime; int f0 = s.Window.FramesRendered; int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses, still0 = s.Window.StillFrames, same0 = s.Window.UnchangedFrames;
             var sw = Stopwatch.StartNew();
             s.Seconds(seconds);
             proc.Refresh();
             double wall = sw.Elapsed.TotalSeconds;
+            threads.Add(ThreadSplit(t0, ThreadTimes(), wall));
             views.Add($"{ViewSince(s.Window)}, the interface drawn over {100 * _uiSum / Math.Max(1, s.Window.FramesRendered - f0):0} % of the window on average");
             rows.Add((scene, (proc.TotalProcessorTime - cpu0).TotalSeconds / wall, (s.Window.FramesRendered - f0) / wall, Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), s.Ui.LiveItems, Share(s.Window.StillFrames - still0, s.Window.FramesRendered - f0 - (s.Window.StillFrames - still0)), Share(s.Window.UnchangedFrames - same0, s.Window.FramesRendered - f0 - (s.Window.UnchangedFrames - same0)), s.Ui.Laid, s.Ui.LaidOpaque, s.Window.LeftOut));
         }
@@ -484,7 +599,7 @@ void main() {
             s.Window.Shutdown();
             Console.WriteLine($"cores: CPU cores busy at the game's 30 fps (process time / real time), 540x960, software rasterizer threads {SoftwareRaster.Threads}:");
             int row = 0;
-            foreach (var (scene, cores, fps, redrawn, live, still, same, laid, opaque, leftOut) in rows) Console.WriteLine($"cores:   {scene,-46} {cores,5:0.00} cores at {fps:0.0} fps (interface layers redrawn {redrawn:0} % of the time, laid over {laid * 100:0} % of the window, {opaque * 100:0} % fully covering{(leftOut ? ", the view left out under it" : "")}, {live} items live; {views[row++]}; {same:0} % of the frames not drawn at all)");
+            foreach (var (scene, cores, fps, redrawn, live, still, same, laid, opaque, leftOut) in rows) Console.WriteLine($"cores:   {scene,-46} {cores,5:0.00} cores at {fps:0.0} fps (interface layers redrawn {redrawn:0} % of the time, laid over {laid * 100:0} % of the window, {opaque * 100:0} % fully covering{(leftOut ? ", the view left out under it" : "")}, {live} items live; {views[row]}; {same:0} % of the frames not drawn at all; {threads[row++]})");
         }
     }
 

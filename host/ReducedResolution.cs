@@ -8,10 +8,14 @@ namespace Engine.RaylibHost;
 /// and stretches it over the window, so a lowered rendering resolution costs fewer pixels; the interface
 /// is drawn on top at full resolution. At scale 1 it stays out of the way.
 /// </summary>
-public sealed class ReducedResolution
+public sealed unsafe class ReducedResolution
 {
     RenderTexture2D _target;
     bool _loaded, _active;
+    /// <summary>True when the kept picture is stored row for row as the window stores its pixels (rows from
+    /// the top, the window's byte order): see <see cref="StoreAsWindow"/>.</summary>
+    bool _windowOrder;
+    internal bool WindowOrder => _windowOrder;
 
     internal RenderTexture2D Target => _target;
     internal Raylib_cs.Texture2D Texture => _target.Texture;
@@ -43,7 +47,7 @@ public sealed class ReducedResolution
     public bool Begin(bool keep = false)
     {
         _active = false;
-        _picture = false;
+        _picture = _kept = false;
         float s = Screen.renderScale;
         int ww = RL.GetScreenWidth(), wh = RL.GetScreenHeight();
         if (ww <= 0 || wh <= 0 || (s >= 0.999f && !keep)) { Release(); return false; }
@@ -55,6 +59,7 @@ public sealed class ReducedResolution
             _target = RL.LoadRenderTexture(w, h);
             RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             _loaded = true;
+            _windowOrder = false;
             if (s < 0.999f) Debug.Log($"3D view drawn at {w}x{h} for a {ww}x{wh} window");
         }
         RL.BeginTextureMode(_target);
@@ -104,10 +109,11 @@ public sealed class ReducedResolution
         {
             _target = RL.LoadRenderTexture(ww, wh);
             RL.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _windowOrder = StoreAsWindow(ref _target);
             _loaded = true;
-            _picture = false;
+            _picture = _kept = false;
         }
-        return _picture;
+        return _kept;
     }
 
     /// <summary>Copies the kept picture into the whole window (what the last frames drew of the view).</summary>
@@ -121,7 +127,8 @@ public sealed class ReducedResolution
         Rlgl.DisableScissorTest();
         Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(x0, wh - y1, x1, wh - y0, x0, wh - y1, x1, wh - y0, ColorBufferBit);
+        if (_windowOrder) BlitFramebuffer(x0, y1, x1, y0, x0, wh - y1, x1, wh - y0, ColorBufferBit);
+        else BlitFramebuffer(x0, wh - y1, x1, wh - y0, x0, wh - y1, x1, wh - y0, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
@@ -135,16 +142,80 @@ public sealed class ReducedResolution
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, _target.Id);
         // (the binding passes corners, as GL takes them; GL counts rows from the bottom)
-        BlitFramebuffer(x0, wh - y1, x1, wh - y0, x0, wh - y1, x1, wh - y0, ColorBufferBit);
+        if (_windowOrder) BlitFramebuffer(x0, wh - y1, x1, wh - y0, x0, y1, x1, y0, ColorBufferBit);
+        else BlitFramebuffer(x0, wh - y1, x1, wh - y0, x0, wh - y1, x1, wh - y0, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
     /// <summary>The kept picture now holds the view of the window.</summary>
-    public void Kept() => _picture = true;
+    public void Kept() => _picture = _kept = true;
+    bool _kept;
 
     /// <summary>True when the window can take a plain copy of the picture: it is not multisampled (a copy
     /// into a multisampled window is not allowed).</summary>
     public bool CanCopy { get; set; }
+
+    /// <summary>Gives the target's picture the window's own byte order (blue, green, red, alpha): copies
+    /// between the two are then plain memory copies for the software rasteriser, instead of a drawn quad
+    /// that converts every pixel (about a millisecond for the whole window). False where the GL entry points
+    /// are not to be had: the target stays as raylib made it.</summary>
+    static bool StoreAsWindow(ref RenderTexture2D target)
+    {
+        if (!Gl.Ready) return false;
+        uint id;
+        Gl.GenTextures(1, &id);
+        if (id == 0) return false;
+        Gl.BindTexture(Texture2D, id);
+        // (an unsized format with the window's order for the data lets the driver store it in that order)
+        Gl.TexImage2D(Texture2D, 0, (int)Rgba, target.Texture.Width, target.Texture.Height, 0, Bgra, UnsignedByte, null);
+        Gl.TexParameteri(Texture2D, MinFilter, Linear); Gl.TexParameteri(Texture2D, MagFilter, Linear);
+        Gl.TexParameteri(Texture2D, WrapS, ClampToEdge); Gl.TexParameteri(Texture2D, WrapT, ClampToEdge);
+        Gl.BindTexture(Texture2D, 0);
+        Rlgl.FramebufferAttach(target.Id, id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(target.Id))
+        {
+            Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.UnloadTexture(id);
+            return false;
+        }
+        Rlgl.UnloadTexture(target.Texture.Id);
+        target.Texture.Id = id;
+        return true;
+    }
+
+    const uint Texture2D = 0x0DE1, Rgba = 0x1908, Bgra = 0x80E1, UnsignedByte = 0x1401;
+    const uint MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803;
+    const int Linear = 0x2601, ClampToEdge = 0x812F;
+
+    /// <summary>The few GL calls raylib's own bindings do not offer, through the entry points raylib's GL
+    /// loader found for the window's context (so no second GL library is bound).</summary>
+    static class Gl
+    {
+        public static delegate* unmanaged<int, uint*, void> GenTextures;
+        public static delegate* unmanaged<uint, uint, void> BindTexture;
+        public static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> TexImage2D;
+        public static delegate* unmanaged<uint, uint, int, void> TexParameteri;
+        static bool _tried, _ready;
+
+        public static bool Ready
+        {
+            get
+            {
+                if (_tried) return _ready;
+                _tried = true;
+                if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out var lib)) return false;
+                nint Entry(string name) =>
+                    System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glad_" + name, out var slot) ? *(nint*)slot : 0;
+                nint gen = Entry("glGenTextures"), bind = Entry("glBindTexture"), image = Entry("glTexImage2D"), param = Entry("glTexParameteri");
+                if (gen == 0 || bind == 0 || image == 0 || param == 0) return false;
+                GenTextures = (delegate* unmanaged<int, uint*, void>)gen;
+                BindTexture = (delegate* unmanaged<uint, uint, void>)bind;
+                TexImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)image;
+                TexParameteri = (delegate* unmanaged<uint, uint, int, void>)param;
+                return _ready = true;
+            }
+        }
+    }
 
     const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
     const int ColorBufferBit = 0x4000;
@@ -157,6 +228,6 @@ public sealed class ReducedResolution
     {
         if (!_loaded) return;
         RL.UnloadRenderTexture(_target);
-        _loaded = _picture = false;
+        _loaded = _picture = _kept = false;
     }
 }
