@@ -89,7 +89,7 @@ internal sealed class NavSystem : IEngineSystem
             _cellOf[i] = -1;
             _live[i] = list[i].isActiveAndEnabled;
             if (!_live[i]) continue;
-            var p = list[i].transform.position;
+            var p = list[i].transform.PositionOnly; // most have just moved, and only their positions are wanted
             _pos[i] = p; _still[i] = list[i]._velocity == Vector3.Zero; _moved[i] = false; _radius[i] = list[i].radius;
             maxRadius = MathF.Max(maxRadius, list[i].radius);
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) continue; // within reach of nothing
