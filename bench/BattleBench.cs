@@ -41,7 +41,7 @@ static class BattleBench
 
     /// <summary>Frames stepped untimed after the births, then frames timed: both counts are timed over the same
     /// stretch of their battle (the same game time since the fill), whatever the machine's speed.</summary>
-    const int Settle = 1410, Frames = 1500;
+    const int Settle = 5910, Frames = 1500;
 
     public static void Run()
     {
@@ -94,8 +94,9 @@ static class BattleBench
         wall = Program.TimedMedianMicros(Frames, () => { Fill(sg, count); game.Step(1); }, out var bytes, out cpu);
         int walking = sg.GetListMonsterLive().Count(m => m.GetState(E_MonsterState.Walk));
         int attacking = sg.GetListMonsterLive().Count(m => m.GetState(E_MonsterState.Atk));
+        int moving = sg.GetListMonsterLive().Count(m => m.GetNav() is { } a && a.velocity != Vector3.Zero);
         int from = 90 + Settle;
-        Console.WriteLine($"battle: {sg.GetMonsterLiveCount()} live monsters ({walking} walking, {attacking} attacking), {RenderRegistry.Count} renderers, " +
+        Console.WriteLine($"battle: {sg.GetMonsterLiveCount()} live monsters ({walking} walking, {moving} on the move, {attacking} attacking), {RenderRegistry.Count} renderers, " +
             $"frames {from} to {from + Frames} ({from * game.FrameSeconds:0} to {(from + Frames) * game.FrameSeconds:0} s of game time): " +
             $"median {wall:0.0} us of logic per frame ({cpu:0.0} us of CPU), {bytes:0} bytes allocated per frame");
         return true;

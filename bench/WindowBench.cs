@@ -124,6 +124,48 @@ static class WindowBench
         return $"view drawn whole in {100.0 * whole / n:0} % of the frames, in parts in {100.0 * parts / n:0} %, kept in {100.0 * kept / n:0} % ({100 * _shareSum / n:0} % of the window drawn on average)";
     }
 
+    /// <summary>CPU seconds so far of each of this process's threads, from the kernel's per-thread run times
+    /// (empty where there are none).</summary>
+    static Dictionary<string, (string name, double seconds)> ThreadTimes()
+    {
+        var times = new Dictionary<string, (string, double)>();
+        var tasks = "/proc/self/task";
+        if (!Directory.Exists(tasks)) return times;
+        foreach (var dir in Directory.EnumerateDirectories(tasks))
+        {
+            try
+            {
+                var run = File.ReadAllText(Path.Combine(dir, "schedstat")).Split(' ');
+                times[Path.GetFileName(dir)] = (File.ReadAllText(Path.Combine(dir, "comm")).Trim(), long.Parse(run[0]) / 1e9);
+            }
+            catch (IOException) { } // a thread that ended while being read
+            catch (FormatException) { }
+        }
+        return times;
+    }
+
+    /// <summary>CPU cores between two <see cref="ThreadTimes"/>, split in three: the main thread (the game's
+    /// logic, the interface's build and the GL front end), the software rasterizer's workers, and the rest
+    /// (the runtime, audio). A thread that ended in between is left out.</summary>
+    static string ThreadSplit(Dictionary<string, (string name, double seconds)> before, Dictionary<string, (string name, double seconds)> after, double wall)
+    {
+        if (after.Count == 0) return "no per-thread times";
+        double main = 0, raster = 0, other = 0;
+        var pid = Environment.ProcessId.ToString();
+        var names = new Dictionary<string, double>();
+        foreach (var (tid, (name, sec)) in after)
+        {
+            double d = sec - (before.TryGetValue(tid, out var b) ? b.seconds : 0);
+            names[name] = names.GetValueOrDefault(name) + d;
+            if (tid == pid) main += d;
+            else if (name.StartsWith("llvmpipe")) raster += d;
+            else other += d;
+        }
+        if (Environment.GetEnvironmentVariable("WS_THREADS") == "1")
+            Console.WriteLine("cores: threads " + string.Join(", ", names.Where(kv => kv.Value / wall >= 0.005).Select(kv => $"{kv.Key} {kv.Value / wall:0.00}")));
+        return $"main thread {main / wall:0.00}, rasterizer {raster / wall:0.00}, other threads {other / wall:0.00}";
+    }
+
     // ---------------------------------------------------------------- battle-window
 
     /// <summary>One side of a comparison timed in rounds: every frame's milliseconds, each round's median
@@ -353,10 +395,10 @@ void main() {
 
     // ---------------------------------------------------------------- kept-cores
 
-    /// <summary>CPU cores at the game's 30 fps (the main scene, its settings popup, the idle reward notice, a
-    /// battle) with the view drawn whole every frame, with the view kept and drawn again in parts, and with the
-    /// finished frame kept too, switched every 1.5 s in one process (six rounds; what the machine's other load
-    /// does falls on all three alike).</summary>
+    /// <summary>CPU cores at the game's 30 fps (the main scene, its popups and tabs, a battle) with the view
+    /// drawn whole every frame, with the view kept and drawn again in parts, with the finished frame kept too,
+    /// and with the view left out where the interface covers it fully, switched every 1.5 s in one process
+    /// (four rounds; what the machine's other load does falls on all modes alike).</summary>
     public static void RunKeptCores()
     {
         if (!HasDisplay("kept-cores")) return;
@@ -364,19 +406,23 @@ void main() {
         var proc = Process.GetCurrentProcess();
         if (!s.Until(MainUsable, 900)) return;
         s.Seconds(1.5);
-        var modes = new (string name, bool parts, bool frames)[] { ("whole", false, false), ("view kept", true, false), ("frame kept", true, true) };
+        var modes = new (string name, bool parts, bool frames, bool leaveOut)[] { ("whole", false, false, false), ("view kept", true, false, false), ("frame kept", true, true, false), ("covered left out", true, true, true) };
+        var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
+        void Shot(string name) { if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"kept-cores-{name}.png")); s.Frame(); } }
         void Scene(string scene)
         {
+            Shot(scene.Replace(' ', '-') + "-0");
             var cpu = new double[modes.Length]; var wall = new double[modes.Length];
-            for (int round = 0; round < 6; round++)
+            for (int round = 0; round < 4; round++)
                 for (int m = 0; m < modes.Length; m++)
                 {
-                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames;
+                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames; s.Window.LeaveOutCovered = modes[m].leaveOut;
                     s.Seconds(0.3);
                     proc.Refresh(); var c0 = proc.TotalProcessorTime; var sw = Stopwatch.StartNew();
                     s.Seconds(1.5);
                     proc.Refresh(); cpu[m] += (proc.TotalProcessorTime - c0).TotalSeconds; wall[m] += sw.Elapsed.TotalSeconds;
                 }
+            Shot(scene.Replace(' ', '-') + "-1");
             Console.WriteLine($"kept-cores:   {scene,-12} " + string.Join("   ", modes.Select((md, m) => $"{md.name} {cpu[m] / wall[m]:0.000}")));
         }
         try
@@ -385,9 +431,17 @@ void main() {
             s.Tap(60, 220);
             Scene("settings");
             s.Tap(627, 195); s.Seconds(0.5);
+            s.Tap(60, 360);
+            Scene("chapter map");
+            s.Tap(664, 51); s.Seconds(0.5);
             s.Tap(116, 727);
             Scene("idle reward");
             s.Tap(621, 336); s.Seconds(0.5);
+            s.Tap(120, 1213);
+            Scene("chests tab");
+            s.Tap(360, 1213);
+            Scene("gear tab");
+            s.Tap(600, 1213); s.Seconds(0.5);
             CValue._battleSaveData = Snapshot(CValue.managerConfig, reviveTimes: 1);
             CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
             if (!s.Until(InBattle, 900)) return;
@@ -459,8 +513,9 @@ void main() {
             if (!s.Until(MainUsable, 900, 1f / 30f)) { Console.WriteLine("view-check: the main scene did not come"); return; }
             Check("main scene", 300);
             s.Tap(60, 220, 1f / 30f);
-            Check("settings popup over the main scene", 150);
-            s.Tap(627, 195, 1f / 30f);
+            // (the popup closed after 150 frames: what was left out under its panel shows again)
+            int at = 0;
+            Check("settings popup over the main scene, then closed", 210, () => { if (at++ == 150) s.Tap(627, 195, 1f / 30f); });
             CValue._battleSaveData = Snapshot(CValue.managerConfig);
             CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
             if (!s.Until(InBattle, 900, 1f / 30f)) { Console.WriteLine("view-check: the battle did not start"); return; }
@@ -489,17 +544,20 @@ void main() {
         var rows = new List<(string scene, double cores, double fps, double redrawn, int live, double still, double same, float laid, float opaque, bool leftOut)>();
         var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
         var views = new List<string>();
+        var threads = new List<string>();
         void Measure(string scene, double seconds = 4)
         {
             s.Seconds(0.5); // settle
             if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"cores-{rows.Count}.png")); s.Frame(); }
             proc.Refresh();
             ViewFrom(s.Window); _uiSum = 0;
+            var t0 = ThreadTimes();
             var cpu0 = proc.TotalProcessorTime; int f0 = s.Window.FramesRendered; int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses, still0 = s.Window.StillFrames, same0 = s.Window.UnchangedFrames;
             var sw = Stopwatch.StartNew();
             s.Seconds(seconds);
             proc.Refresh();
             double wall = sw.Elapsed.TotalSeconds;
+            threads.Add(ThreadSplit(t0, ThreadTimes(), wall));
             views.Add($"{ViewSince(s.Window)}, the interface drawn over {100 * _uiSum / Math.Max(1, s.Window.FramesRendered - f0):0} % of the window on average");
             rows.Add((scene, (proc.TotalProcessorTime - cpu0).TotalSeconds / wall, (s.Window.FramesRendered - f0) / wall, Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), s.Ui.LiveItems, Share(s.Window.StillFrames - still0, s.Window.FramesRendered - f0 - (s.Window.StillFrames - still0)), Share(s.Window.UnchangedFrames - same0, s.Window.FramesRendered - f0 - (s.Window.UnchangedFrames - same0)), s.Ui.Laid, s.Ui.LaidOpaque, s.Window.LeftOut));
         }
@@ -541,7 +599,7 @@ void main() {
             s.Window.Shutdown();
             Console.WriteLine($"cores: CPU cores busy at the game's 30 fps (process time / real time), 540x960, software rasterizer threads {SoftwareRaster.Threads}:");
             int row = 0;
-            foreach (var (scene, cores, fps, redrawn, live, still, same, laid, opaque, leftOut) in rows) Console.WriteLine($"cores:   {scene,-46} {cores,5:0.00} cores at {fps:0.0} fps (interface layers redrawn {redrawn:0} % of the time, laid over {laid * 100:0} % of the window, {opaque * 100:0} % fully covering{(leftOut ? ", the view left out under it" : "")}, {live} items live; {views[row++]}; {same:0} % of the frames not drawn at all)");
+            foreach (var (scene, cores, fps, redrawn, live, still, same, laid, opaque, leftOut) in rows) Console.WriteLine($"cores:   {scene,-46} {cores,5:0.00} cores at {fps:0.0} fps (interface layers redrawn {redrawn:0} % of the time, laid over {laid * 100:0} % of the window, {opaque * 100:0} % fully covering{(leftOut ? ", the view left out under it" : "")}, {live} items live; {views[row]}; {same:0} % of the frames not drawn at all; {threads[row++]})");
         }
     }
 

@@ -482,21 +482,30 @@ public sealed unsafe class RaylibBackend : IHostBackend
         bool uiParts;
         if (plan == DirtyRegions.Plan.Nothing)
         {
-            ViewKept++;
-            ViewShare = 0;
             ulong frame = FrameSignature(1);
-            if (KeepLastFrame(frame)) return;
-            _shown = frame;
+            if (KeepLastFrame(frame)) { ViewKept++; ViewShare = 0; return; }
             _skippedInARow = 0;
-            StillFrames++;
-            DrawCalls = 0;
-            _redrawn.Clear();
             uiParts = UiParts();
-            if (uiParts) _frame.Restore(); else _reduced.Restore();
-            Finish(compose, uiParts);
-            return;
+            if (!ViewRects(Array.Empty<PixelRect>(), compose, sw, sh))
+            {
+                ViewKept++;
+                ViewShare = 0;
+                _shown = frame;
+                StillFrames++;
+                DrawCalls = 0;
+                _redrawn.Clear();
+                if (uiParts) _frame.Restore(); else _reduced.Restore();
+                Finish(compose, uiParts);
+                return;
+            }
+            // (what was left out under the interface shows again: drawn as a part of the view)
+            plan = DirtyRegions.Plan.Parts;
         }
-        uiParts = UiParts();
+        else
+        {
+            uiParts = UiParts();
+            if (plan == DirtyRegions.Plan.Parts) ViewRects(_dirty.Rects, compose, sw, sh);
+        }
         _shown = 0;
         var bg = ToRaylib(cam.backgroundColor);
         bool sky = cam.clearFlags == CameraClearFlags.Skybox;
@@ -507,6 +516,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
             ViewWhole++;
             ViewShare = 1;
             uiParts = _frameKept = false;
+            _stale = PixelRect.Empty;
             DrawKept(cam, rc, bg, sky, null, default);
             if (keep) { _reduced.Save(0, 0, sw, sh); _reduced.Kept(); _dirty.Drawn(); }
             else { _dirty.Forget(); StartRasterising(); }
@@ -516,7 +526,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
             ViewParts++;
             if (uiParts) _frame.Restore(); else _reduced.Restore();
             long area = 0;
-            foreach (var r in _dirty.Rects)
+            foreach (var r in _viewRects)
             {
                 area += r.Area;
                 _redrawn.Add(r);
@@ -527,7 +537,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableScissorTest();
             }
-            foreach (var r in _dirty.Rects) _reduced.Save(r.X0, r.Y0, r.X1, r.Y1);
+            foreach (var r in _viewRects) _reduced.Save(r.X0, r.Y0, r.X1, r.Y1);
             ViewShare = (float)area / Math.Max(1, sw * sh);
             if (VerifyKept) Verify(cam, rc, bg, sky, uiParts);
             _reduced.Kept();
@@ -568,6 +578,54 @@ public sealed unsafe class RaylibBackend : IHostBackend
         FinishFrame(overlays: false);
     }
 
+    /// <summary>True (the default) when, while the finished frame is kept, the view is not drawn again where
+    /// the interface covers it fully (a popup's panel); the kept view is then out of date there until that
+    /// part of it shows again.</summary>
+    public bool LeaveOutCovered { get; set; } = true;
+    /// <summary>The box of the kept view's pixels left out of date under the interface (see <see cref="LeaveOutCovered"/>).</summary>
+    PixelRect _stale;
+    /// <summary>This frame's rectangles of the view to draw again (see <see cref="ViewRects"/>).</summary>
+    readonly List<PixelRect> _viewRects = new();
+    readonly PixelRect[] _bands = new PixelRect[4];
+    /// <summary>Below this many pixels saved per extra scissored pass (a share of the window), a rectangle of
+    /// the view is drawn whole even where the interface covers some of it.</summary>
+    const float CoverPassWorth = 0.02f;
+
+    /// <summary>Works out this frame's rectangles of the view from the planner's: where the interface will
+    /// cover the window fully (with the finished frame kept, the interface the only pass), the view is left
+    /// out and the kept view marked out of date there; what was marked so before and is no longer covered is
+    /// drawn again. True when there is anything to draw.</summary>
+    bool ViewRects(IReadOnlyList<PixelRect> planned, bool compose, int sw, int sh)
+    {
+        _viewRects.Clear();
+        var cover = PixelRect.Empty;
+        if (compose && LeaveOutCovered && KeptOverlay!.Covered() is { } c)
+            cover = new PixelRect((int)c.X, (int)c.Y, (int)(c.X + c.Width), (int)(c.Y + c.Height)).Clip(sw, sh);
+        var stale = PixelRect.Empty;
+        var bands = _bands;
+        void Add(PixelRect r)
+        {
+            if (r.IsEmpty) return;
+            if (!r.Meets(cover)) { _viewRects.Add(r); return; }
+            var inside = new PixelRect(Math.Max(r.X0, cover.X0), Math.Max(r.Y0, cover.Y0), Math.Min(r.X1, cover.X1), Math.Min(r.Y1, cover.Y1));
+            // the bands of the rectangle around the covered part: above, below, left and right of it
+            bands[0] = new PixelRect(r.X0, r.Y0, r.X1, inside.Y0);
+            bands[1] = new PixelRect(r.X0, inside.Y1, r.X1, r.Y1);
+            bands[2] = new PixelRect(r.X0, inside.Y0, inside.X0, inside.Y1);
+            bands[3] = new PixelRect(inside.X1, inside.Y0, r.X1, inside.Y1);
+            int passes = 0;
+            foreach (var b in bands) if (!b.IsEmpty) passes++;
+            if (passes > 1 && inside.Area < (passes - 1) * CoverPassWorth * sw * sh) { _viewRects.Add(r); return; }
+            stale = stale.Union(inside);
+            foreach (var b in bands) if (!b.IsEmpty) _viewRects.Add(b);
+        }
+        foreach (var r in planned) Add(r);
+        Add(_stale);
+        _stale = stale;
+        LeftOut = !stale.IsEmpty;
+        return _viewRects.Count > 0;
+    }
+
     void DrawKept(Camera cam, Camera3D rc, Raylib_cs.Color bg, bool sky, DirtyRegions? plan, PixelRect clip)
     {
         RL.ClearBackground(bg);
@@ -605,6 +663,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
             for (int y = 0; y < h; y++)
                 for (int x = 0; x < w; x++)
                 {
+                    if (x >= _stale.X0 && x < _stale.X1 && y >= _stale.Y0 && y < _stale.Y1) continue; // (left out under the interface)
                     long i = ((long)y * w + x) * 4, j = ((long)(_reduced.WindowOrder ? y : h - 1 - y) * w + x) * 4;
                     if (pw[i] != pk[j] || pw[i + 1] != pk[j + 1] || pw[i + 2] != pk[j + 2]) diff++;
                 }
@@ -621,7 +680,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         {
             // the window held last frame's finished frame with the parts drawn in: put that back
             _frame.Restore();
-            foreach (var r in _dirty.Rects) _reduced.Restore(r.X0, r.Y0, r.X1, r.Y1);
+            foreach (var r in _viewRects) _reduced.Restore(r.X0, r.Y0, r.X1, r.Y1);
         }
         else _reduced.Restore();
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -14,6 +16,8 @@ public abstract class EngineObject
     /// <summary>True once this object has been destroyed and removed.</summary>
     public bool IsDestroyed => _destroyed;
 
+    // Inlined: most comparisons are against a literal null, which then come down to a test of the flag.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         bool aNull = a is null || a._destroyed;
@@ -21,7 +25,9 @@ public abstract class EngineObject
         if (aNull || bNull) return aNull && bNull;
         return ReferenceEquals(a, b);
     }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static implicit operator bool(EngineObject? o) => o is not null && !o._destroyed;
     public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && _destroyed;
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);

@@ -65,7 +65,7 @@ internal sealed class NavSystem : IEngineSystem
     static bool[] _live = Array.Empty<bool>(), _still = Array.Empty<bool>(), _moved = Array.Empty<bool>();
     static float[] _radius = Array.Empty<float>();
     static int[] _cellOf = Array.Empty<int>(), _items = Array.Empty<int>(), _start = Array.Empty<int>(), _fill = Array.Empty<int>();
-    static readonly List<int> _js = new();
+    static int[] _js = Array.Empty<int>();
 
     /// <summary>Keeps overlapping agents apart, pair by pair in list order as a check of every pair against
     /// every other would, but only for the pairs near enough to matter: those within reach of each other
@@ -117,32 +117,40 @@ internal sealed class NavSystem : IEngineSystem
         for (int c = 0; c < cells; c++) _start[c + 1] += _start[c];
         Array.Copy(_start, _fill, cells);
         for (int i = 0; i < n; i++) if (_cellOf[i] >= 0) _items[_fill[_cellOf[i]]++] = i;
-
+        // Each cell lists its agents in list order, and the agents are gone through in that order: a cell's mark
+        // in `next`, moved on past each of its agents as it comes up, is its first agent after the current one.
+        // So only the pairs (i, j > i) are looked at.
+        Array.Copy(_start, _fill, cells);
+        var px = _px; var pz = _pz; var items = _items; var start = _start; var next = _fill;
+        if (_js.Length < n) _js = new int[Math.Max(16, n * 2)];
+        var js = _js;
         for (int i = 0; i < n; i++)
         {
             int ci = _cellOf[i];
             if (ci < 0) continue;
+            next[ci]++;
             int gx = ci % nx, gz = ci / nx;
-            float xi = _px[i], zi = _pz[i];
-            _js.Clear();
+            float xi = px[i], zi = pz[i];
+            int found = 0;
+            int x0 = Math.Max(0, gx - 1), x1 = Math.Min(nx - 1, gx + 1);
             for (int z = Math.Max(0, gz - 1); z <= Math.Min(nz - 1, gz + 1); z++)
-                for (int x = Math.Max(0, gx - 1); x <= Math.Min(nx - 1, gx + 1); x++)
+                for (int x = x0; x <= x1; x++)
                 {
                     int c = z * nx + x;
-                    for (int k = _start[c]; k < _start[c + 1]; k++)
+                    for (int k = next[c], end = start[c + 1]; k < end; k++)
                     {
-                        int j = _items[k];
-                        if (j > i && MathF.Abs(_px[j] - xi) <= reach && MathF.Abs(_pz[j] - zi) <= reach) _js.Add(j);
+                        int j = items[k];
+                        if (MathF.Abs(px[j] - xi) <= reach && MathF.Abs(pz[j] - zi) <= reach) js[found++] = j;
                     }
                 }
-            for (int a = 1; a < _js.Count; a++) // a handful: sorted in place
+            for (int a = 1; a < found; a++) // a handful: sorted in place
             {
-                int j = _js[a], b = a - 1;
-                for (; b >= 0 && _js[b] > j; b--) _js[b + 1] = _js[b];
-                _js[b + 1] = j;
+                int j = js[a], b = a - 1;
+                for (; b >= 0 && js[b] > j; b--) js[b + 1] = js[b];
+                js[b + 1] = j;
             }
             // pairs go in (i, j) order, and the pass moves only the copies, not the places the pairs were found from
-            foreach (int j in _js) Separate(list, i, j);
+            for (int a = 0; a < found; a++) Separate(list, i, js[a]);
         }
         for (int i = 0; i < n; i++)
             if (_moved[i]) { var t = list[i].transform; t.position = _pos[i]; list[i]._lastWritten = _pos[i]; }
