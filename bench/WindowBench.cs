@@ -396,9 +396,10 @@ void main() {
     // ---------------------------------------------------------------- kept-cores
 
     /// <summary>CPU cores at the game's 30 fps (the main scene, its popups and tabs, a battle) with the view
-    /// drawn whole every frame, with the view kept and drawn again in parts, with the finished frame kept too,
-    /// and with the view left out where the interface covers it fully, switched every 1.5 s in one process
-    /// (four rounds; what the machine's other load does falls on all modes alike).</summary>
+    /// drawn whole every frame, with the view and the finished frame kept and drawn again in parts, with the
+    /// view left out where the interface covers it fully too, and with the interface's items drawn live only
+    /// once they changed twice, switched every 1.5 s in one process (four rounds; what the machine's other
+    /// load does falls on all modes alike).</summary>
     public static void RunKeptCores()
     {
         if (!HasDisplay("kept-cores")) return;
@@ -406,7 +407,7 @@ void main() {
         var proc = Process.GetCurrentProcess();
         if (!s.Until(MainUsable, 900)) return;
         s.Seconds(1.5);
-        var modes = new (string name, bool parts, bool frames, bool leaveOut)[] { ("whole", false, false, false), ("view kept", true, false, false), ("frame kept", true, true, false), ("covered left out", true, true, true) };
+        var modes = new (string name, bool parts, bool frames, bool leaveOut, bool second)[] { ("whole", false, false, false, false), ("frame kept", true, true, false, false), ("covered left out", true, true, true, false), ("+ live on a second change", true, true, true, true) };
         var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
         void Shot(string name) { if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"kept-cores-{name}.png")); s.Frame(); } }
         void Scene(string scene)
@@ -416,7 +417,7 @@ void main() {
             for (int round = 0; round < 4; round++)
                 for (int m = 0; m < modes.Length; m++)
                 {
-                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames; s.Window.LeaveOutCovered = modes[m].leaveOut;
+                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames; s.Window.LeaveOutCovered = modes[m].leaveOut; s.Ui.LiveOnSecondChange = modes[m].second;
                     s.Seconds(0.3);
                     proc.Refresh(); var c0 = proc.TotalProcessorTime; var sw = Stopwatch.StartNew();
                     s.Seconds(1.5);
@@ -434,6 +435,11 @@ void main() {
             s.Tap(60, 360);
             Scene("chapter map");
             s.Tap(664, 51); s.Seconds(0.5);
+            SystemCurrency.SetRecoverGold(0); SystemCurrency.SetRecoverDiamond(0);
+            s.Tap(116, 727);
+            Scene("idle notice");
+            s.Tap(621, 336); s.Seconds(0.5);
+            SystemCurrency.SetRecoverGold(60);
             s.Tap(116, 727);
             Scene("idle reward");
             s.Tap(621, 336); s.Seconds(0.5);
@@ -565,21 +571,34 @@ void main() {
         {
             if (!s.Until(MainUsable, 900)) { Console.WriteLine("cores: the main scene did not come"); return; }
             s.Seconds(1.5); // the main scene's opening tweens
+            // Every screen is opened once before any is measured: a player who stays on one for a while no
+            // longer pays for the runtime compiling its code, which the first seconds on it do.
+            void Screens(Action<string, double> stay)
+            {
+                s.Tap(60, 220); // settings (the language choice)
+                stay("popup over the main scene (settings)", 4);
+                s.Tap(627, 195); s.Seconds(0.5); // its close button
+                s.Tap(60, 360); // the chapter map
+                stay("chapter map over the main scene", 4);
+                s.Tap(664, 51); s.Seconds(0.5); // its close button
+                SystemCurrency.SetRecoverGold(0); SystemCurrency.SetRecoverDiamond(0);
+                s.Tap(116, 727); // the idle reward
+                stay("idle reward (a new profile: its notice)", 4);
+                s.Tap(621, 336); s.Seconds(0.5); // its close button
+                SystemCurrency.SetRecoverGold(60); // (gold waiting, as for a player back after a while)
+                s.Tap(116, 727);
+                stay("idle reward popup (gold waiting)", 4);
+                s.Tap(621, 336); s.Seconds(0.5); // its close button
+                SystemCurrency.SetRecoverGold(0); // (the main scene as it was: nothing waiting)
+                s.Tap(120, 1213); // the chests tab
+                stay("chests tab", 4);
+                s.Tap(360, 1213); // the gear tab
+                stay("gear tab", 4);
+                s.Tap(600, 1213); s.Seconds(0.5); // back to the battle tab
+            }
+            Screens((_, t) => s.Seconds(t / 2));
             Measure("main scene, idle");
-            s.Tap(60, 220); // settings (the language choice)
-            Measure("popup over the main scene (settings)");
-            s.Tap(627, 195); s.Seconds(0.5); // its close button
-            s.Tap(60, 360); // the chapter map
-            Measure("chapter map over the main scene");
-            s.Tap(664, 51); s.Seconds(0.5); // its close button
-            s.Tap(116, 727); // the idle reward
-            Measure("idle reward (a new profile: its notice)");
-            s.Tap(621, 336); s.Seconds(0.5); // its close button
-            s.Tap(120, 1213); // the chests tab
-            Measure("chests tab");
-            s.Tap(360, 1213); // the gear tab
-            Measure("gear tab");
-            s.Tap(600, 1213); s.Seconds(0.5); // back to the battle tab
+            Screens((name, t) => Measure(name, t));
 
             CValue._battleSaveData = Snapshot(CValue.managerConfig, reviveTimes: 1);
             CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");

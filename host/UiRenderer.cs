@@ -58,7 +58,9 @@ public sealed unsafe class UiRenderer
     public float LaidOpaque { get; private set; }
 
     /// <summary>Frames an item stays drawn live after it last changed, so a pulsing button does not make
-    /// the layers around it redraw every other frame.</summary>
+    /// the layers around it redraw every other frame. An item goes live only when it changed twice within
+    /// that many frames: one that changes now and then (a clock's seconds, a label set once) has its layer
+    /// drawn again instead, so it does not pull the items between it and a pulsing one into the live span.</summary>
     const int LiveFrames = 15;
 
     /// <summary>A run of the draw list kept in a texture of the window's size.</summary>
@@ -84,7 +86,7 @@ public sealed unsafe class UiRenderer
     /// item can draw, so a tile both layers cover is laid over the view once).</summary>
     readonly Layer _under = new(), _over = new(), _both = new();
     ulong[] _hashes = Array.Empty<ulong>(), _lastHashes = Array.Empty<ulong>();
-    int[] _changedAt = Array.Empty<int>();
+    int[] _changedAt = Array.Empty<int>(), _changedBefore = Array.Empty<int>();
     int _lastCount = -1, _frame;
 
     /// <summary>This frame's plan: the live span, whether its items are drawn at all, and the window
@@ -122,18 +124,28 @@ public sealed unsafe class UiRenderer
         {
             // a different list: nothing can be compared item by item, start again with all of it cached
             _changedAt = new int[Math.Max(n, _changedAt.Length)];
+            _changedBefore = new int[_changedAt.Length];
             Array.Fill(_changedAt, int.MinValue / 2);
+            Array.Fill(_changedBefore, int.MinValue / 2);
         }
         else
-            for (int i = 0; i < n; i++) if (_hashes[i] != _lastHashes[i]) _changedAt[i] = _frame;
+            for (int i = 0; i < n; i++) if (_hashes[i] != _lastHashes[i]) { _changedBefore[i] = _changedAt[i]; _changedAt[i] = _frame; }
         (_hashes, _lastHashes) = (_lastHashes.Length >= n ? _lastHashes : new ulong[n], _hashes);
         _lastCount = n;
         // a span drawn live this frame may look different next frame without a change in its items' hashes
         // (nothing does today, but the layers around it count frames), so a live span makes every frame new
-        for (int i = 0; i < n; i++) if (_frame - _changedAt[i] < LiveFrames) Mix((ulong)_frame);
+        for (int i = 0; i < n; i++) if (Live(i)) Mix((ulong)_frame);
         _listSignature = sig;
         return sig;
     }
+
+    /// <summary>True when item <paramref name="i"/> is drawn live this frame: it changed lately, and not for the
+    /// first time in a while.</summary>
+    bool Live(int i) => _frame - _changedAt[i] < LiveFrames && (!LiveOnSecondChange || _changedAt[i] - _changedBefore[i] < LiveFrames);
+
+    /// <summary>True (the default) when an item goes live only on its second change within
+    /// <see cref="LiveFrames"/> frames; false: on its first.</summary>
+    public bool LiveOnSecondChange { get; set; } = true;
 
     /// <summary>The largest window rectangle (pixels, top-left origin) this frame's interface will cover
     /// fully, or null: tiles its cached layers cover fully and no live item draws on. Works out the frame's
@@ -333,7 +345,7 @@ public sealed unsafe class UiRenderer
         Laid = LaidOpaque = 0f;
         if (n == 0 || w <= 0 || h <= 0) return;
         for (int i = 0; i < n; i++)
-            if (_frame - _changedAt[i] < LiveFrames) { if (_lo == n) _lo = i; _hi = i; }
+            if (Live(i)) { if (_lo == n) _lo = i; _hi = i; }
         if (_hi < 0) { _lo = n; _hi = n - 1; }
         int redraws = Redraws;
         bool under = Update(_under, 0, _lo, w, h), over = Update(_over, _hi + 1, n, w, h);

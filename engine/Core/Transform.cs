@@ -88,6 +88,12 @@ public class Transform : Component
         get { Refresh(); return _world.Translation; }
         set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
+    /// <summary>What <see cref="position"/> reads for a transform with a parent, worked out from the parent's
+    /// placement and the local position alone: the translation row of the whole placement is the local position
+    /// carried through the parent's matrix, the same multiplies and adds, so the bits are the same. For a caller
+    /// that wants the position back right after setting it, without the rotation and scale.</summary>
+    internal Vector3 PositionUnderParent => Vector3.Transform(_localPosition, _parent!.localToWorldMatrix);
+
     public Quaternion rotation
     {
         get { Refresh(); return WorldRotation(); }

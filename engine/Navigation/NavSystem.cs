@@ -181,7 +181,7 @@ internal sealed class NavSystem : IEngineSystem
         if (t._parent == null) { _pos[i] = p; _moved[i] = true; return; } // a root reads back exactly what it was given
         t.position = p;
         a._lastWritten = p;
-        _pos[i] = t.position;
+        _pos[i] = t.PositionUnderParent; // what its position reads back, without working out its whole placement each push
     }
 
     public void Reset()
