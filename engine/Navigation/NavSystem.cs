@@ -140,7 +140,9 @@ internal sealed class NavSystem : IEngineSystem
                     for (int k = next[c], end = start[c + 1]; k < end; k++)
                     {
                         int j = items[k];
-                        if (MathF.Abs(px[j] - xi) <= reach && MathF.Abs(pz[j] - zi) <= reach) js[found++] = j;
+                        // without a branch: in a crowd about half of those looked at are within reach
+                        js[found] = j;
+                        found += (MathF.Abs(px[j] - xi) <= reach) & (MathF.Abs(pz[j] - zi) <= reach) ? 1 : 0;
                     }
                 }
             for (int a = 1; a < found; a++) // a handful: sorted in place
