@@ -365,6 +365,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         DrawCalls = _world.DrawCalls;
         if (!cleared) RL.ClearBackground(Raylib_cs.Color.Black);
         if (reduced) _reduced.End();
+        else StartRasterising();
         FinishFrame();
     }
 
@@ -380,6 +381,14 @@ public sealed unsafe class RaylibBackend : IHostBackend
     /// interface drawn again only where it or the view changed.</summary>
     public bool KeepFrames { get; set; } = true;
 
+    /// <summary>Hands what is queued to the rasteriser now, so it draws the view while this thread goes on to
+    /// the interface (the swap would otherwise start it only at the end of the frame).</summary>
+    static void StartRasterising()
+    {
+        if (!ReducedResolution.Gl.Ready) return;
+        Rlgl.DrawRenderBatchActive();
+        ReducedResolution.Gl.Flush();
+    }
     readonly DirtyRegions _dirty = new();
     /// <summary>After a view that changed all over, frames drawn whole before the planner is asked again.</summary>
     const int BusyFrames = 3;
@@ -510,7 +519,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
             _stale = PixelRect.Empty;
             DrawKept(cam, rc, bg, sky, null, default);
             if (keep) { _reduced.Save(0, 0, sw, sh); _reduced.Kept(); _dirty.Drawn(); }
-            else _dirty.Forget();
+            else { _dirty.Forget(); StartRasterising(); }
         }
         else
         {

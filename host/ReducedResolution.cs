@@ -189,8 +189,9 @@ public sealed unsafe class ReducedResolution
 
     /// <summary>The few GL calls raylib's own bindings do not offer, through the entry points raylib's GL
     /// loader found for the window's context (so no second GL library is bound).</summary>
-    static class Gl
+    internal static class Gl
     {
+        public static delegate* unmanaged<void> Flush;
         public static delegate* unmanaged<int, uint*, void> GenTextures;
         public static delegate* unmanaged<uint, uint, void> BindTexture;
         public static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> TexImage2D;
@@ -206,8 +207,9 @@ public sealed unsafe class ReducedResolution
                 if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out var lib)) return false;
                 nint Entry(string name) =>
                     System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glad_" + name, out var slot) ? *(nint*)slot : 0;
-                nint gen = Entry("glGenTextures"), bind = Entry("glBindTexture"), image = Entry("glTexImage2D"), param = Entry("glTexParameteri");
-                if (gen == 0 || bind == 0 || image == 0 || param == 0) return false;
+                nint gen = Entry("glGenTextures"), bind = Entry("glBindTexture"), image = Entry("glTexImage2D"), param = Entry("glTexParameteri"), flush = Entry("glFlush");
+                if (gen == 0 || bind == 0 || image == 0 || param == 0 || flush == 0) return false;
+                Flush = (delegate* unmanaged<void>)flush;
                 GenTextures = (delegate* unmanaged<int, uint*, void>)gen;
                 BindTexture = (delegate* unmanaged<uint, uint, void>)bind;
                 TexImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)image;

@@ -88,6 +88,16 @@ public class Transform : Component
         get { Refresh(); return _world.Translation; }
         set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
+    /// <summary>What <see cref="position"/> reads for a transform with a parent, worked out from the parent's
+    /// placement and the local position alone: the translation row of the whole placement is the local position
+    /// carried through the parent's matrix, the same multiplies and adds, so the bits are the same. For a caller
+    /// that wants the position back right after setting it, without the rotation and scale.</summary>
+    internal Vector3 PositionUnderParent => Vector3.Transform(_localPosition, _parent!.localToWorldMatrix);
+
+    /// <summary>What <see cref="position"/> reads; when this transform (with a parent) changed since its placement
+    /// was last worked out, from the parent alone, leaving the whole placement to the next read that wants it.</summary>
+    internal Vector3 PositionOnly => _dirty && _parent is not null ? PositionUnderParent : position;
+
     public Quaternion rotation
     {
         get { Refresh(); return WorldRotation(); }

@@ -95,6 +95,38 @@ public class TransformTests : IDisposable
         }
     }
 
+    // Separation reads a pushed agent's position back from its parent's matrix alone. That must give the very
+    // bits a read of the whole placement gives (zeros of either sign, turned and mirrored parents included),
+    // or the crowd would move differently depending on which way the position was read.
+    [Fact]
+    public void APositionWorkedOutFromTheParentAloneHasTheBitsOfTheWholePlacement()
+    {
+        var top = new GameObject("top").transform;
+        var parent = new GameObject("parent").transform; parent.SetParent(top, false);
+        var child = new GameObject("child").transform; child.SetParent(parent, false);
+        var rng = new Random(11);
+        float Pick() => rng.Next(7) switch { 0 => 0f, 1 => -0f, 2 => 1f, 3 => -1f, _ => (float)(rng.NextDouble() * 40 - 20) };
+        Vector3 Scale() => rng.Next(3) == 0 ? Vector3.One : new Vector3(rng.Next(2) == 0 ? -1.5f : 0.5f, 2f, (float)(rng.NextDouble() + 0.25));
+        Quaternion Turn() => rng.Next(4) == 0 ? Quaternion.Identity : VMath.Euler(Pick() * 9, Pick() * 9, Pick() * 9);
+        static int[] Bits(Vector3 v) => new[] { BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z) };
+        for (int k = 0; k < 3000; k++)
+        {
+            var moved = rng.Next(3) == 0 ? top : parent;
+            moved.localPosition = new Vector3(Pick(), Pick(), Pick());
+            moved.localRotation = Turn();
+            moved.localScale = Scale();
+            child.localRotation = Turn();
+            child.localScale = Scale();
+            if (rng.Next(2) == 0) child.position = new Vector3(Pick(), Pick(), Pick()); // as a push sets it
+            else child.localPosition = new Vector3(Pick(), Pick(), Pick());
+            bool fastFirst = rng.Next(2) == 0;
+            var fast = fastFirst ? (rng.Next(2) == 0 ? child.PositionUnderParent : child.PositionOnly) : default;
+            var whole = child.position;
+            if (!fastFirst) fast = child.PositionUnderParent;
+            Assert.True(Bits(whole).SequenceEqual(Bits(fast)), $"case {k}: the whole placement reads {whole}, the parent alone gives {fast}");
+        }
+    }
+
     // Points brought into an object's own space (its inverse is kept between asks) stay right for the object
     // and for a copy of it placed elsewhere, asked in turn, and after either moves.
     [Fact]
