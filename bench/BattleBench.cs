@@ -37,7 +37,7 @@ static class BattleBench
     static bool InBattle() => CValue.sceneGame != null && CValue.sceneGame.GetStageData() != null && !CValue.sceneGame.GetMoveControlLogic().IsMoveing();
 
     /// <summary>Rounds of the two counts, taken in turn, each in a battle of its own.</summary>
-    const int Rounds = 3;
+    const int Rounds = 5;
 
     /// <summary>Frames stepped untimed after the births, then frames timed: both counts are timed over the same
     /// stretch of their battle (the same game time since the fill), whatever the machine's speed.</summary>
@@ -70,6 +70,8 @@ static class BattleBench
     static bool Measure(int count, bool warmUp, out double wall, out double cpu)
     {
         wall = cpu = 0;
+        // every battle starts from a heap with nothing left of the one before
+        GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
         using var game = new Engine.Testing.HeadlessGame(setup: () =>
         {
             Resources.RootDirectory = Path.Combine(AppContext.BaseDirectory, "Resources");

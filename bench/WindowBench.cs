@@ -412,6 +412,7 @@ void main() {
         void Shot(string name) { if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"kept-cores-{name}.png")); s.Frame(); } }
         void Scene(string scene)
         {
+            if (Environment.GetEnvironmentVariable("WS_SCENES") is { } only && !only.Split(',').Contains(scene)) return; // (a few of them, while comparing)
             Shot(scene.Replace(' ', '-') + "-0");
             var cpu = new double[modes.Length]; var wall = new double[modes.Length];
             for (int round = 0; round < 4; round++)
@@ -551,6 +552,7 @@ void main() {
         var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
         var views = new List<string>();
         var threads = new List<string>();
+        var under = new List<double>(); // the main scene measured just before each screen, in order
         void Measure(string scene, double seconds = 4)
         {
             s.Seconds(0.5); // settle
@@ -573,32 +575,47 @@ void main() {
             s.Seconds(1.5); // the main scene's opening tweens
             // Every screen is opened once before any is measured: a player who stays on one for a while no
             // longer pays for the runtime compiling its code, which the first seconds on it do.
-            void Screens(Action<string, double> stay)
+            // (the demo under the main scene gets busier as it goes on, so each screen is set beside the main
+            // scene measured just before it was opened)
+            void Screens(Action<string, double> stay, Action? before = null)
             {
+                before?.Invoke();
                 s.Tap(60, 220); // settings (the language choice)
                 stay("popup over the main scene (settings)", 4);
                 s.Tap(627, 195); s.Seconds(0.5); // its close button
+                before?.Invoke();
                 s.Tap(60, 360); // the chapter map
                 stay("chapter map over the main scene", 4);
                 s.Tap(664, 51); s.Seconds(0.5); // its close button
+                before?.Invoke();
                 SystemCurrency.SetRecoverGold(0); SystemCurrency.SetRecoverDiamond(0);
                 s.Tap(116, 727); // the idle reward
                 stay("idle reward (a new profile: its notice)", 4);
                 s.Tap(621, 336); s.Seconds(0.5); // its close button
+                before?.Invoke();
                 SystemCurrency.SetRecoverGold(60); // (gold waiting, as for a player back after a while)
                 s.Tap(116, 727);
                 stay("idle reward popup (gold waiting)", 4);
                 s.Tap(621, 336); s.Seconds(0.5); // its close button
                 SystemCurrency.SetRecoverGold(0); // (the main scene as it was: nothing waiting)
+                before?.Invoke();
                 s.Tap(120, 1213); // the chests tab
                 stay("chests tab", 4);
+                s.Tap(600, 1213); s.Seconds(0.5); // (the main scene just before, as for the others)
+                before?.Invoke();
                 s.Tap(360, 1213); // the gear tab
                 stay("gear tab", 4);
                 s.Tap(600, 1213); s.Seconds(0.5); // back to the battle tab
             }
             Screens((_, t) => s.Seconds(t / 2));
             Measure("main scene, idle");
-            Screens((name, t) => Measure(name, t));
+            Screens((name, t) => Measure(name, t), () =>
+            {
+                s.Seconds(0.5);
+                proc.Refresh(); var c0 = proc.TotalProcessorTime; var w = Stopwatch.StartNew();
+                s.Seconds(3);
+                proc.Refresh(); under.Add((proc.TotalProcessorTime - c0).TotalSeconds / w.Elapsed.TotalSeconds);
+            });
 
             CValue._battleSaveData = Snapshot(CValue.managerConfig, reviveTimes: 1);
             CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
@@ -618,7 +635,7 @@ void main() {
             s.Window.Shutdown();
             Console.WriteLine($"cores: CPU cores busy at the game's 30 fps (process time / real time), 540x960, software rasterizer threads {SoftwareRaster.Threads}:");
             int row = 0;
-            foreach (var (scene, cores, fps, redrawn, live, still, same, laid, opaque, leftOut) in rows) Console.WriteLine($"cores:   {scene,-46} {cores,5:0.00} cores at {fps:0.0} fps (interface layers redrawn {redrawn:0} % of the time, laid over {laid * 100:0} % of the window, {opaque * 100:0} % fully covering{(leftOut ? ", the view left out under it" : "")}, {live} items live; {views[row]}; {same:0} % of the frames not drawn at all; {threads[row++]})");
+            foreach (var (scene, cores, fps, redrawn, live, still, same, laid, opaque, leftOut) in rows) Console.WriteLine($"cores:   {scene,-46} {cores,5:0.00} cores at {fps:0.0} fps{(row >= 1 && row - 1 < under.Count ? $" (the main scene just before it: {under[row - 1]:0.00})" : "")} (interface layers redrawn {redrawn:0} % of the time, laid over {laid * 100:0} % of the window, {opaque * 100:0} % fully covering{(leftOut ? ", the view left out under it" : "")}, {live} items live; {views[row]}; {same:0} % of the frames not drawn at all; {threads[row++]})");
         }
     }
 

@@ -192,12 +192,17 @@ public sealed class NavMeshAgent : Behaviour
         p.Y = g.height + baseOffset;
         _velocity = dt > 0 ? (p - start) / dt : Vector3.Zero;
         if (left - (planned - step) <= 1e-3f) _arrived = true;
-        transform.position = p;
+        var t = transform;
+        // the facing to turn from, read before the move: a position change leaves it as it is, and read after
+        // the move it would have the whole placement worked out again just for it
+        bool turn = updateRotation && heading != Vector3.Zero;
+        var facing = turn ? t.rotation : default;
+        t.position = p;
         _lastWritten = p;
-        if (updateRotation && heading != Vector3.Zero)
+        if (turn)
         {
             var want2 = VMath.LookRotation(heading);
-            transform.rotation = VMath.RotateTowards(transform.rotation, want2, angularSpeed * dt);
+            t.rotation = VMath.RotateTowards(facing, want2, angularSpeed * dt);
         }
     }
 

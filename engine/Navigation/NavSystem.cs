@@ -89,7 +89,7 @@ internal sealed class NavSystem : IEngineSystem
             _cellOf[i] = -1;
             _live[i] = list[i].isActiveAndEnabled;
             if (!_live[i]) continue;
-            var p = list[i].transform.position;
+            var p = list[i].transform.PositionOnly; // most have just moved, and only their positions are wanted
             _pos[i] = p; _still[i] = list[i]._velocity == Vector3.Zero; _moved[i] = false; _radius[i] = list[i].radius;
             maxRadius = MathF.Max(maxRadius, list[i].radius);
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Z)) continue; // within reach of nothing
@@ -140,7 +140,9 @@ internal sealed class NavSystem : IEngineSystem
                     for (int k = next[c], end = start[c + 1]; k < end; k++)
                     {
                         int j = items[k];
-                        if (MathF.Abs(px[j] - xi) <= reach && MathF.Abs(pz[j] - zi) <= reach) js[found++] = j;
+                        // without a branch: in a crowd about half of those looked at are within reach
+                        js[found] = j;
+                        found += (MathF.Abs(px[j] - xi) <= reach) & (MathF.Abs(pz[j] - zi) <= reach) ? 1 : 0;
                     }
                 }
             for (int a = 1; a < found; a++) // a handful: sorted in place

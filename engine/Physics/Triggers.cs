@@ -23,8 +23,8 @@ internal static class Triggers
     static readonly List<int> _gridded = new(), _big = new(), _allTriggers = new(), _plain = new(); // by index in the list of colliders
     static int[] _cellStart = Array.Empty<int>(), _cellFill = Array.Empty<int>(), _cellItems = Array.Empty<int>(), _seen = Array.Empty<int>();
     static (Vector3 min, Vector3 max)[] _box = Array.Empty<(Vector3, Vector3)>(); // the triggers' bounds, by collider index
-    static readonly List<(int t, int c)> _found = new();
-    static readonly Comparison<(int t, int c)> ByScan = (a, b) => a.t != b.t ? a.t.CompareTo(b.t) : a.c.CompareTo(b.c);
+    // the found pairs as (trigger index << 32 | collider index): sorted as numbers, they are in scan order
+    static readonly List<long> _found = new();
     static float _ox, _oz, _cell;
     static int _nx, _nz;
     const int MaxCellsATrigger = 16, MaxCells = 4096;
@@ -134,10 +134,10 @@ internal static class Triggers
             MeetNear(all, c, ci, cells);
         }
         foreach (int ci in _allTriggers) MeetNear(all, all[ci]!, ci, cells);
-        _found.Sort(ByScan);
-        foreach (var (ti, ci) in _found)
+        _found.Sort();
+        foreach (long found in _found)
         {
-            Collider t = all[ti]!, c = all[ci]!;
+            Collider t = all[(int)(found >> 32)]!, c = all[(int)(uint)found]!;
             var (lo, hi) = t._serial < c._serial ? (t, c) : (c, t);
             _now[Key(lo, hi)] = (t, c); // the trigger's side hears of it first
         }
@@ -249,7 +249,7 @@ internal static class Triggers
         if (c._min.X > t._max.X || c._max.X < t._min.X || c._min.Y > t._max.Y || c._max.Y < t._min.Y || c._min.Z > t._max.Z || c._max.Z < t._min.Z) return;
         if (Related(t.transform, c.transform)) return;
         if (!Shapes.Overlap(t, c)) return;
-        _found.Add(aFirst ? (ai, bi) : (bi, ai));
+        _found.Add(aFirst ? ((long)ai << 32) | (uint)bi : ((long)bi << 32) | (uint)ai);
     }
 
     static long Key(Collider lo, Collider hi) => ((long)lo._serial << 32) | (uint)hi._serial;

@@ -120,7 +120,7 @@ public class TransformTests : IDisposable
             if (rng.Next(2) == 0) child.position = new Vector3(Pick(), Pick(), Pick()); // as a push sets it
             else child.localPosition = new Vector3(Pick(), Pick(), Pick());
             bool fastFirst = rng.Next(2) == 0;
-            var fast = fastFirst ? child.PositionUnderParent : default;
+            var fast = fastFirst ? (rng.Next(2) == 0 ? child.PositionUnderParent : child.PositionOnly) : default;
             var whole = child.position;
             if (!fastFirst) fast = child.PositionUnderParent;
             Assert.True(Bits(whole).SequenceEqual(Bits(fast)), $"case {k}: the whole placement reads {whole}, the parent alone gives {fast}");
