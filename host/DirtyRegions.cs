@@ -104,8 +104,9 @@ internal sealed class DirtyRegions
     /// <summary>A rectangle drawn again costs about as much as this share of the window's pixels besides its
     /// own pixels (every object over it is sent again); two are joined when that saves more than it adds.</summary>
     public float PassCost { get; set; } = 0.15f;
-    /// <summary>When the rectangles to draw cover more than this share of the window, the whole view is drawn.</summary>
-    public float MostOfTheWindow { get; set; } = 0.2f;
+    /// <summary>When the rectangles to draw cover more than this share of the window, the whole view is drawn
+    /// (beyond it drawing a crowd in parts costs more than drawing it whole).</summary>
+    public float MostOfTheWindow { get; set; } = 0.35f;
 
     /// <summary>The rectangles to draw this frame (with <see cref="Plan.Parts"/>).</summary>
     public IReadOnlyList<PixelRect> Rects => _rects;

@@ -165,6 +165,9 @@ internal sealed class NavSystem : IEngineSystem
         var pa = _pos[ia]; var pb = _pos[ib];
         var d = new Vector3(pb.X - pa.X, 0, pb.Z - pa.Z);
         float need = _radius[ia] + _radius[ib];
+        // most pairs within reach are clearly apart: told without the square root (the margin is far wider than
+        // the rounding, so no pair the length test would push is skipped)
+        if (need > 1e-6f && d.LengthSquared() > need * need * 1.0001f) return;
         float len = d.Length();
         if (len >= need) return;
         var n = len > 1e-5f ? d / len : new Vector3(MathF.Cos(list[ia]._slot), 0, MathF.Sin(list[ia]._slot));
