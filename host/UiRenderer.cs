@@ -730,7 +730,17 @@ public sealed unsafe class UiRenderer
     /// rasterised whole at start, only rebuilt, with all the new ones at once, when a frame shows some.</summary>
     void EnsureGlyphs()
     {
-        foreach (var item in _list.Items)
+        // (with the labels out of view in a scroll list too: the atlas then holds what it held when they were
+        // drawn clipped, and scrolling them in does not build it again)
+        Want(_list.Items);
+        Want(_list.Hidden);
+        foreach (var (path, a) in _atlases)
+            if (a.dirty) { a.dirty = false; Build(path, a); }
+    }
+
+    void Want(IReadOnlyList<UiDrawItem> items)
+    {
+        foreach (var item in items)
             foreach (var g in item.glyphs)
             {
                 if (g.font == null) continue;
@@ -738,8 +748,6 @@ public sealed unsafe class UiRenderer
                 if (a.file == null || a.index.ContainsKey(g.codepoint) || !a.holds.Contains(g.codepoint)) continue;
                 if (a.wanted.Add(g.codepoint)) a.dirty = true;
             }
-        foreach (var (path, a) in _atlases)
-            if (a.dirty) { a.dirty = false; Build(path, a); }
     }
 
     /// <summary>Spacing around each glyph in the atlas, in pixels, so filtering never bleeds a neighbour in.</summary>

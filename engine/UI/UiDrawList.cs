@@ -50,13 +50,19 @@ public sealed class UiDrawList
     readonly List<UiDrawItem> _items = new();
     readonly List<UiDrawItem> _pool = new();
     readonly List<Canvas> _roots = new();
+    readonly List<UiDrawItem> _hidden = new();
     public IReadOnlyList<UiDrawItem> Items => _items;
+    /// <summary>Items left out of <see cref="Items"/> because nothing of them shows inside their mask (kept
+    /// until the next build, so the host can still ready the characters they hold before they scroll in).</summary>
+    public IReadOnlyList<UiDrawItem> Hidden => _hidden;
 
     /// <summary>Rebuilds the list from the live interface.</summary>
     public void Build()
     {
         foreach (var i in _items) { i.Clear(); _pool.Add(i); }
+        foreach (var i in _hidden) { i.Clear(); _pool.Add(i); }
         _items.Clear();
+        _hidden.Clear();
         LayoutRebuilder.RebuildAll();
         UiWalker.Walk(_roots, (g, alpha, clip) =>
         {
@@ -75,8 +81,7 @@ public sealed class UiDrawList
         {
             var item = _items[k];
             if (Meets(item, clip)) continue;
-            item.Clear();
-            _pool.Add(item);
+            _hidden.Add(item);
             _items.RemoveAt(k);
         }
     }

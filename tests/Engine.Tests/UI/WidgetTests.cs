@@ -173,6 +173,8 @@ public class WidgetTests : IDisposable
         var list = new UiDrawList();
         list.Build();
         Assert.Equal(new[] { "View", "Inside", "Across", "Wide", "NearLabel" }, list.Items.Select(i => i.source!.name).ToArray());
+        // (kept aside, so the characters of labels out of view are readied before they scroll in)
+        Assert.Equal(new[] { "Above", "Beside", "FarLabel" }, list.Hidden.Select(i => i.source!.name).OrderBy(n => n).ToArray());
         // the same list once the rows scroll into view
         view.transform.Find("Above")!.GetComponent<RectTransform>().anchoredPosition = new Vector2(0, 50);
         list.Build();
