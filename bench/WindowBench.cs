@@ -553,6 +553,7 @@ void main() {
         var views = new List<string>();
         var threads = new List<string>();
         var under = new List<double>(); // the main scene measured just before each screen, in order
+        var items = new List<int>();
         void Measure(string scene, double seconds = 4)
         {
             s.Seconds(0.5); // settle
@@ -566,6 +567,7 @@ void main() {
             proc.Refresh();
             double wall = sw.Elapsed.TotalSeconds;
             threads.Add(ThreadSplit(t0, ThreadTimes(), wall));
+            items.Add(s.Ui.Items);
             views.Add($"{ViewSince(s.Window)}, the interface drawn over {100 * _uiSum / Math.Max(1, s.Window.FramesRendered - f0):0} % of the window on average");
             rows.Add((scene, (proc.TotalProcessorTime - cpu0).TotalSeconds / wall, (s.Window.FramesRendered - f0) / wall, Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), s.Ui.LiveItems, Share(s.Window.StillFrames - still0, s.Window.FramesRendered - f0 - (s.Window.StillFrames - still0)), Share(s.Window.UnchangedFrames - same0, s.Window.FramesRendered - f0 - (s.Window.UnchangedFrames - same0)), s.Ui.Laid, s.Ui.LaidOpaque, s.Window.LeftOut));
         }
@@ -635,7 +637,7 @@ void main() {
             s.Window.Shutdown();
             Console.WriteLine($"cores: CPU cores busy at the game's 30 fps (process time / real time), 540x960, software rasterizer threads {SoftwareRaster.Threads}:");
             int row = 0;
-            foreach (var (scene, cores, fps, redrawn, live, still, same, laid, opaque, leftOut) in rows) Console.WriteLine($"cores:   {scene,-46} {cores,5:0.00} cores at {fps:0.0} fps{(row >= 1 && row - 1 < under.Count ? $" (the main scene just before it: {under[row - 1]:0.00})" : "")} (interface layers redrawn {redrawn:0} % of the time, laid over {laid * 100:0} % of the window, {opaque * 100:0} % fully covering{(leftOut ? ", the view left out under it" : "")}, {live} items live; {views[row]}; {same:0} % of the frames not drawn at all; {threads[row++]})");
+            foreach (var (scene, cores, fps, redrawn, live, still, same, laid, opaque, leftOut) in rows) Console.WriteLine($"cores:   {scene,-46} {cores,5:0.00} cores at {fps:0.0} fps{(row >= 1 && row - 1 < under.Count ? $" (the main scene just before it: {under[row - 1]:0.00})" : "")} (interface layers redrawn {redrawn:0} % of the time, laid over {laid * 100:0} % of the window, {opaque * 100:0} % fully covering{(leftOut ? ", the view left out under it" : "")}, {live} of {items[row]} items live; {views[row]}; {same:0} % of the frames not drawn at all; {threads[row++]})");
         }
     }
 

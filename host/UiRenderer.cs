@@ -52,6 +52,8 @@ public sealed unsafe class UiRenderer
     public int Reuses { get; private set; }
     /// <summary>Items drawn straight into the frame in the last frame (the ones that keep changing).</summary>
     public int LiveItems { get; private set; }
+    /// <summary>Items in the last frame's draw list.</summary>
+    public int Items => _list.Items.Count;
     /// <summary>Share of the window the cached layers were laid over in the last frame, and the share of the
     /// window they covered fully there (laid without blending), each 0 to 1.</summary>
     public float Laid { get; private set; }

@@ -60,9 +60,45 @@ public sealed class UiDrawList
         LayoutRebuilder.RebuildAll();
         UiWalker.Walk(_roots, (g, alpha, clip) =>
         {
+            int first = _items.Count;
             g.Populate(this, alpha, clip);
             if (g is Text text && InputField.CaretOwner(text) is { } field) field.PopulateCaret(this, text, alpha, clip);
+            if (clip is { } c) DropOutside(first, c);
         }, null);
+    }
+
+    /// <summary>Takes the items from <paramref name="first"/> on out of the list when all they hold lies outside
+    /// their mask's rectangle (a scroll list's rows out of view): drawn, they would show nothing.</summary>
+    void DropOutside(int first, Rect clip)
+    {
+        for (int k = _items.Count - 1; k >= first; k--)
+        {
+            var item = _items[k];
+            if (Meets(item, clip)) continue;
+            item.Clear();
+            _pool.Add(item);
+            _items.RemoveAt(k);
+        }
+    }
+
+    static bool Meets(UiDrawItem item, Rect clip)
+    {
+        foreach (var v in item.vertices)
+            if (v.position.X >= clip.xMin && v.position.X <= clip.xMax && v.position.Y >= clip.yMin && v.position.Y <= clip.yMax) return true;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var v in item.vertices)
+        {
+            x0 = MathF.Min(x0, v.position.X); y0 = MathF.Min(y0, v.position.Y);
+            x1 = MathF.Max(x1, v.position.X); y1 = MathF.Max(y1, v.position.Y);
+        }
+        foreach (var g in item.glyphs)
+        {
+            // a glyph's box lies within two ems of its pen position, however the label is turned
+            float e = 2f * MathF.Abs(g.size);
+            x0 = MathF.Min(x0, g.position.X - e); y0 = MathF.Min(y0, g.position.Y - e);
+            x1 = MathF.Max(x1, g.position.X + e); y1 = MathF.Max(y1, g.position.Y + e);
+        }
+        return x0 <= clip.xMax && x1 >= clip.xMin && y0 <= clip.yMax && y1 >= clip.yMin;
     }
 
     internal UiDrawItem Begin(UiDrawKind kind, Graphic source, Texture2D? texture, Rect? clip)

@@ -155,6 +155,31 @@ public class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void ItemsWhollyOutsideTheirMaskAreLeftOutOfTheDrawList()
+    {
+        // a scroll list's viewport 200 × 200 around the canvas centre, rows above, across the edge and below
+        var c = UiKit.Canvas();
+        var view = UiKit.Image(c.transform, "View", 0, 0, 200, 200);
+        view.gameObject.AddComponent<Mask>();
+        UiKit.Image(view.transform, "Inside", 0, 0, 50, 50);
+        UiKit.Image(view.transform, "Across", 0, 110, 50, 50);   // 85-135: reaches in over the top edge
+        UiKit.Image(view.transform, "Above", 0, 200, 50, 50);
+        UiKit.Image(view.transform, "Beside", 160, 0, 50, 50);   // 135-185: just off the right edge
+        UiKit.Image(view.transform, "Wide", 0, -300, 1000, 450); // holds the viewport although no corner is in it
+        var far = UiKit.Rect(view.transform, "FarLabel", 0, -400, 200, 40).gameObject.AddComponent<Text>();
+        far.text = "AB";
+        var near = UiKit.Rect(view.transform, "NearLabel", 0, -110, 200, 30).gameObject.AddComponent<Text>();
+        near.text = "AB"; // -125 to -95: its top line shows over the bottom edge
+        var list = new UiDrawList();
+        list.Build();
+        Assert.Equal(new[] { "View", "Inside", "Across", "Wide", "NearLabel" }, list.Items.Select(i => i.source!.name).ToArray());
+        // the same list once the rows scroll into view
+        view.transform.Find("Above")!.GetComponent<RectTransform>().anchoredPosition = new Vector2(0, 50);
+        list.Build();
+        Assert.Contains("Above", list.Items.Select(i => i.source!.name));
+    }
+
+    [Fact]
     public void FilledImagesCoverTheirShareOfTheRectangle()
     {
         var c = UiKit.Canvas();
