@@ -64,7 +64,7 @@ public static class AudioSystem
         if (s.spatialBlend > 0 && ears.found)
         {
             // positional part: falls off as min distance / distance (silent beyond max distance), panned by side
-            var rel = s.transform.position - ears.position;
+            var rel = s.transform.PositionOnly - ears.position;
             float d = rel.Length();
             float near = MathF.Max(s.minDistance, 0.01f);
             float fall = d <= near ? 1f : d >= s.maxDistance ? 0f : near / d;

@@ -94,9 +94,10 @@ public class Transform : Component
     /// that wants the position back right after setting it, without the rotation and scale.</summary>
     internal Vector3 PositionUnderParent => Vector3.Transform(_localPosition, _parent!.localToWorldMatrix);
 
-    /// <summary>What <see cref="position"/> reads; when this transform (with a parent) changed since its placement
-    /// was last worked out, from the parent alone, leaving the whole placement to the next read that wants it.</summary>
-    internal Vector3 PositionOnly => _dirty && _parent is not null ? PositionUnderParent : position;
+    /// <summary>What <see cref="position"/> reads. Unless this transform's placement is known to be current, it is
+    /// worked out from the parent alone, leaving the whole placement to the next read that wants it (a sound or
+    /// an agent that moved with its monster wants only where it is).</summary>
+    internal Vector3 PositionOnly => _parent is null || (!_dirty && _currentAt == s_parentChanges) ? position : PositionUnderParent;
 
     public Quaternion rotation
     {

@@ -122,7 +122,7 @@ public class TransformTests : IDisposable
             bool fastFirst = rng.Next(2) == 0;
             var fast = fastFirst ? (rng.Next(2) == 0 ? child.PositionUnderParent : child.PositionOnly) : default;
             var whole = child.position;
-            if (!fastFirst) fast = child.PositionUnderParent;
+            if (!fastFirst) fast = rng.Next(2) == 0 ? child.PositionUnderParent : child.PositionOnly;
             Assert.True(Bits(whole).SequenceEqual(Bits(fast)), $"case {k}: the whole placement reads {whole}, the parent alone gives {fast}");
         }
     }
