@@ -398,8 +398,9 @@ void main() {
     /// <summary>CPU cores at the game's 30 fps (the main scene, its popups and tabs, a battle) with the view
     /// drawn whole every frame, with the view and the finished frame kept and drawn again in parts, with the
     /// view left out where the interface covers it fully too, and with the interface's items drawn live only
-    /// once they changed twice, switched every 1.5 s in one process (four rounds; what the machine's other
-    /// load does falls on all modes alike).</summary>
+    /// once they changed twice, and with pictures and labels outside their mask's rectangle left out before they
+    /// fill their items, switched every 1.5 s in one process (four rounds; what the machine's other load does
+    /// falls on all modes alike).</summary>
     public static void RunKeptCores()
     {
         if (!HasDisplay("kept-cores")) return;
@@ -407,7 +408,7 @@ void main() {
         var proc = Process.GetCurrentProcess();
         if (!s.Until(MainUsable, 900)) return;
         s.Seconds(1.5);
-        var modes = new (string name, bool parts, bool frames, bool leaveOut, bool second)[] { ("whole", false, false, false, false), ("frame kept", true, true, false, false), ("covered left out", true, true, true, false), ("+ live on a second change", true, true, true, true) };
+        var modes = new (string name, bool parts, bool frames, bool leaveOut, bool second, bool unfilled)[] { ("whole", false, false, false, false, false), ("frame kept", true, true, false, false, false), ("covered left out", true, true, true, false, false), ("+ live on a second change", true, true, true, true, false), ("+ out of the mask unfilled", true, true, true, true, true) };
         var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
         void Shot(string name) { if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"kept-cores-{name}.png")); s.Frame(); } }
         void Scene(string scene)
@@ -418,7 +419,7 @@ void main() {
             for (int round = 0; round < 4; round++)
                 for (int m = 0; m < modes.Length; m++)
                 {
-                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames; s.Window.LeaveOutCovered = modes[m].leaveOut; s.Ui.LiveOnSecondChange = modes[m].second;
+                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames; s.Window.LeaveOutCovered = modes[m].leaveOut; s.Ui.LiveOnSecondChange = modes[m].second; UiDrawList.LeaveOutBeforeFilling = modes[m].unfilled;
                     s.Seconds(0.3);
                     proc.Refresh(); var c0 = proc.TotalProcessorTime; var sw = Stopwatch.StartNew();
                     s.Seconds(1.5);

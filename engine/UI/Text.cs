@@ -68,6 +68,11 @@ public class Text : Graphic
         var r = rectTransform.rect;
         var m = rectTransform.localToWorldMatrix;
         float scale = MathF.Abs(rectTransform.lossyScale.Y);
+        if (clip is { } cr && UiDrawList.LeaveOutBeforeFilling && GlyphsOutside(lay, r, m, lay.fontSize * scale, cr))
+        {
+            list.LeftOutLabel(this, cr, lay);
+            return;
+        }
         var item = list.Begin(UiDrawKind.Glyphs, this, null, clip);
         // Shadows and outlines first, underneath.
         foreach (var comp in gameObject._components)
@@ -86,6 +91,25 @@ public class Text : Graphic
             else Emit(item, lay, r, m, scale, c, d, shadowColor);
         }
         Emit(item, lay, r, m, scale, c, Vector2.Zero, null);
+    }
+
+    /// <summary>Whether every glyph this label would emit, its shadows' and outlines' too, lies so far outside
+    /// <paramref name="clip"/> that the list would drop the item once filled (each glyph within two ems of its
+    /// pen position): the pen positions' box in the label's own space, widened by the farthest shadow, placed.</summary>
+    bool GlyphsOutside(TextLayoutResult lay, Rect r, Matrix4x4 m, float size, Rect clip)
+    {
+        float gx0 = float.MaxValue, gy0 = float.MaxValue, gx1 = float.MinValue, gy1 = float.MinValue;
+        foreach (var g in lay.glyphs)
+        {
+            gx0 = MathF.Min(gx0, g.x); gx1 = MathF.Max(gx1, g.x);
+            gy0 = MathF.Min(gy0, g.y); gy1 = MathF.Max(gy1, g.y);
+        }
+        float reach = 0;
+        foreach (var comp in gameObject._components)
+            if (comp is Shadow sh && sh.enabled && !comp._destroyPending)
+                reach = MathF.Max(reach, MathF.Max(MathF.Abs(sh.effectDistance.X), MathF.Abs(sh.effectDistance.Y)));
+        // pen positions are (xMin + x, yMax - y), plus an offset of at most `reach` either way
+        return UiDrawList.BoxOutside(r.xMin + gx0 - reach, r.yMax - gy1 - reach, r.xMin + gx1 + reach, r.yMax - gy0 + reach, m, 2f * MathF.Abs(size), clip);
     }
 
     void Emit(UiDrawItem item, TextLayoutResult lay, Rect r, Matrix4x4 m, float scale, Color c, Vector2 offset, Color? solid)

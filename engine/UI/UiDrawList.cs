@@ -66,11 +66,63 @@ public sealed class UiDrawList
         LayoutRebuilder.RebuildAll();
         UiWalker.Walk(_roots, (g, alpha, clip) =>
         {
+            if (clip is { } cr && LeaveOutBeforeFilling && PictureOutside(g, cr)) { LeftOutPicture(g, cr); return; }
             int first = _items.Count;
             g.Populate(this, alpha, clip);
             if (g is Text text && InputField.CaretOwner(text) is { } field) field.PopulateCaret(this, text, alpha, clip);
             if (clip is { } c) DropOutside(first, c);
         }, null);
+    }
+
+    /// <summary>Whether a picture or a label lying wholly outside its mask's rectangle is left out before it
+    /// fills its item (on; off only to compare the two in a benchmark or a test).</summary>
+    public static bool LeaveOutBeforeFilling = true;
+
+    /// <summary>Whether <paramref name="g"/> is an image whose rectangle, as placed, lies wholly outside
+    /// <paramref name="clip"/>. An image's triangles never leave its rectangle (a fill, a nine-slice and a kept
+    /// aspect all lie inside it), so it would be dropped after filling anyway. (Labels ask for themselves:
+    /// their characters may overflow their rectangle.)</summary>
+    internal static bool PictureOutside(Graphic g, Rect clip)
+    {
+        if (g is not (Image or RawImage)) return false;
+        var r = g.rectTransform.rect;
+        return BoxOutside(r.xMin, r.yMin, r.xMax, r.yMax, g.rectTransform.localToWorldMatrix, 0f, clip);
+    }
+
+    /// <summary>Whether the box (x0, y0)-(x1, y1) of an element's own space, placed by <paramref name="m"/> and
+    /// widened by <paramref name="grow"/>, lies wholly outside <paramref name="clip"/>.</summary>
+    internal static bool BoxOutside(float x0, float y0, float x1, float y1, Matrix4x4 m, float grow, Rect clip)
+    {
+        float a0 = float.MaxValue, b0 = float.MaxValue, a1 = float.MinValue, b1 = float.MinValue;
+        Span<Vector2> corners = stackalloc Vector2[] { new(x0, y0), new(x0, y1), new(x1, y1), new(x1, y0) };
+        foreach (var k in corners)
+        {
+            var p = Vector3.Transform(new Vector3(k.X, k.Y, 0), m);
+            a0 = MathF.Min(a0, p.X); b0 = MathF.Min(b0, p.Y);
+            a1 = MathF.Max(a1, p.X); b1 = MathF.Max(b1, p.Y);
+        }
+        if (!(a0 <= a1 && b0 <= b1 && grow >= 0)) return false; // (not a number somewhere: let the fill and the check after it decide)
+        // a margin, so rounding inside the fill can never put a point over an edge this test said it misses
+        float e = grow + 0.01f;
+        return a1 < clip.xMin - e || a0 > clip.xMax + e || b1 < clip.yMin - e || b0 > clip.yMax + e;
+    }
+
+    /// <summary>Keeps an empty item for a picture left out unfilled, like the items dropped after filling.</summary>
+    void LeftOutPicture(Graphic g, Rect clip)
+    {
+        var item = Begin(UiDrawKind.Triangles, g, null, clip);
+        _items.RemoveAt(_items.Count - 1);
+        _hidden.Add(item);
+    }
+
+    /// <summary>Keeps an item for a label left out unfilled that holds just its characters (no places), so the
+    /// glyph atlas still readies them before they scroll in.</summary>
+    internal void LeftOutLabel(Text source, Rect clip, TextLayoutResult lay)
+    {
+        var item = Begin(UiDrawKind.Glyphs, source, null, clip);
+        _items.RemoveAt(_items.Count - 1);
+        _hidden.Add(item);
+        foreach (var g in lay.glyphs) item.glyphs.Add(new UiGlyph { font = g.font, codepoint = g.codepoint });
     }
 
     /// <summary>Takes the items from <paramref name="first"/> on out of the list when all they hold lies outside

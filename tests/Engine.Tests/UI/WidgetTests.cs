@@ -182,6 +182,74 @@ public class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void PicturesAndLabelsOutsideTheirMaskAreLeftOutUnfilledAndTheListStaysTheSame()
+    {
+        // images of every kind and labels around a 200 × 200 viewport: in, across an edge, just off it, turned, scaled
+        var c = UiKit.Canvas();
+        var view = UiKit.Image(c.transform, "View", 0, 0, 200, 200);
+        view.gameObject.AddComponent<Mask>();
+        var framed = Sprite.Create(new Texture2D(32, 32), new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100f, 0, SpriteMeshType.FullRect, new Vector4(8, 8, 8, 8));
+        var rows = new (string name, float x, float y, float w, float h, Action<Image>? kind, float turn, float scale, string fate)[]
+        {
+            ("In", 0, 0, 50, 50, null, 0, 1, "drawn"),
+            ("AcrossTop", 0, 120, 50, 50, null, 0, 1, "drawn"),               // 95-145 over the edge at 100
+            ("Above", 0, 126, 50, 50, null, 0, 1, "unfilled"),                    // 101-151
+            ("SlicedBeside", 140, 0, 70, 40, i => { i.sprite = framed; i.type = Image.Type.Sliced; }, 0, 1, "unfilled"),
+            ("SlicedAcross", 130, 0, 70, 40, i => { i.sprite = framed; i.type = Image.Type.Sliced; }, 0, 1, "drawn"),
+            ("RadialBelow", 0, -130, 50, 50, i => { i.type = Image.Type.Filled; i.fillAmount = 0.3f; }, 0, 1, "unfilled"),
+            ("AspectAcross", -100, 0, 60, 30, i => { i.sprite = framed; i.preserveAspect = true; }, 0, 1, "drawn"),
+            ("AspectShrunkOut", -120, 0, 60, 30, i => { i.sprite = framed; i.preserveAspect = true; }, 0, 1, "dropped"), // its rectangle crosses the edge, its square does not
+            ("TurnedIn", 0, 130, 80, 20, null, 90, 1, "drawn"),                // turned upright it reaches down to 90
+            ("TurnedOut", 0, 150, 80, 20, null, 90, 1, "unfilled"),
+            ("ScaledIn", 0, -160, 40, 40, null, 0, 4, "drawn"),               // four times as big it reaches up to -80
+            ("Wide", 0, -300, 1000, 450, null, 0, 1, "drawn"),                // holds the viewport although no corner is in it
+        };
+        foreach (var row in rows)
+        {
+            var img = UiKit.Image(view.transform, row.name, row.x, row.y, row.w, row.h);
+            row.kind?.Invoke(img);
+            img.transform.localRotation = VMath.Euler(0, 0, row.turn);
+            img.transform.localScale = new Vector3(row.scale, row.scale, 1);
+        }
+        UiKit.Rect(view.transform, "RawBelow", 0, -140, 60, 60).gameObject.AddComponent<RawImage>();
+        var far = UiKit.Rect(view.transform, "LabelFar", 0, -400, 200, 40).gameObject.AddComponent<Text>();
+        far.text = "名字AB";
+        far.gameObject.AddComponent<Outline>();
+        var near = UiKit.Rect(view.transform, "LabelNear", 0, -110, 200, 30).gameObject.AddComponent<Text>();
+        near.text = "AB"; // -125 to -95: its top line shows over the bottom edge
+        var over = UiKit.Rect(view.transform, "LabelOverTop", 0, 95, 200, 20).gameObject.AddComponent<Text>();
+        over.text = "AB"; // its line starts 5 over the top edge and its letters hang down into view
+
+        static string[] Names(IReadOnlyList<UiDrawItem> items) => items.Select(i => i.source!.name).OrderBy(n => n).ToArray();
+        static string Geometry(IReadOnlyList<UiDrawItem> items) => string.Join(";", items.Select(i => i.source!.name + ":" + string.Join(",", i.vertices.Select(v => $"{v.position}{v.uv}"))));
+        static string Characters(IReadOnlyList<UiDrawItem> items) => string.Concat(items.SelectMany(i => i.glyphs).Select(g => char.ConvertFromUtf32(g.codepoint)).Distinct().Order());
+        var list = new UiDrawList();
+        try
+        {
+            UiDrawList.LeaveOutBeforeFilling = false;
+            list.Build();
+            var shown = Geometry(list.Items);
+            var hidden = Names(list.Hidden);
+            var characters = Characters(list.Hidden);
+            UiDrawList.LeaveOutBeforeFilling = true;
+            list.Build();
+            // the same items drawn, the same ones left out, the same characters readied for the atlas...
+            Assert.Equal(shown, Geometry(list.Items));
+            Assert.Equal(hidden, Names(list.Hidden));
+            Assert.Equal("AB名字", characters);
+            Assert.Equal(characters, Characters(list.Hidden));
+            // ...but what lies out of view never filled its item, unless only its fill showed that
+            var unfilled = rows.Where(r => r.fate == "unfilled").Select(r => r.name).Append("RawBelow").Append("LabelFar").OrderBy(n => n).ToArray();
+            var dropped = rows.Where(r => r.fate == "dropped").Select(r => r.name).ToArray();
+            Assert.Equal(unfilled.Concat(dropped).OrderBy(n => n).ToArray(), hidden);
+            Assert.Equal(unfilled, Names(list.Hidden.Where(i => i.vertices.Count == 0 && i.glyphs.All(g => g.position == Vector2.Zero)).ToList()));
+            Assert.Contains("LabelNear", Names(list.Items));
+            Assert.Contains("LabelOverTop", Names(list.Items));
+        }
+        finally { UiDrawList.LeaveOutBeforeFilling = true; }
+    }
+
+    [Fact]
     public void FilledImagesCoverTheirShareOfTheRectangle()
     {
         var c = UiKit.Canvas();
