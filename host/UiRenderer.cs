@@ -741,13 +741,18 @@ public sealed unsafe class UiRenderer
     void Want(IReadOnlyList<UiDrawItem> items)
     {
         foreach (var item in items)
-            foreach (var g in item.glyphs)
-            {
-                if (g.font == null) continue;
-                var a = GetAtlas(g.font);
-                if (a.file == null || a.index.ContainsKey(g.codepoint) || !a.holds.Contains(g.codepoint)) continue;
-                if (a.wanted.Add(g.codepoint)) a.dirty = true;
-            }
+        {
+            foreach (var g in item.glyphs) Want(g.font, g.codepoint);
+            if (item.characters is { } lay) foreach (var g in lay.glyphs) Want(g.font, g.codepoint);
+        }
+    }
+
+    void Want(Engine.Font? font, int codepoint)
+    {
+        if (font == null) return;
+        var a = GetAtlas(font);
+        if (a.file == null || a.index.ContainsKey(codepoint) || !a.holds.Contains(codepoint)) return;
+        if (a.wanted.Add(codepoint)) a.dirty = true;
     }
 
     /// <summary>Spacing around each glyph in the atlas, in pixels, so filtering never bleeds a neighbour in.</summary>

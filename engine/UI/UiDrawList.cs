@@ -37,7 +37,10 @@ public sealed class UiDrawItem
     public readonly List<UiVertex> vertices = new();
     public readonly List<int> indices = new();
     public readonly List<UiGlyph> glyphs = new();
-    internal void Clear() { texture = null; material = null; clip = null; source = null; vertices.Clear(); indices.Clear(); glyphs.Clear(); }
+    /// <summary>For a label left out of the list unfilled: its layout, whose characters the glyph atlas still
+    /// readies (the item holds no glyphs).</summary>
+    public TextLayoutResult? characters;
+    internal void Clear() { texture = null; material = null; clip = null; source = null; characters = null; vertices.Clear(); indices.Clear(); glyphs.Clear(); }
 }
 
 /// <summary>
@@ -115,14 +118,14 @@ public sealed class UiDrawList
         _hidden.Add(item);
     }
 
-    /// <summary>Keeps an item for a label left out unfilled that holds just its characters (no places), so the
-    /// glyph atlas still readies them before they scroll in.</summary>
+    /// <summary>Keeps an item for a label left out unfilled that points at its layout, so the glyph atlas still
+    /// readies its characters before they scroll in.</summary>
     internal void LeftOutLabel(Text source, Rect clip, TextLayoutResult lay)
     {
         var item = Begin(UiDrawKind.Glyphs, source, null, clip);
         _items.RemoveAt(_items.Count - 1);
         _hidden.Add(item);
-        foreach (var g in lay.glyphs) item.glyphs.Add(new UiGlyph { font = g.font, codepoint = g.codepoint });
+        item.characters = lay;
     }
 
     /// <summary>Takes the items from <paramref name="first"/> on out of the list when all they hold lies outside
@@ -209,11 +212,13 @@ internal static class UiWalker
         if (!go._activeInHierarchy || go._destroyPending) return;
         var comps = go._components;
         Graphic? graphic = null;
+        Mask? mask = null; // (the first one, as GetComponent would find it)
         Rect? childClip = clip;
         for (int i = 0; i < comps.Count; i++)
         {
             var comp = comps[i];
             if (comp._destroyPending) continue;
+            if (comp is Mask first) mask ??= first;
             switch (comp)
             {
                 case Canvas nc when nc != root && nc.enabled && nc.overrideSorting:
@@ -235,7 +240,6 @@ internal static class UiWalker
         }
         if (graphic != null)
         {
-            var mask = graphic.GetComponent<Mask>();
             bool drawn = mask == null || !mask.enabled || mask.showMaskGraphic;
             if (drawn) visit?.Invoke(graphic, alpha, clip);
             if (graphic.raycastTarget) visitRaycast?.Invoke(graphic, clip, blocks);

@@ -222,7 +222,8 @@ public class WidgetTests : IDisposable
 
         static string[] Names(IReadOnlyList<UiDrawItem> items) => items.Select(i => i.source!.name).OrderBy(n => n).ToArray();
         static string Geometry(IReadOnlyList<UiDrawItem> items) => string.Join(";", items.Select(i => i.source!.name + ":" + string.Join(",", i.vertices.Select(v => $"{v.position}{v.uv}"))));
-        static string Characters(IReadOnlyList<UiDrawItem> items) => string.Concat(items.SelectMany(i => i.glyphs).Select(g => char.ConvertFromUtf32(g.codepoint)).Distinct().Order());
+        static string Characters(IReadOnlyList<UiDrawItem> items) => string.Concat(items.SelectMany(i => i.glyphs.Select(g => g.codepoint).Concat(i.characters?.glyphs.Select(g => g.codepoint) ?? []))
+            .Select(char.ConvertFromUtf32).Distinct().Order());
         var list = new UiDrawList();
         try
         {
@@ -242,7 +243,7 @@ public class WidgetTests : IDisposable
             var unfilled = rows.Where(r => r.fate == "unfilled").Select(r => r.name).Append("RawBelow").Append("LabelFar").OrderBy(n => n).ToArray();
             var dropped = rows.Where(r => r.fate == "dropped").Select(r => r.name).ToArray();
             Assert.Equal(unfilled.Concat(dropped).OrderBy(n => n).ToArray(), hidden);
-            Assert.Equal(unfilled, Names(list.Hidden.Where(i => i.vertices.Count == 0 && i.glyphs.All(g => g.position == Vector2.Zero)).ToList()));
+            Assert.Equal(unfilled, Names(list.Hidden.Where(i => i.vertices.Count == 0 && i.glyphs.Count == 0).ToList()));
             Assert.Contains("LabelNear", Names(list.Items));
             Assert.Contains("LabelOverTop", Names(list.Items));
         }
