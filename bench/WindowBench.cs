@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.RaylibHost;
@@ -82,8 +83,14 @@ static class WindowBench
         SceneManager.LoadScene(GameBoot.Configure());
         var s = new Session { Window = new RaylibBackend(540, 960, audio: audio) };
         s.Ui = UiRenderer.Register();
+        if (Plans() is [var p, ..]) (s.Window.PartialRedrawRects, s.Window.PartialRedrawPassCost, s.Window.PartialRedrawMost) = p;
         return s;
     }
+
+    /// <summary>The view planner's settings from WS_PLAN ("3/0.15/0.35;6/0.05/0.35": most rectangles / cost of
+    /// a pass / most of the window): every benchmark runs with the first, `kept-cores` compares them all.</summary>
+    static (int rects, float pass, float most)[] Plans() => (Environment.GetEnvironmentVariable("WS_PLAN") ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries)
+        .Select(p => p.Split('/')).Select(p => (int.Parse(p[0]), float.Parse(p[1], CultureInfo.InvariantCulture), float.Parse(p[2], CultureInfo.InvariantCulture))).ToArray();
 
     static bool MainUsable() => GameBoot.MainSceneUsable();
 
@@ -409,24 +416,31 @@ void main() {
         if (!s.Until(MainUsable, 900)) return;
         s.Seconds(1.5);
         var modes = new (string name, bool parts, bool frames, bool leaveOut, bool second, bool unfilled)[] { ("whole", false, false, false, false, false), ("frame kept", true, true, false, false, false), ("covered left out", true, true, true, false, false), ("+ live on a second change", true, true, true, true, false), ("+ out of the mask unfilled", true, true, true, true, true) };
+        // with WS_PLAN the view planner's settings are compared instead, everything else as the game has it
+        var plans = Plans();
+        if (plans.Length > 0) modes = plans.Select(p => ($"{p.rects}/{p.pass}/{p.most}", true, true, true, true, true)).ToArray();
+        int rects0 = s.Window.PartialRedrawRects; float pass0 = s.Window.PartialRedrawPassCost, most0 = s.Window.PartialRedrawMost;
         var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
         void Shot(string name) { if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"kept-cores-{name}.png")); s.Frame(); } }
         void Scene(string scene)
         {
             if (Environment.GetEnvironmentVariable("WS_SCENES") is { } only && !only.Split(',').Contains(scene)) return; // (a few of them, while comparing)
             Shot(scene.Replace(' ', '-') + "-0");
-            var cpu = new double[modes.Length]; var wall = new double[modes.Length];
+            var cpu = new double[modes.Length]; var wall = new double[modes.Length]; var whole = new int[modes.Length]; var frames = new int[modes.Length];
             for (int round = 0; round < 4; round++)
                 for (int m = 0; m < modes.Length; m++)
                 {
                     s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames; s.Window.LeaveOutCovered = modes[m].leaveOut; s.Ui.LiveOnSecondChange = modes[m].second; UiDrawList.LeaveOutBeforeFilling = modes[m].unfilled;
+                    (s.Window.PartialRedrawRects, s.Window.PartialRedrawPassCost, s.Window.PartialRedrawMost) = plans.Length > 0 ? plans[m] : (rects0, pass0, most0);
                     s.Seconds(0.3);
                     proc.Refresh(); var c0 = proc.TotalProcessorTime; var sw = Stopwatch.StartNew();
+                    int w0 = s.Window.ViewWhole, n0 = s.Window.ViewWhole + s.Window.ViewParts + s.Window.ViewKept;
                     s.Seconds(1.5);
                     proc.Refresh(); cpu[m] += (proc.TotalProcessorTime - c0).TotalSeconds; wall[m] += sw.Elapsed.TotalSeconds;
+                    whole[m] += s.Window.ViewWhole - w0; frames[m] += s.Window.ViewWhole + s.Window.ViewParts + s.Window.ViewKept - n0;
                 }
             Shot(scene.Replace(' ', '-') + "-1");
-            Console.WriteLine($"kept-cores:   {scene,-12} " + string.Join("   ", modes.Select((md, m) => $"{md.name} {cpu[m] / wall[m]:0.000}")));
+            Console.WriteLine($"kept-cores:   {scene,-12} " + string.Join("   ", modes.Select((md, m) => $"{md.name} {cpu[m] / wall[m]:0.000}" + (plans.Length > 0 ? $" (view whole {100.0 * whole[m] / Math.Max(1, frames[m]):0} %)" : ""))));
         }
         try
         {

@@ -102,8 +102,9 @@ internal sealed class DirtyRegions
     /// <summary>At most this many rectangles are drawn again; more are joined.</summary>
     public int MaxRects { get; set; } = 3;
     /// <summary>A rectangle drawn again costs about as much as this share of the window's pixels besides its
-    /// own pixels (every object over it is sent again); two are joined when that saves more than it adds.</summary>
-    public float PassCost { get; set; } = 0.15f;
+    /// own pixels (every object over it is sent again); two are joined when that saves more than it adds.
+    /// (Small since the kept picture is copied in and out as plain memory: a pass is mostly its objects.)</summary>
+    public float PassCost { get; set; } = 0.05f;
     /// <summary>When the rectangles to draw cover more than this share of the window, the whole view is drawn
     /// (beyond it drawing a crowd in parts costs more than drawing it whole).</summary>
     public float MostOfTheWindow { get; set; } = 0.35f;

@@ -377,6 +377,11 @@ public sealed unsafe class RaylibBackend : IHostBackend
     /// view is drawn whole and not kept).</summary>
     public float PartialRedrawMost { get => _dirty.MostOfTheWindow; set => _dirty.MostOfTheWindow = value; }
 
+    /// <summary>The most rectangles a view in parts is drawn in, and what one pass costs as a share of the
+    /// window (see <see cref="DirtyRegions"/>).</summary>
+    public int PartialRedrawRects { get => _dirty.MaxRects; set => _dirty.MaxRects = value; }
+    public float PartialRedrawPassCost { get => _dirty.PassCost; set => _dirty.PassCost = value; }
+
     /// <summary>True (the default) when, while the view is kept, the finished frame is kept too and the
     /// interface drawn again only where it or the view changed.</summary>
     public bool KeepFrames { get; set; } = true;
