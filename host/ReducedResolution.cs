@@ -120,30 +120,26 @@ public sealed unsafe class ReducedResolution
     public void Restore() => Restore(0, 0, RL.GetScreenWidth(), RL.GetScreenHeight());
 
     /// <summary>Copies a rectangle of the kept picture (pixels, top-left origin, ends excluded) into the window.</summary>
-    public void Restore(int x0, int y0, int x1, int y1)
-    {
-        int wh = RL.GetScreenHeight();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        if (_windowOrder) BlitFramebuffer(x0, y1, x1, y0, x0, wh - y1, x1, wh - y0, ColorBufferBit);
-        else BlitFramebuffer(x0, wh - y1, x1, wh - y0, x0, wh - y1, x1, wh - y0, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
-    }
+    public void Restore(int x0, int y0, int x1, int y1) => Copy(toKept: false, x0, y0, x1, y1);
 
     /// <summary>Copies a rectangle of the window (pixels, top-left origin, ends excluded) into the kept
     /// picture; <see cref="Kept"/> then marks the picture as holding the view.</summary>
-    public void Save(int x0, int y0, int x1, int y1)
+    public void Save(int x0, int y0, int x1, int y1) => Copy(toKept: true, x0, y0, x1, y1);
+
+    /// <summary>One rectangle (pixels, top-left origin, ends excluded) between the window and the kept picture.</summary>
+    void Copy(bool toKept, int x0, int y0, int x1, int y1)
     {
         int wh = RL.GetScreenHeight();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, _target.Id);
-        // (the binding passes corners, as GL takes them; GL counts rows from the bottom)
-        if (_windowOrder) BlitFramebuffer(x0, wh - y1, x1, wh - y0, x0, y1, x1, y0, ColorBufferBit);
-        else BlitFramebuffer(x0, wh - y1, x1, wh - y0, x0, wh - y1, x1, wh - y0, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, toKept ? 0 : _target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, toKept ? _target.Id : 0);
+        // (the binding passes corners, as GL takes them; GL counts the window's rows from the bottom, and a
+        // picture kept in the window's order has its rows the other way up)
+        int wy0 = wh - y1, wy1 = wh - y0;
+        if (!_windowOrder) BlitFramebuffer(x0, wy0, x1, wy1, x0, wy0, x1, wy1, ColorBufferBit);
+        else if (toKept) BlitFramebuffer(x0, wy0, x1, wy1, x0, y1, x1, y0, ColorBufferBit);
+        else BlitFramebuffer(x0, y1, x1, y0, x0, wy0, x1, wy1, ColorBufferBit);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
