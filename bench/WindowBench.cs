@@ -538,6 +538,10 @@ void main() {
             // (the popup closed after 150 frames: what was left out under its panel shows again)
             int at = 0;
             Check("settings popup over the main scene, then closed", 210, () => { if (at++ == 150) s.Tap(627, 195, 1f / 30f); });
+            // a new profile's idle reward: its "No Reward" notice rises and fades over the pulsing START button
+            SystemCurrency.SetRecoverGold(0); SystemCurrency.SetRecoverDiamond(0);
+            s.Tap(116, 727, 1f / 30f);
+            Check("idle reward notice over the main scene", 90);
             CValue._battleSaveData = Snapshot(CValue.managerConfig);
             CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
             if (!s.Until(InBattle, 900, 1f / 30f)) { Console.WriteLine("view-check: the battle did not start"); return; }
