@@ -122,18 +122,24 @@ public sealed unsafe class UiRenderer
         Mix((ulong)RL.GetScreenWidth()); Mix((ulong)RL.GetScreenHeight()); Mix((ulong)n); Mix(Cached ? 1UL : 0UL);
         if (_hashes.Length < n) { _hashes = new ulong[n]; }
         for (int i = 0; i < n; i++) { _hashes[i] = Hash(_list.Items[i]); Mix(_hashes[i]); }
-        bool reset = n != _lastCount || _changedAt.Length < n;
-        if (reset)
+        // items are compared with the last list's by their place in it: one added or taken away at the end (a
+        // tip, a popup's panel) leaves the others as they were; one put in between makes those after it count
+        // as changed
+        int last = Math.Max(0, _lastCount);
+        if (_changedAt.Length < n)
         {
-            // a different list: nothing can be compared item by item, start again with all of it cached
-            _changedAt = new int[Math.Max(n, _changedAt.Length)];
-            _changedBefore = new int[_changedAt.Length];
-            Array.Fill(_changedAt, int.MinValue / 2);
-            Array.Fill(_changedBefore, int.MinValue / 2);
+            int old = _changedAt.Length;
+            Array.Resize(ref _changedAt, Math.Max(n, 2 * old));
+            Array.Resize(ref _changedBefore, _changedAt.Length);
+            Array.Fill(_changedAt, int.MinValue / 2, old, _changedAt.Length - old);
+            Array.Fill(_changedBefore, int.MinValue / 2, old, _changedAt.Length - old);
         }
-        else
-            for (int i = 0; i < n; i++) if (_hashes[i] != _lastHashes[i]) { _changedBefore[i] = _changedAt[i]; _changedAt[i] = _frame; }
-        Boxes(n, reset);
+        for (int i = 0; i < n; i++)
+        {
+            if (i >= last) { _changedBefore[i] = int.MinValue / 2; _changedAt[i] = _frame; } // (new: its first change)
+            else if (_hashes[i] != _lastHashes[i]) { _changedBefore[i] = _changedAt[i]; _changedAt[i] = _frame; }
+        }
+        Boxes(n, last);
         (_hashes, _lastHashes) = (_lastHashes.Length >= n ? _lastHashes : new ulong[n], _hashes);
         _lastCount = n;
         // a span drawn live this frame may look different next frame without a change in its items' hashes
@@ -148,23 +154,29 @@ public sealed unsafe class UiRenderer
     PixelRect[] _box = Array.Empty<PixelRect>(), _boxBefore = Array.Empty<PixelRect>();
     (float s, float ox, float oy, int w, int h) _boxFit;
 
-    /// <summary>Brings the items' boxes up to date: every one for a new list or window, else only those of the
-    /// items that changed (an item whose hash is the same draws the same pixels).</summary>
-    void Boxes(int n, bool reset)
+    /// <summary>Brings the items' boxes up to date: every one for a new window, else only those of the items
+    /// that changed (an item whose hash is the same draws the same pixels); the boxes of the last list's items
+    /// beyond this one's end go to <see cref="_removed"/>.</summary>
+    void Boxes(int n, int last)
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         var (s, ox, oy) = Screen.DesignFit();
         var fit = (s, ox, oy, w, h);
+        _removed.Clear();
+        for (int i = n; i < last && i < _box.Length; i++) if (!_box[i].IsEmpty) _removed.Add(_box[i]);
         if (_box.Length < n) { Array.Resize(ref _box, Math.Max(n, 2 * _box.Length)); Array.Resize(ref _boxBefore, _box.Length); }
-        bool all = reset || fit != _boxFit;
+        bool all = fit != _boxFit;
         _boxFit = fit;
         for (int i = 0; i < n; i++)
         {
             if (!all && _changedAt[i] != _frame) continue;
-            _boxBefore[i] = all ? PixelRect.Empty : _box[i];
+            _boxBefore[i] = all || i >= last ? PixelRect.Empty : _box[i];
             _box[i] = Box(_list.Items[i], s, ox, oy, w, h);
         }
     }
+
+    /// <summary>The boxes of the last list's items beyond this list's end (gone from the window).</summary>
+    readonly List<PixelRect> _removed = new();
 
     /// <summary>True when item <paramref name="i"/> is drawn live this frame: it changed lately, and not for the
     /// first time in a while.</summary>
@@ -272,41 +284,51 @@ public sealed unsafe class UiRenderer
         if (!_prepared) Prepare();
         if (!_planned) Plan();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        int n = _list.Items.Count;
         ulong sig = 14695981039346656037UL;
         void Mix(ulong v) { sig = (sig ^ v) * 1099511628211UL; }
-        Mix((ulong)w); Mix((ulong)h); Mix((ulong)_list.Items.Count); Mix((ulong)_tx); Mix((ulong)_ty);
-        foreach (var l in new[] { _under, _over, _both }) { Mix(l.valid ? l.signature : 0); Mix(l.loaded ? 1UL : 0); }
-        Mix((ulong)_lo); Mix((ulong)_hi); Mix(_drawLive ? 1UL : 0);
-        bool same = sig == _lastPlan;
+        Mix((ulong)w); Mix((ulong)h); Mix((ulong)_tx); Mix((ulong)_ty); Mix((ulong)_atlasBuilds);
+        foreach (var l in new[] { _under, _over, _both }) { Mix(l.valid ? 1UL : 0); Mix(l.loaded ? 1UL : 0); }
+        bool same = sig == _lastPlan && n > 0 && _lastN > 0;
         _lastPlan = sig;
-        int count = _tx * _ty;
+        int count = _tx * _ty, lastN = _lastN, lastLo = _lastLo, lastHi = _lastHi;
+        _lastN = n; _lastLo = _lo; _lastHi = _hi;
         if (_lastCodes.Length != _codes.Length) { same = false; _lastCodes = new byte[_codes.Length]; }
         // (this frame's codes are kept as the last frame's, and their array written by the next plan)
         var now = _codes;
         (_codes, _lastCodes) = (_lastCodes, _codes);
         if (!same) return false;
+        // A tile comes out as it did in the last frame when it is laid the same way (each pass's code there,
+        // live items drawn there or not) and no item that can reach it changed or moved between a layer and
+        // the live span: a layer drawn again holds the same pixels wherever its items are the same.
         _changedRects.Clear();
-        // the tiles laid otherwise than in the last frame (a live item moved into or out of a tile)
         for (int t = 0; t < count; t++)
             if (now[t] != _codes[t])
             {
                 int x = t % _tx * Tile, y = t / _tx * Tile;
                 _changedRects.Add(new PixelRect(x, y, Math.Min(w, x + Tile), Math.Min(h, y + Tile)));
             }
-        // the items of the live span that changed since the last frame, where they were and where they are
-        // (the rest of the span draws as it did: the same items over the same layers in the same tiles)
-        if (_drawLive)
-            for (int i = _lo; i <= _hi; i++)
-                if (_changedAt[i] == _frame)
-                {
-                    if (!_box[i].IsEmpty) _changedRects.Add(_box[i]);
-                    if (!_boxBefore[i].IsEmpty && _boxBefore[i] != _box[i]) _changedRects.Add(_boxBefore[i]);
-                }
+        static int Role(int i, int lo, int hi) => i < lo ? 0 : i <= hi ? 1 : 2;
+        for (int i = 0; i < n; i++)
+        {
+            if (_changedAt[i] == _frame)
+            {
+                // where it was and where it is
+                if (!_box[i].IsEmpty) _changedRects.Add(_box[i]);
+                if (!_boxBefore[i].IsEmpty && _boxBefore[i] != _box[i]) _changedRects.Add(_boxBefore[i]);
+            }
+            else if (i < lastN && Role(i, _lo, _hi) != Role(i, lastLo, lastHi) && !_box[i].IsEmpty) _changedRects.Add(_box[i]);
+        }
+        _changedRects.AddRange(_removed);
         _joiner.Join(_changedRects, w, h, ChangedPassCost, MaxChangedRects, into);
         return true;
     }
 
     readonly List<PixelRect> _changedRects = new();
+    /// <summary>The last plan's list length and live span (see <see cref="Changes"/>).</summary>
+    int _lastN, _lastLo, _lastHi;
+    /// <summary>Glyph atlases built so far: a new atlas may draw the same text a level different at its edges.</summary>
+    int _atlasBuilds;
     /// <summary>Per tile, how this frame lays it (each pass's code, and whether live items draw there), and how
     /// the last frame did (swapped by <see cref="Changes"/>).</summary>
     byte[] _codes = Array.Empty<byte>(), _lastCodes = Array.Empty<byte>();
@@ -849,6 +871,7 @@ public sealed unsafe class UiRenderer
     {
         // glyphs batched but not yet drawn may still use the old atlas
         Rlgl.DrawRenderBatchActive();
+        _atlasBuilds++;
         var cps = a.wanted.OrderBy(c => c).ToArray();
         GlyphInfo* glyphs;
         fixed (byte* d = a.file) fixed (int* c = cps)
