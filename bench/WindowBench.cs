@@ -21,7 +21,7 @@ namespace Bench;
 /// main scene with its fixed waits counted apart (each start a fresh process).</item>
 /// </list>
 /// </summary>
-static class WindowBench
+static partial class WindowBench
 {
     const int Monsters = 20;
 
@@ -478,7 +478,7 @@ void main() {
     // ---------------------------------------------------------------- view-shots
 
     /// <summary>Not timed: screenshots at fixed frames of a fixed step and seed (the main scene, its settings
-    /// popup, a battle, its pause popup) into WS_SHOT_DIR, to compare two builds pixel by pixel.</summary>
+    /// popup, a battle, its pause popup, the battle filled with the frame benchmark's crowd) into WS_SHOT_DIR, to compare two builds pixel by pixel.</summary>
     public static void RunViewShots()
     {
         var dir = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
@@ -505,7 +505,14 @@ void main() {
             s.Tap(669, 49, Dt);
             for (int i = 0; i < 30; i++) s.Frame(Dt);
             Shot("pause");
-            Console.WriteLine($"view-shots: main, settings, battle, pause written to {dir}");
+            s.Tap(360, 860, Dt); // resume
+            // the crowd of the frame benchmark: the field kept at its monsters, everyone walking
+            var sg = CValue.sceneGame;
+            sg.GetMoveControlLogic().GetFighterLogic()!.SetInvincible(1e9f);
+            sg.StopWaves();
+            for (int i = 0; i < 120; i++) { Fill(sg); s.Frame(Dt); }
+            Shot("crowd");
+            Console.WriteLine($"view-shots: main, settings, battle, pause, crowd written to {dir}");
         }
         finally { s.Window.Shutdown(); }
     }
