@@ -66,6 +66,14 @@ internal sealed class NavSystem : IEngineSystem
     static float[] _radius = Array.Empty<float>();
     static int[] _cellOf = Array.Empty<int>(), _items = Array.Empty<int>(), _start = Array.Empty<int>(), _fill = Array.Empty<int>();
     static int[] _js = Array.Empty<int>();
+    // An agent under a parent that no agent's move can shift (the monsters hang in a container) is pushed through
+    // its parent's placement taken once at the start of the pass: the same multiplies as a write and a read back
+    // through its transform at every push, with only its last local position written at the end.
+    static Matrix4x4[] _toLocal = Array.Empty<Matrix4x4>(), _toWorld = Array.Empty<Matrix4x4>();
+    static Vector3[] _local = Array.Empty<Vector3>(), _written = Array.Empty<Vector3>();
+    static bool[] _held = Array.Empty<bool>(), _heldMoved = Array.Empty<bool>();
+    static readonly Dictionary<Transform, int> _agentAt = new(ReferenceEqualityComparer.Instance);
+    static bool[] _agentBelow = Array.Empty<bool>();
 
     /// <summary>Keeps overlapping agents apart, pair by pair in list order as a check of every pair against
     /// every other would, but only for the pairs near enough to matter: those within reach of each other
@@ -81,6 +89,8 @@ internal sealed class NavSystem : IEngineSystem
             int size = Math.Max(16, n * 2);
             _px = new float[size]; _pz = new float[size]; _cellOf = new int[size]; _items = new int[size];
             _pos = new Vector3[size]; _live = new bool[size]; _still = new bool[size]; _moved = new bool[size]; _radius = new float[size];
+            _toLocal = new Matrix4x4[size]; _toWorld = new Matrix4x4[size]; _local = new Vector3[size]; _written = new Vector3[size];
+            _held = new bool[size]; _heldMoved = new bool[size]; _agentBelow = new bool[size];
         }
         float maxRadius = 0f, minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         int live = 0;
@@ -98,6 +108,7 @@ internal sealed class NavSystem : IEngineSystem
             minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
         }
         if (live < 2) return;
+        HoldParents(list);
         float reach = maxRadius * 4f;
         // cells a little wider than the reach (rounding never puts a pair within it two cells apart), and no
         // more of them than a few an agent
@@ -155,7 +166,43 @@ internal sealed class NavSystem : IEngineSystem
             for (int a = 0; a < found; a++) Separate(list, i, js[a]);
         }
         for (int i = 0; i < n; i++)
+        {
             if (_moved[i]) { var t = list[i].transform; t.position = _pos[i]; list[i]._lastWritten = _pos[i]; }
+            else if (_heldMoved[i]) { list[i].transform.localPosition = _local[i]; list[i]._lastWritten = _written[i]; }
+        }
+    }
+
+    /// <summary>Takes the parents' placements of the live agents that can be pushed without being written at every
+    /// push: those with a parent, no agent above them (no push moves their parent) and no agent below them (no
+    /// agent's push reads their placement).</summary>
+    static void HoldParents(ArraySegment<NavMeshAgent> list)
+    {
+        int n = list.Count;
+        _agentAt.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            _held[i] = _heldMoved[i] = _agentBelow[i] = false;
+            if (_live[i]) _agentAt.TryAdd(list[i].transform, i);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            if (!_live[i]) continue;
+            var parent = list[i].transform._parent;
+            if (parent is null) continue;
+            bool free = true;
+            for (var p = parent; p != null; p = p._parent)
+                if (_agentAt.TryGetValue(p, out int above)) { free = false; _agentBelow[above] = true; }
+            _held[i] = free;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            if (!_held[i]) continue;
+            if (_agentBelow[i]) { _held[i] = false; continue; }
+            var parent = list[i].transform._parent!;
+            _toLocal[i] = parent.worldToLocalMatrix;
+            _toWorld[i] = parent.localToWorldMatrix;
+        }
+        _agentAt.Clear();
     }
 
     /// <summary>Pushes two agents apart when they overlap, each half the way, never off the surface.</summary>
@@ -182,6 +229,14 @@ internal sealed class NavSystem : IEngineSystem
 
     static void Place(NavMeshAgent a, int i, Vector3 p)
     {
+        if (_held[i])
+        {
+            // what setting its position and reading it back would give: the parent stands still all pass
+            var local = Vector3.Transform(p, _toLocal[i]);
+            _local[i] = local; _written[i] = p; _heldMoved[i] = true;
+            _pos[i] = Vector3.Transform(local, _toWorld[i]);
+            return;
+        }
         var t = a.transform;
         if (t._parent == null) { _pos[i] = p; _moved[i] = true; return; } // a root reads back exactly what it was given
         t.position = p;
