@@ -69,11 +69,11 @@ internal sealed class NavSystem : IEngineSystem
     // An agent under a parent that no agent's move can shift (the monsters hang in a container) is pushed through
     // its parent's placement taken once at the start of the pass: the same multiplies as a write and a read back
     // through its transform at every push, with only its last local position written at the end.
-    static Matrix4x4[] _toLocal = Array.Empty<Matrix4x4>(), _toWorld = Array.Empty<Matrix4x4>();
+    static Matrix4x4[] _toLocal = Array.Empty<Matrix4x4>(), _toWorld = Array.Empty<Matrix4x4>(); // by parent
+    static readonly List<Transform> _parents = new();
     static Vector3[] _local = Array.Empty<Vector3>(), _written = Array.Empty<Vector3>();
-    static bool[] _held = Array.Empty<bool>(), _heldMoved = Array.Empty<bool>();
-    static readonly Dictionary<Transform, int> _agentAt = new(ReferenceEqualityComparer.Instance);
-    static bool[] _agentBelow = Array.Empty<bool>();
+    static int[] _heldBy = Array.Empty<int>(); // the agent's parent among those taken, -1 when written at every push
+    static bool[] _heldMoved = Array.Empty<bool>(), _agentBelow = Array.Empty<bool>();
 
     /// <summary>Keeps overlapping agents apart, pair by pair in list order as a check of every pair against
     /// every other would, but only for the pairs near enough to matter: those within reach of each other
@@ -89,8 +89,8 @@ internal sealed class NavSystem : IEngineSystem
             int size = Math.Max(16, n * 2);
             _px = new float[size]; _pz = new float[size]; _cellOf = new int[size]; _items = new int[size];
             _pos = new Vector3[size]; _live = new bool[size]; _still = new bool[size]; _moved = new bool[size]; _radius = new float[size];
-            _toLocal = new Matrix4x4[size]; _toWorld = new Matrix4x4[size]; _local = new Vector3[size]; _written = new Vector3[size];
-            _held = new bool[size]; _heldMoved = new bool[size]; _agentBelow = new bool[size];
+            _local = new Vector3[size]; _written = new Vector3[size];
+            _heldBy = new int[size]; _heldMoved = new bool[size]; _agentBelow = new bool[size];
         }
         float maxRadius = 0f, minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         int live = 0;
@@ -174,35 +174,43 @@ internal sealed class NavSystem : IEngineSystem
 
     /// <summary>Takes the parents' placements of the live agents that can be pushed without being written at every
     /// push: those with a parent, no agent above them (no push moves their parent) and no agent below them (no
-    /// agent's push reads their placement).</summary>
+    /// agent's push reads their placement). Agents mostly share a parent (the monsters' container): each parent's
+    /// line up is looked at once in a row of agents that share it.</summary>
     static void HoldParents(ArraySegment<NavMeshAgent> list)
     {
         int n = list.Count;
-        _agentAt.Clear();
-        for (int i = 0; i < n; i++)
-        {
-            _held[i] = _heldMoved[i] = _agentBelow[i] = false;
-            if (_live[i]) _agentAt.TryAdd(list[i].transform, i);
-        }
+        _parents.Clear();
+        for (int i = 0; i < n; i++) { _heldBy[i] = -1; _heldMoved[i] = _agentBelow[i] = false; }
+        Transform? last = null;
+        bool lastFree = false, lost = false; // lost: an agent above is not where the list says (then none is held)
         for (int i = 0; i < n; i++)
         {
             if (!_live[i]) continue;
             var parent = list[i].transform._parent;
             if (parent is null) continue;
-            bool free = true;
-            for (var p = parent; p != null; p = p._parent)
-                if (_agentAt.TryGetValue(p, out int above)) { free = false; _agentBelow[above] = true; }
-            _held[i] = free;
+            if (!ReferenceEquals(parent, last))
+            {
+                last = parent;
+                lastFree = true;
+                for (var p = parent; p != null; p = p._parent)
+                {
+                    var comps = p._go._components;
+                    for (int k = 0; k < comps.Count; k++)
+                        if (comps[k] is NavMeshAgent above)
+                        {
+                            lastFree = false;
+                            if (above._slot >= 0 && above._slot < n && ReferenceEquals(list[above._slot], above)) _agentBelow[above._slot] = true;
+                            else lost = true;
+                        }
+                }
+                if (lastFree) _parents.Add(parent);
+            }
+            if (lastFree) _heldBy[i] = _parents.Count - 1;
         }
-        for (int i = 0; i < n; i++)
-        {
-            if (!_held[i]) continue;
-            if (_agentBelow[i]) { _held[i] = false; continue; }
-            var parent = list[i].transform._parent!;
-            _toLocal[i] = parent.worldToLocalMatrix;
-            _toWorld[i] = parent.localToWorldMatrix;
-        }
-        _agentAt.Clear();
+        if (_toLocal.Length < _parents.Count) { _toLocal = new Matrix4x4[_parents.Count * 2]; _toWorld = new Matrix4x4[_toLocal.Length]; }
+        for (int k = 0; k < _parents.Count; k++) { _toLocal[k] = _parents[k].worldToLocalMatrix; _toWorld[k] = _parents[k].localToWorldMatrix; }
+        _parents.Clear();
+        for (int i = 0; i < n; i++) if (_agentBelow[i] || lost) _heldBy[i] = -1;
     }
 
     /// <summary>Pushes two agents apart when they overlap, each half the way, never off the surface.</summary>
@@ -229,12 +237,13 @@ internal sealed class NavSystem : IEngineSystem
 
     static void Place(NavMeshAgent a, int i, Vector3 p)
     {
-        if (_held[i])
+        int k = _heldBy[i];
+        if (k >= 0)
         {
             // what setting its position and reading it back would give: the parent stands still all pass
-            var local = Vector3.Transform(p, _toLocal[i]);
+            var local = Vector3.Transform(p, _toLocal[k]);
             _local[i] = local; _written[i] = p; _heldMoved[i] = true;
-            _pos[i] = Vector3.Transform(local, _toWorld[i]);
+            _pos[i] = Vector3.Transform(local, _toWorld[k]);
             return;
         }
         var t = a.transform;
