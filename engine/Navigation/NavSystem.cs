@@ -135,6 +135,7 @@ internal sealed class NavSystem : IEngineSystem
         var px = _px; var pz = _pz; var items = _items; var start = _start; var next = _fill;
         if (_js.Length < n) _js = new int[Math.Max(16, n * 2)];
         var js = _js;
+        var pos = _pos; var radius = _radius; var alive = _live;
         for (int i = 0; i < n; i++)
         {
             int ci = _cellOf[i];
@@ -163,7 +164,18 @@ internal sealed class NavSystem : IEngineSystem
                 js[b + 1] = j;
             }
             // pairs go in (i, j) order, and the pass moves only the copies, not the places the pairs were found from
-            for (int a = 0; a < found; a++) Separate(list, i, js[a]);
+            for (int a = 0; a < found; a++)
+            {
+                int j = js[a];
+                // the first test of the push, here without the call: most pairs within reach are clearly apart
+                if (alive[i] && alive[j])
+                {
+                    var d = new Vector3(pos[j].X - pos[i].X, 0, pos[j].Z - pos[i].Z);
+                    float need = radius[i] + radius[j];
+                    if (need > 1e-6f && d.LengthSquared() > need * need * 1.0001f) continue;
+                }
+                Separate(list, i, j);
+            }
         }
         for (int i = 0; i < n; i++)
         {
