@@ -407,7 +407,10 @@ public sealed unsafe class RaylibBackend : IHostBackend
     /// <summary>The finished frame (view and interface) of the last frame, while it is kept.</summary>
     readonly ReducedResolution _frame = new();
     bool _frameKept;
-    readonly List<PixelRect> _uiChanged = new(), _redrawn = new();
+    readonly List<PixelRect> _uiChanged = new(), _redrawn = new(), _joinIn = new();
+    readonly RectJoiner _frameJoiner = new(DirtyRegions.Tile);
+    /// <summary>The most rectangles the finished frame is drawn again in.</summary>
+    const int FrameRects = 6;
     /// <summary>Share of the window the last frame drew its interface in (1 when whole).</summary>
     public float OverlayShare { get; private set; } = 1;
     /// <summary>Frames since the window opened whose view was drawn whole, in parts, or not at all (the kept
@@ -569,7 +572,11 @@ public sealed unsafe class RaylibBackend : IHostBackend
         int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
         if (uiParts)
         {
+            // the view's rectangles and the interface's joined into a few, each drawn over afresh
             _redrawn.AddRange(_uiChanged);
+            _joinIn.Clear();
+            _joinIn.AddRange(_redrawn);
+            _frameJoiner.Join(_joinIn, sw, sh, UiRenderer.ChangedPassCost, FrameRects, _redrawn);
             long area = 0;
             foreach (var r in _redrawn) area += r.Area;
             OverlayShare = (float)area / Math.Max(1, sw * sh);
