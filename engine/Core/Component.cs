@@ -19,6 +19,9 @@ public abstract class Component : EngineObject
     public T? GetComponentInParent<T>() where T : class => _go.GetComponentInParent<T>();
     public T[] GetComponents<T>() where T : class => _go.GetComponents<T>();
 
+    /// <summary>Tells the interface tree this object was last drawn in that what it draws may have changed.</summary>
+    internal void TouchUi() => _go?._transform?._uiRoot?.Touch();
+
     internal virtual void OnAttached() { }
     internal virtual void InternalAwake() { }
     internal virtual void InternalActivated() { }   // object became active in hierarchy
@@ -40,6 +43,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            _go?._transform?._uiRoot?.Touch();
             OnEnabledChanged();
         }
     }

@@ -14,20 +14,26 @@ public class Image : Graphic
     public enum Origin180 { Bottom, Left, Top, Right }
     public enum Origin360 { Bottom, Right, Top, Left }
 
-    public Sprite? sprite;
-    public Sprite? overrideSprite { get => _override ?? sprite; set => _override = value; }
+    Sprite? _sprite;
+    public Sprite? sprite { get => _sprite; set { _sprite = value; TouchUi(); } }
+    public Sprite? overrideSprite { get => _override ?? _sprite; set { _override = value; TouchUi(); } }
     Sprite? _override;
-    public Type type = Type.Simple;
-    public FillMethod fillMethod = FillMethod.Radial360;
+    Type _type = Type.Simple;
+    public Type type { get => _type; set { _type = value; TouchUi(); } }
+    FillMethod _fillMethod = FillMethod.Radial360;
+    public FillMethod fillMethod { get => _fillMethod; set { _fillMethod = value; TouchUi(); } }
+    int _fillOrigin;
     /// <summary>Where the fill starts: an <see cref="OriginHorizontal"/>, <see cref="OriginVertical"/>,
     /// <see cref="Origin90"/>, <see cref="Origin180"/> or <see cref="Origin360"/> value as an int.</summary>
-    public int fillOrigin;
-    public bool fillClockwise = true;
-    public bool fillCenter = true;
-    public bool preserveAspect;
+    public int fillOrigin { get => _fillOrigin; set { _fillOrigin = value; TouchUi(); } }
+    bool _fillClockwise = true, _fillCenter = true, _preserveAspect;
+    public bool fillClockwise { get => _fillClockwise; set { _fillClockwise = value; TouchUi(); } }
+    public bool fillCenter { get => _fillCenter; set { _fillCenter = value; TouchUi(); } }
+    public bool preserveAspect { get => _preserveAspect; set { _preserveAspect = value; TouchUi(); } }
     float _fillAmount = 1f;
-    public float fillAmount { get => _fillAmount; set => _fillAmount = Mathf.Clamp01(value); }
-    public float pixelsPerUnitMultiplier = 1f;
+    public float fillAmount { get => _fillAmount; set { _fillAmount = Mathf.Clamp01(value); TouchUi(); } }
+    float _ppuMultiplier = 1f;
+    public float pixelsPerUnitMultiplier { get => _ppuMultiplier; set { _ppuMultiplier = value; TouchUi(); } }
 
     public bool hasBorder => overrideSprite is { } s && s.border != Vector4.Zero;
     public Texture2D? mainTexture => overrideSprite?.texture;

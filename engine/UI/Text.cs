@@ -7,19 +7,30 @@ namespace Engine;
 public class Text : Graphic
 {
     string _text = "";
-    public virtual string text { get => _text; set => _text = value ?? ""; }
-    public Font? font;
-    public int fontSize = 14;
-    public FontStyle fontStyle;
-    public float lineSpacing = 1f;
-    public bool supportRichText = true;
-    public TextAnchor alignment = TextAnchor.UpperLeft;
-    public bool alignByGeometry;
-    public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
-    public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
-    public bool resizeTextForBestFit;
-    public int resizeTextMinSize = 10;
-    public int resizeTextMaxSize = 40;
+    public virtual string text { get => _text; set { _text = value ?? ""; TouchUi(); } }
+    Font? _font;
+    public Font? font { get => _font; set { _font = value; TouchUi(); } }
+    int _fontSize = 14;
+    public int fontSize { get => _fontSize; set { _fontSize = value; TouchUi(); } }
+    FontStyle _fontStyle;
+    public FontStyle fontStyle { get => _fontStyle; set { _fontStyle = value; TouchUi(); } }
+    float _lineSpacing = 1f;
+    public float lineSpacing { get => _lineSpacing; set { _lineSpacing = value; TouchUi(); } }
+    bool _richText = true;
+    public bool supportRichText { get => _richText; set { _richText = value; TouchUi(); } }
+    TextAnchor _alignment = TextAnchor.UpperLeft;
+    public TextAnchor alignment { get => _alignment; set { _alignment = value; TouchUi(); } }
+    bool _byGeometry;
+    public bool alignByGeometry { get => _byGeometry; set { _byGeometry = value; TouchUi(); } }
+    HorizontalWrapMode _hOverflow = HorizontalWrapMode.Wrap;
+    public HorizontalWrapMode horizontalOverflow { get => _hOverflow; set { _hOverflow = value; TouchUi(); } }
+    VerticalWrapMode _vOverflow = VerticalWrapMode.Truncate;
+    public VerticalWrapMode verticalOverflow { get => _vOverflow; set { _vOverflow = value; TouchUi(); } }
+    bool _bestFit;
+    public bool resizeTextForBestFit { get => _bestFit; set { _bestFit = value; TouchUi(); } }
+    int _minSize = 10, _maxSize = 40;
+    public int resizeTextMinSize { get => _minSize; set { _minSize = value; TouchUi(); } }
+    public int resizeTextMaxSize { get => _maxSize; set { _maxSize = value; TouchUi(); } }
 
     // Cache of the last layout and what it was made from.
     TextLayoutResult? _layout;
