@@ -405,8 +405,8 @@ void main() {
     /// <summary>CPU cores at the game's 30 fps (the main scene, its popups and tabs, a battle) with the view
     /// drawn whole every frame, with the view and the finished frame kept and drawn again in parts, with the
     /// view left out where the interface covers it fully too, and with the interface's items drawn live only
-    /// once they changed twice, and with pictures and labels outside their mask's rectangle left out before they
-    /// fill their items, switched every 1.5 s in one process (four rounds; what the machine's other load does
+    /// once they changed twice, with pictures and labels outside their mask's rectangle left out before they
+    /// fill their items, and with unchanged interface trees kept instead of walked again, switched every 1.5 s in one process (four rounds; what the machine's other load does
     /// falls on all modes alike).</summary>
     public static void RunKeptCores()
     {
@@ -415,10 +415,10 @@ void main() {
         var proc = Process.GetCurrentProcess();
         if (!s.Until(MainUsable, 900)) return;
         s.Seconds(1.5);
-        var modes = new (string name, bool parts, bool frames, bool leaveOut, bool second, bool unfilled)[] { ("whole", false, false, false, false, false), ("frame kept", true, true, false, false, false), ("covered left out", true, true, true, false, false), ("+ live on a second change", true, true, true, true, false), ("+ out of the mask unfilled", true, true, true, true, true) };
+        var modes = new (string name, bool parts, bool frames, bool leaveOut, bool second, bool unfilled, bool keep)[] { ("whole", false, false, false, false, false, false), ("frame kept", true, true, false, false, false, false), ("covered left out", true, true, true, false, false, false), ("+ live on a second change", true, true, true, true, false, false), ("+ out of the mask unfilled", true, true, true, true, true, false), ("+ unchanged trees kept", true, true, true, true, true, true) };
         // with WS_PLAN the view planner's settings are compared instead, everything else as the game has it
         var plans = Plans();
-        if (plans.Length > 0) modes = plans.Select(p => ($"{p.rects}/{p.pass}/{p.most}", true, true, true, true, true)).ToArray();
+        if (plans.Length > 0) modes = plans.Select(p => ($"{p.rects}/{p.pass}/{p.most}", true, true, true, true, true, true)).ToArray();
         int rects0 = s.Window.PartialRedrawRects; float pass0 = s.Window.PartialRedrawPassCost, most0 = s.Window.PartialRedrawMost;
         var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
         void Shot(string name) { if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"kept-cores-{name}.png")); s.Frame(); } }
@@ -430,7 +430,7 @@ void main() {
             for (int round = 0; round < 4; round++)
                 for (int m = 0; m < modes.Length; m++)
                 {
-                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames; s.Window.LeaveOutCovered = modes[m].leaveOut; s.Ui.LiveOnSecondChange = modes[m].second; UiDrawList.LeaveOutBeforeFilling = modes[m].unfilled;
+                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames; s.Window.LeaveOutCovered = modes[m].leaveOut; s.Ui.LiveOnSecondChange = modes[m].second; UiDrawList.LeaveOutBeforeFilling = modes[m].unfilled; UiDrawList.KeepUnchanged = modes[m].keep;
                     (s.Window.PartialRedrawRects, s.Window.PartialRedrawPassCost, s.Window.PartialRedrawMost) = plans.Length > 0 ? plans[m] : (rects0, pass0, most0);
                     s.Seconds(0.3);
                     proc.Refresh(); var c0 = proc.TotalProcessorTime; var sw = Stopwatch.StartNew();

@@ -21,6 +21,9 @@ public abstract class Component : EngineObject
 
     /// <summary>Tells the interface tree this object was last drawn in that what it draws may have changed.</summary>
     internal void TouchUi() => _go?._transform?._uiRoot?.Touch();
+    /// <summary>Whether a setter is given what it holds already (then nothing drawn changes): values and texts by
+    /// value, objects by reference.</summary>
+    internal static bool Same<T>(T a, T b) => typeof(T).IsValueType || typeof(T) == typeof(string) ? EqualityComparer<T>.Default.Equals(a, b) : ReferenceEquals(a, b);
 
     internal virtual void OnAttached() { }
     internal virtual void InternalAwake() { }

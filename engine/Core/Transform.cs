@@ -69,9 +69,14 @@ public class Transform : Component
 
     // ---- local placement ----
 
-    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 localScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    // (the interface tree is told only of a placement that really changed: many set the same one every frame)
+    public Vector3 localPosition { get => _localPosition; set { if (_uiRoot != null && _localPosition != value) _uiRoot.Touch(); _localPosition = value; MarkPlaced(); } }
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set { var q = Quaternion.Normalize(value); if (_uiRoot != null && _localRotation != q) _uiRoot.Touch(); _localRotation = q; MarkPlaced(); }
+    }
+    public Vector3 localScale { get => _localScale; set { if (_uiRoot != null && _localScale != value) _uiRoot.Touch(); _localScale = value; MarkPlaced(); } }
     public Vector3 localEulerAngles { get => VMath.ToEuler(_localRotation); set => localRotation = VMath.Euler(value); }
 
     // ---- world placement ----
@@ -218,9 +223,14 @@ public class Transform : Component
 
     internal void MarkDirty()
     {
+        _uiRoot?.Touch();
+        MarkPlaced();
+    }
+
+    void MarkPlaced()
+    {
         hasChanged = true;
         s_changes++;
-        _uiRoot?.Touch();
         _dirty = true;
         _currentAt = -1;
         if (_hadChildren) s_parentChanges++;

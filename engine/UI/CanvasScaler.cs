@@ -19,9 +19,9 @@ public class CanvasScaler : UIBehaviour
 public class RawImage : Graphic
 {
     Texture2D? _texture;
-    public Texture2D? texture { get => _texture; set { _texture = value; TouchUi(); } }
+    public Texture2D? texture { get => _texture; set { var v = value; if (Same(_texture, v)) return; _texture = v; TouchUi(); } }
     Rect _uvRect = new(0, 0, 1, 1);
-    public Rect uvRect { get => _uvRect; set { _uvRect = value; TouchUi(); } }
+    public Rect uvRect { get => _uvRect; set { var v = value; if (Same(_uvRect, v)) return; _uvRect = v; TouchUi(); } }
 
     internal override void Populate(UiDrawList list, float alpha, Rect? clip)
     {
@@ -41,11 +41,11 @@ public class RawImage : Graphic
 public class Shadow : UIBehaviour
 {
     Color _effectColor = new(0, 0, 0, 0.5f);
-    public Color effectColor { get => _effectColor; set { _effectColor = value; TouchUi(); } }
+    public Color effectColor { get => _effectColor; set { var v = value; if (Same(_effectColor, v)) return; _effectColor = v; TouchUi(); } }
     Vector2 _effectDistance = new(1, -1);
-    public Vector2 effectDistance { get => _effectDistance; set { _effectDistance = value; TouchUi(); } }
+    public Vector2 effectDistance { get => _effectDistance; set { var v = value; if (Same(_effectDistance, v)) return; _effectDistance = v; TouchUi(); } }
     bool _useGraphicAlpha = true;
-    public bool useGraphicAlpha { get => _useGraphicAlpha; set { _useGraphicAlpha = value; TouchUi(); } }
+    public bool useGraphicAlpha { get => _useGraphicAlpha; set { var v = value; if (Same(_useGraphicAlpha, v)) return; _useGraphicAlpha = v; TouchUi(); } }
 }
 
 /// <summary>Draws a text (or image) four more times around itself: an outline.</summary>

@@ -7,30 +7,30 @@ namespace Engine;
 public class Text : Graphic
 {
     string _text = "";
-    public virtual string text { get => _text; set { _text = value ?? ""; TouchUi(); } }
+    public virtual string text { get => _text; set { var v = value ?? ""; if (Same(_text, v)) return; _text = v; TouchUi(); } }
     Font? _font;
-    public Font? font { get => _font; set { _font = value; TouchUi(); } }
+    public Font? font { get => _font; set { var v = value; if (Same(_font, v)) return; _font = v; TouchUi(); } }
     int _fontSize = 14;
-    public int fontSize { get => _fontSize; set { _fontSize = value; TouchUi(); } }
+    public int fontSize { get => _fontSize; set { var v = value; if (Same(_fontSize, v)) return; _fontSize = v; TouchUi(); } }
     FontStyle _fontStyle;
-    public FontStyle fontStyle { get => _fontStyle; set { _fontStyle = value; TouchUi(); } }
+    public FontStyle fontStyle { get => _fontStyle; set { var v = value; if (Same(_fontStyle, v)) return; _fontStyle = v; TouchUi(); } }
     float _lineSpacing = 1f;
-    public float lineSpacing { get => _lineSpacing; set { _lineSpacing = value; TouchUi(); } }
+    public float lineSpacing { get => _lineSpacing; set { var v = value; if (Same(_lineSpacing, v)) return; _lineSpacing = v; TouchUi(); } }
     bool _richText = true;
-    public bool supportRichText { get => _richText; set { _richText = value; TouchUi(); } }
+    public bool supportRichText { get => _richText; set { var v = value; if (Same(_richText, v)) return; _richText = v; TouchUi(); } }
     TextAnchor _alignment = TextAnchor.UpperLeft;
-    public TextAnchor alignment { get => _alignment; set { _alignment = value; TouchUi(); } }
+    public TextAnchor alignment { get => _alignment; set { var v = value; if (Same(_alignment, v)) return; _alignment = v; TouchUi(); } }
     bool _byGeometry;
-    public bool alignByGeometry { get => _byGeometry; set { _byGeometry = value; TouchUi(); } }
+    public bool alignByGeometry { get => _byGeometry; set { var v = value; if (Same(_byGeometry, v)) return; _byGeometry = v; TouchUi(); } }
     HorizontalWrapMode _hOverflow = HorizontalWrapMode.Wrap;
-    public HorizontalWrapMode horizontalOverflow { get => _hOverflow; set { _hOverflow = value; TouchUi(); } }
+    public HorizontalWrapMode horizontalOverflow { get => _hOverflow; set { var v = value; if (Same(_hOverflow, v)) return; _hOverflow = v; TouchUi(); } }
     VerticalWrapMode _vOverflow = VerticalWrapMode.Truncate;
-    public VerticalWrapMode verticalOverflow { get => _vOverflow; set { _vOverflow = value; TouchUi(); } }
+    public VerticalWrapMode verticalOverflow { get => _vOverflow; set { var v = value; if (Same(_vOverflow, v)) return; _vOverflow = v; TouchUi(); } }
     bool _bestFit;
-    public bool resizeTextForBestFit { get => _bestFit; set { _bestFit = value; TouchUi(); } }
+    public bool resizeTextForBestFit { get => _bestFit; set { var v = value; if (Same(_bestFit, v)) return; _bestFit = v; TouchUi(); } }
     int _minSize = 10, _maxSize = 40;
-    public int resizeTextMinSize { get => _minSize; set { _minSize = value; TouchUi(); } }
-    public int resizeTextMaxSize { get => _maxSize; set { _maxSize = value; TouchUi(); } }
+    public int resizeTextMinSize { get => _minSize; set { var v = value; if (Same(_minSize, v)) return; _minSize = v; TouchUi(); } }
+    public int resizeTextMaxSize { get => _maxSize; set { var v = value; if (Same(_maxSize, v)) return; _maxSize = v; TouchUi(); } }
 
     // Cache of the last layout and what it was made from.
     TextLayoutResult? _layout;
