@@ -151,6 +151,13 @@ static class WindowBench
         return times;
     }
 
+    /// <summary>The main thread's CPU seconds so far (0 where the kernel does not say).</summary>
+    static double MainThreadSeconds()
+    {
+        try { return long.Parse(File.ReadAllText($"/proc/self/task/{Environment.ProcessId}/schedstat").Split(' ')[0]) / 1e9; }
+        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException) { return 0; }
+    }
+
     /// <summary>CPU cores between two <see cref="ThreadTimes"/>, split in three: the main thread (the game's
     /// logic, the interface's build and the GL front end), the software rasterizer's workers, and the rest
     /// (the runtime, audio). A thread that ended in between is left out.</summary>
@@ -426,21 +433,21 @@ void main() {
         {
             if (Environment.GetEnvironmentVariable("WS_SCENES") is { } only && !only.Split(',').Contains(scene)) return; // (a few of them, while comparing)
             Shot(scene.Replace(' ', '-') + "-0");
-            var cpu = new double[modes.Length]; var wall = new double[modes.Length]; var whole = new int[modes.Length]; var frames = new int[modes.Length];
+            var cpu = new double[modes.Length]; var wall = new double[modes.Length]; var mainCpu = new double[modes.Length]; var whole = new int[modes.Length]; var frames = new int[modes.Length];
             for (int round = 0; round < 4; round++)
                 for (int m = 0; m < modes.Length; m++)
                 {
                     s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames; s.Window.LeaveOutCovered = modes[m].leaveOut; s.Ui.LiveOnSecondChange = modes[m].second; UiDrawList.LeaveOutBeforeFilling = modes[m].unfilled; UiDrawList.KeepUnchanged = modes[m].keep;
                     (s.Window.PartialRedrawRects, s.Window.PartialRedrawPassCost, s.Window.PartialRedrawMost) = plans.Length > 0 ? plans[m] : (rects0, pass0, most0);
                     s.Seconds(0.3);
-                    proc.Refresh(); var c0 = proc.TotalProcessorTime; var sw = Stopwatch.StartNew();
+                    proc.Refresh(); var c0 = proc.TotalProcessorTime; double mt0 = MainThreadSeconds(); var sw = Stopwatch.StartNew();
                     int w0 = s.Window.ViewWhole, n0 = s.Window.ViewWhole + s.Window.ViewParts + s.Window.ViewKept;
                     s.Seconds(1.5);
-                    proc.Refresh(); cpu[m] += (proc.TotalProcessorTime - c0).TotalSeconds; wall[m] += sw.Elapsed.TotalSeconds;
+                    proc.Refresh(); cpu[m] += (proc.TotalProcessorTime - c0).TotalSeconds; wall[m] += sw.Elapsed.TotalSeconds; mainCpu[m] += MainThreadSeconds() - mt0;
                     whole[m] += s.Window.ViewWhole - w0; frames[m] += s.Window.ViewWhole + s.Window.ViewParts + s.Window.ViewKept - n0;
                 }
             Shot(scene.Replace(' ', '-') + "-1");
-            Console.WriteLine($"kept-cores:   {scene,-12} " + string.Join("   ", modes.Select((md, m) => $"{md.name} {cpu[m] / wall[m]:0.000}" + (plans.Length > 0 ? $" (view whole {100.0 * whole[m] / Math.Max(1, frames[m]):0} %)" : ""))));
+            Console.WriteLine($"kept-cores:   {scene,-12} " + string.Join("   ", modes.Select((md, m) => $"{md.name} {cpu[m] / wall[m]:0.000} (main thread {mainCpu[m] / wall[m]:0.000})" + (plans.Length > 0 ? $" (view whole {100.0 * whole[m] / Math.Max(1, frames[m]):0} %)" : ""))));
         }
         try
         {

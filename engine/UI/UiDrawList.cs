@@ -40,6 +40,11 @@ public sealed class UiDrawItem
     /// <summary>For a label left out of the list unfilled: its layout, whose characters the glyph atlas still
     /// readies (the item holds no glyphs).</summary>
     public TextLayoutResult? characters;
+    /// <summary>The build of its list that filled it (an item of a kept tree keeps the build it was filled in).</summary>
+    public int filledIn;
+    /// <summary>For the host: a hash of what the item holds, worked out once per fill (<see cref="hashOf"/> says which).</summary>
+    internal ulong hash;
+    internal int hashOf = -1;
     internal void Clear() { texture = null; material = null; clip = null; source = null; characters = null; vertices.Clear(); indices.Clear(); glyphs.Clear(); }
 }
 
@@ -69,6 +74,8 @@ public sealed class UiDrawList
     int _build;
     bool _caretLast;
     public IReadOnlyList<UiDrawItem> Items => _flat;
+    /// <summary>Counts the builds: an item whose <see cref="UiDrawItem.filledIn"/> is older was kept as it stood.</summary>
+    public int Serial => _build;
     /// <summary>Items left out of <see cref="Items"/> because nothing of them shows inside their mask (kept
     /// until the next build, so the host can still ready the characters they hold before they scroll in).</summary>
     public IReadOnlyList<UiDrawItem> Hidden => _flatHidden;
@@ -296,6 +303,7 @@ public sealed class UiDrawList
         if (_pool.Count > 0) { item = _pool[^1]; _pool.RemoveAt(_pool.Count - 1); }
         else item = new UiDrawItem();
         item.kind = kind; item.source = source; item.texture = texture; item.clip = clip; item.material = source.material;
+        item.filledIn = _build; item.hashOf = -1;
         _items.Add(item);
         return item;
     }
