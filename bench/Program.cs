@@ -7,7 +7,7 @@ namespace Bench;
 /// Run: dotnet run -c Release --project bench -- [name ...]   (no names: all headless benchmarks)</summary>
 public static class Program
 {
-    static readonly Dictionary<string, Action> Benches = new()
+    internal static readonly Dictionary<string, Action> Benches = new()
     {
         ["frame-loop"] = FrameLoopBench.Run,
         ["ui"] = UiBench.Run,

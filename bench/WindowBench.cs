@@ -21,7 +21,7 @@ namespace Bench;
 /// main scene with its fixed waits counted apart (each start a fresh process).</item>
 /// </list>
 /// </summary>
-static class WindowBench
+static partial class WindowBench
 {
     const int Monsters = 20;
 
@@ -485,7 +485,7 @@ void main() {
     // ---------------------------------------------------------------- view-shots
 
     /// <summary>Not timed: screenshots at fixed frames of a fixed step and seed (the main scene, its settings
-    /// popup, a battle, its pause popup) into WS_SHOT_DIR, to compare two builds pixel by pixel.</summary>
+    /// popup, the idle reward's notice, a battle, its pause popup, the battle filled with the frame benchmark's crowd) into WS_SHOT_DIR, to compare two builds pixel by pixel.</summary>
     public static void RunViewShots()
     {
         var dir = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
@@ -504,6 +504,12 @@ void main() {
             for (int i = 0; i < 30; i++) s.Frame(Dt);
             Shot("settings");
             s.Tap(627, 195, Dt);
+            for (int i = 0; i < 30; i++) s.Frame(Dt);
+            // a new profile's idle reward: the "No Reward" notice halfway up, over the pulsing START button
+            SystemCurrency.SetRecoverGold(0); SystemCurrency.SetRecoverDiamond(0);
+            s.Tap(116, 727, Dt);
+            for (int i = 0; i < 20; i++) s.Frame(Dt);
+            Shot("notice");
             CValue._battleSaveData = Snapshot(CValue.managerConfig);
             CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
             if (!s.Until(InBattle, 900, Dt)) { Console.WriteLine("view-shots: the battle did not start"); return; }
@@ -512,7 +518,14 @@ void main() {
             s.Tap(669, 49, Dt);
             for (int i = 0; i < 30; i++) s.Frame(Dt);
             Shot("pause");
-            Console.WriteLine($"view-shots: main, settings, battle, pause written to {dir}");
+            s.Tap(360, 860, Dt); // resume
+            // the crowd of the frame benchmark: the field kept at its monsters, everyone walking
+            var sg = CValue.sceneGame;
+            sg.GetMoveControlLogic().GetFighterLogic()!.SetInvincible(1e9f);
+            sg.StopWaves();
+            for (int i = 0; i < 120; i++) { Fill(sg); s.Frame(Dt); }
+            Shot("crowd");
+            Console.WriteLine($"view-shots: main, settings, notice, battle, pause, crowd written to {dir}");
         }
         finally { s.Window.Shutdown(); }
     }
@@ -545,6 +558,10 @@ void main() {
             // (the popup closed after 150 frames: what was left out under its panel shows again)
             int at = 0;
             Check("settings popup over the main scene, then closed", 210, () => { if (at++ == 150) s.Tap(627, 195, 1f / 30f); });
+            // a new profile's idle reward: its "No Reward" notice rises and fades over the pulsing START button
+            SystemCurrency.SetRecoverGold(0); SystemCurrency.SetRecoverDiamond(0);
+            s.Tap(116, 727, 1f / 30f);
+            Check("idle reward notice over the main scene", 90);
             CValue._battleSaveData = Snapshot(CValue.managerConfig);
             CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
             if (!s.Until(InBattle, 900, 1f / 30f)) { Console.WriteLine("view-check: the battle did not start"); return; }

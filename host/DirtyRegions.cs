@@ -214,31 +214,51 @@ internal sealed class DirtyRegions
     /// <summary>The caller keeps no picture of this frame's view (it is gone, or was drawn some other way).</summary>
     public void Forget() => _valid = false;
 
-    bool[] _tiles = Array.Empty<bool>();
-    readonly List<PixelRect> _runs = new(), _row = new();
+    readonly RectJoiner _joiner = new(Tile);
 
-    /// <summary>Gathers the dirty pixels in tiles, takes the tiles as runs along rows joined down the rows,
-    /// then joins rectangles while that costs fewer pixels than the pass it saves (and down to
-    /// <see cref="MaxRects"/>). False, with nothing joined, when the tiles alone cover more than
-    /// <see cref="MostOfTheWindow"/>.</summary>
-    bool Join()
+    /// <summary>The dirty pixels joined into this frame's rectangles; false, with nothing joined, when their tiles
+    /// alone cover more than <see cref="MostOfTheWindow"/>.</summary>
+    bool Join() => _joiner.Join(_dirty, _w, _h, PassCost, MaxRects, _rects, (long)(MostOfTheWindow * _w * _h));
+}
+
+/// <summary>
+/// Turns scattered rectangles of pixels to draw again into a few covering ones: the pixels are gathered in
+/// square tiles, the tiles taken as runs along rows joined down the rows, then rectangles joined while that
+/// costs fewer pixels than the pass it saves, and down to a most count. Every pixel of the rectangles given
+/// lies in one of those made.
+/// </summary>
+internal sealed class RectJoiner
+{
+    readonly int _tile;
+    bool[] _tiles = Array.Empty<bool>();
+    readonly List<PixelRect> _runs = new(), _row = new(), _open = new();
+
+    public RectJoiner(int tile) => _tile = tile;
+
+    /// <summary>Joins <paramref name="dirty"/> (clipped to the <paramref name="w"/> × <paramref name="h"/>
+    /// window) into <paramref name="into"/>: a rectangle drawn again costs its own pixels plus
+    /// <paramref name="passCost"/> of the window's; at most <paramref name="maxRects"/> come out. False, with
+    /// <paramref name="into"/> empty, when the tiles alone cover more than <paramref name="mostPixels"/>.</summary>
+    public bool Join(IReadOnlyList<PixelRect> dirty, int w, int h, float passCost, int maxRects, List<PixelRect> into, long mostPixels = long.MaxValue)
     {
-        int tx = (_w + Tile - 1) / Tile, ty = (_h + Tile - 1) / Tile;
+        into.Clear();
+        int tile = _tile, tx = (w + tile - 1) / tile, ty = (h + tile - 1) / tile;
+        if (w <= 0 || h <= 0) return true;
         if (_tiles.Length < tx * ty) _tiles = new bool[tx * ty];
         Array.Clear(_tiles, 0, tx * ty);
-        int marked = 0;
-        foreach (var r0 in _dirty)
+        long marked = 0;
+        foreach (var r0 in dirty)
         {
-            var r = r0.Clip(_w, _h);
+            var r = r0.Clip(w, h);
             if (r.IsEmpty) continue;
-            for (int y = r.Y0 / Tile; y <= (r.Y1 - 1) / Tile; y++)
-                for (int x = r.X0 / Tile; x <= (r.X1 - 1) / Tile; x++)
+            for (int y = r.Y0 / tile; y <= (r.Y1 - 1) / tile; y++)
+                for (int x = r.X0 / tile; x <= (r.X1 - 1) / tile; x++)
                     if (!_tiles[y * tx + x]) { _tiles[y * tx + x] = true; marked++; }
         }
-        if ((long)marked * Tile * Tile > MostOfTheWindow * _w * _h) return false;
+        if (marked * tile * tile > mostPixels) return false;
         // runs along each row, a run joined to the one right above it when both have the same ends
         _runs.Clear();
-        var open = _rects; // rectangles still growing down, reused as scratch
+        var open = _open;
         open.Clear();
         for (int y = 0; y < ty; y++)
         {
@@ -264,21 +284,21 @@ internal sealed class DirtyRegions
         }
         _runs.AddRange(open);
         open.Clear();
-        foreach (var r in _runs) open.Add(new PixelRect(r.X0 * Tile, r.Y0 * Tile, r.X1 * Tile, r.Y1 * Tile).Clip(_w, _h));
+        foreach (var r in _runs) into.Add(new PixelRect(r.X0 * tile, r.Y0 * tile, r.X1 * tile, r.Y1 * tile).Clip(w, h));
         // join the pair that saves the most while joining saves anything, then the cheapest pairs down to the cap
-        long pass = (long)(PassCost * _w * _h);
-        while (open.Count > 1)
+        long pass = (long)(passCost * w * h);
+        while (into.Count > 1)
         {
             long best = long.MaxValue; int bi = -1, bj = -1;
-            for (int i = 0; i < open.Count; i++)
-                for (int j = i + 1; j < open.Count; j++)
+            for (int i = 0; i < into.Count; i++)
+                for (int j = i + 1; j < into.Count; j++)
                 {
-                    long grow = open[i].Union(open[j]).Area - open[i].Area - open[j].Area - pass;
+                    long grow = into[i].Union(into[j]).Area - into[i].Area - into[j].Area - pass;
                     if (grow < best) { best = grow; bi = i; bj = j; }
                 }
-            if (best > 0 && open.Count <= MaxRects) break;
-            open[bi] = open[bi].Union(open[bj]);
-            open.RemoveAt(bj);
+            if (best > 0 && into.Count <= maxRects) break;
+            into[bi] = into[bi].Union(into[bj]);
+            into.RemoveAt(bj);
         }
         return true;
     }

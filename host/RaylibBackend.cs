@@ -291,6 +291,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         _world.Instances = 0;
         RL.BeginDrawing();
         if (PartialRedraw && Screen.renderScale >= 0.999f && OnlyCamera() is { } only) { RenderKept(only); return; }
+        ShowLastFrame();
         _dirty.Forget();
         _frameKept = false;
         // A world that stands still (a paused battle under its popup) is drawn once into a picture that
@@ -404,7 +405,10 @@ public sealed unsafe class RaylibBackend : IHostBackend
     /// <summary>The finished frame (view and interface) of the last frame, while it is kept.</summary>
     readonly ReducedResolution _frame = new();
     bool _frameKept;
-    readonly List<PixelRect> _uiChanged = new(), _redrawn = new();
+    readonly List<PixelRect> _uiChanged = new(), _redrawn = new(), _joinIn = new();
+    readonly RectJoiner _frameJoiner = new(DirtyRegions.Tile);
+    /// <summary>The most rectangles the finished frame is drawn again in.</summary>
+    const int FrameRects = 6;
     /// <summary>Share of the window the last frame drew its interface in (1 when whole).</summary>
     public float OverlayShare { get; private set; } = 1;
     /// <summary>Frames since the window opened whose view was drawn whole, in parts, or not at all (the kept
@@ -491,6 +495,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
             if (KeepLastFrame(frame)) { ViewKept++; ViewShare = 0; return; }
             _skippedInARow = 0;
             uiParts = UiParts();
+            ShowLastFrame();
             if (!ViewRects(Array.Empty<PixelRect>(), compose, sw, sh))
             {
                 ViewKept++;
@@ -511,6 +516,8 @@ public sealed unsafe class RaylibBackend : IHostBackend
             uiParts = UiParts();
             if (plan == DirtyRegions.Plan.Parts) ViewRects(_dirty.Rects, compose, sw, sh);
         }
+        // (the last frame leaves the window only now: the planning above ran while it was still being drawn)
+        ShowLastFrame();
         _shown = 0;
         var bg = ToRaylib(cam.backgroundColor);
         bool sky = cam.clearFlags == CameraClearFlags.Skybox;
@@ -562,7 +569,11 @@ public sealed unsafe class RaylibBackend : IHostBackend
         int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
         if (uiParts)
         {
+            // the view's rectangles and the interface's joined into a few, each drawn over afresh
             _redrawn.AddRange(_uiChanged);
+            _joinIn.Clear();
+            _joinIn.AddRange(_redrawn);
+            _frameJoiner.Join(_joinIn, sw, sh, UiRenderer.ChangedPassCost, FrameRects, _redrawn);
             long area = 0;
             foreach (var r in _redrawn) area += r.Area;
             OverlayShare = (float)area / Math.Max(1, sw * sh);
@@ -735,6 +746,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         if (frame == 0 || frame != _shown || _screenshotPath != null || ++_skippedInARow >= 15) return false;
         UnchangedFrames++;
         DrawCalls = 0;
+        ShowLastFrame();
         Pace();
         RL.PollInputEvents();
         Overlay.Clear();
@@ -775,6 +787,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
     /// <summary>What comes after the 3D view: the post-process look, the overlay passes, the swap.</summary>
     void FinishFrame(bool overlays = true)
     {
+        ShowLastFrame();
         if (overlays)
         {
             PostProcessLook.Draw();
@@ -792,10 +805,46 @@ public sealed unsafe class RaylibBackend : IHostBackend
         // EndDrawing's parts, with the pacing wait between showing the frame and reading the input, so
         // the next frame sees the freshest input
         Rlgl.DrawRenderBatchActive();
-        RL.SwapScreenBuffer();
+        if (ShowLate && FramesRendered > 1 && !WillWait() && ReducedResolution.Gl.Ready)
+        {
+            // No time to spare before the next frame (unpaced, or late): the swap waits for the rasteriser
+            // to finish, so the frame is handed to it now and shown at the start of the next frame's
+            // drawing, and this thread goes on to the next frame's input and logic meanwhile. (The first
+            // frame is shown at once: start-up counts until it is on the screen.)
+            ReducedResolution.Gl.Flush();
+            _unshown = true;
+        }
+        else RL.SwapScreenBuffer();
         Pace();
         RL.PollInputEvents();
         Overlay.Clear();
+    }
+
+    /// <summary>True (the default) when a frame with no time to spare before the next one is shown at the
+    /// start of the next frame's drawing rather than at its own end (see <see cref="FinishFrame"/>).</summary>
+    public bool ShowLate { get; set; } = true;
+
+    /// <summary>Triangles of the view queued before they are handed to the rasteriser while the view is still
+    /// being worked out (0: only at the end of the view).</summary>
+    public int HandOverTriangles { get => _world.HandOverTriangles; set => _world.HandOverTriangles = value; }
+
+    /// <summary>True while the last frame is drawn but not shown yet (see <see cref="FinishFrame"/>).</summary>
+    bool _unshown;
+
+    /// <summary>Shows the last frame if it is still waiting: called before anything is drawn into the window.</summary>
+    void ShowLastFrame()
+    {
+        if (!_unshown) return;
+        _unshown = false;
+        RL.SwapScreenBuffer();
+    }
+
+    /// <summary>True when <see cref="Pace"/> is about to sleep: the frame rate is capped and this frame is early.</summary>
+    bool WillWait()
+    {
+        if (_fps <= 0) return false;
+        double period = 1.0 / _fps, now = _clock.Elapsed.TotalSeconds;
+        return _nextFrameAt > 0 && now - _nextFrameAt <= period && _nextFrameAt - now > 0.0005;
     }
 
     void DrawWorld(Camera cam)

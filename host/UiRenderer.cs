@@ -122,16 +122,24 @@ public sealed unsafe class UiRenderer
         Mix((ulong)RL.GetScreenWidth()); Mix((ulong)RL.GetScreenHeight()); Mix((ulong)n); Mix(Cached ? 1UL : 0UL);
         if (_hashes.Length < n) { _hashes = new ulong[n]; }
         for (int i = 0; i < n; i++) { _hashes[i] = Hash(_list.Items[i]); Mix(_hashes[i]); }
-        if (n != _lastCount || _changedAt.Length < n)
+        // items are compared with the last list's by their place in it: one added or taken away at the end (a
+        // tip, a popup's panel) leaves the others as they were; one put in between makes those after it count
+        // as changed
+        int last = Math.Max(0, _lastCount);
+        if (_changedAt.Length < n)
         {
-            // a different list: nothing can be compared item by item, start again with all of it cached
-            _changedAt = new int[Math.Max(n, _changedAt.Length)];
-            _changedBefore = new int[_changedAt.Length];
-            Array.Fill(_changedAt, int.MinValue / 2);
-            Array.Fill(_changedBefore, int.MinValue / 2);
+            int old = _changedAt.Length;
+            Array.Resize(ref _changedAt, Math.Max(n, 2 * old));
+            Array.Resize(ref _changedBefore, _changedAt.Length);
+            Array.Fill(_changedAt, int.MinValue / 2, old, _changedAt.Length - old);
+            Array.Fill(_changedBefore, int.MinValue / 2, old, _changedAt.Length - old);
         }
-        else
-            for (int i = 0; i < n; i++) if (_hashes[i] != _lastHashes[i]) { _changedBefore[i] = _changedAt[i]; _changedAt[i] = _frame; }
+        for (int i = 0; i < n; i++)
+        {
+            if (i >= last) { _changedBefore[i] = int.MinValue / 2; _changedAt[i] = _frame; } // (new: its first change)
+            else if (_hashes[i] != _lastHashes[i]) { _changedBefore[i] = _changedAt[i]; _changedAt[i] = _frame; }
+        }
+        Boxes(n, last);
         (_hashes, _lastHashes) = (_lastHashes.Length >= n ? _lastHashes : new ulong[n], _hashes);
         _lastCount = n;
         // a span drawn live this frame may look different next frame without a change in its items' hashes
@@ -140,6 +148,35 @@ public sealed unsafe class UiRenderer
         _listSignature = sig;
         return sig;
     }
+
+    /// <summary>Per item of the list: the window pixels it can touch now (see <see cref="Box"/>), and those it
+    /// could touch in the last frame's list, before it changed this frame.</summary>
+    PixelRect[] _box = Array.Empty<PixelRect>(), _boxBefore = Array.Empty<PixelRect>();
+    (float s, float ox, float oy, int w, int h) _boxFit;
+
+    /// <summary>Brings the items' boxes up to date: every one for a new window, else only those of the items
+    /// that changed (an item whose hash is the same draws the same pixels); the boxes of the last list's items
+    /// beyond this one's end go to <see cref="_removed"/>.</summary>
+    void Boxes(int n, int last)
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        var (s, ox, oy) = Screen.DesignFit();
+        var fit = (s, ox, oy, w, h);
+        _removed.Clear();
+        for (int i = n; i < last && i < _box.Length; i++) if (!_box[i].IsEmpty) _removed.Add(_box[i]);
+        if (_box.Length < n) { Array.Resize(ref _box, Math.Max(n, 2 * _box.Length)); Array.Resize(ref _boxBefore, _box.Length); }
+        bool all = fit != _boxFit;
+        _boxFit = fit;
+        for (int i = 0; i < n; i++)
+        {
+            if (!all && _changedAt[i] != _frame) continue;
+            _boxBefore[i] = all || i >= last ? PixelRect.Empty : _box[i];
+            _box[i] = Box(_list.Items[i], s, ox, oy, w, h);
+        }
+    }
+
+    /// <summary>The boxes of the last list's items beyond this list's end (gone from the window).</summary>
+    readonly List<PixelRect> _removed = new();
 
     /// <summary>True when item <paramref name="i"/> is drawn live this frame: it changed lately, and not for the
     /// first time in a while.</summary>
@@ -235,7 +272,6 @@ public sealed unsafe class UiRenderer
     }
 
     ulong _lastPlan;
-    PixelRect _liveBox, _liveBoxBefore;
 
     /// <summary>Where this frame's interface differs from the last one drawn: false when it may differ
     /// anywhere (a layer drawn again, another plan of tiles, the window's size); else true, with the
@@ -248,31 +284,59 @@ public sealed unsafe class UiRenderer
         if (!_prepared) Prepare();
         if (!_planned) Plan();
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        int n = _list.Items.Count;
         ulong sig = 14695981039346656037UL;
         void Mix(ulong v) { sig = (sig ^ v) * 1099511628211UL; }
-        void Rs(List<(Rectangle r, byte code)> list) { Mix((ulong)list.Count); foreach (var (r, c) in list) { Mix((ulong)(int)r.X | (ulong)(int)r.Y << 32); Mix((ulong)(int)r.Width | (ulong)(int)r.Height << 32); Mix(c); } }
-        Mix((ulong)w); Mix((ulong)h); Mix((ulong)_list.Items.Count);
-        foreach (var l in new[] { _under, _over, _both }) { Mix(l.valid ? l.signature : 0); Mix(l.loaded ? 1UL : 0); }
-        Rs(_mergedRects); Rs(_underRects); Rs(_overRects);
-        Mix((ulong)_lo); Mix((ulong)_hi); Mix(_drawLive ? 1UL : 0);
-        bool same = sig == _lastPlan;
+        Mix((ulong)w); Mix((ulong)h); Mix((ulong)_tx); Mix((ulong)_ty); Mix((ulong)_atlasBuilds);
+        foreach (var l in new[] { _under, _over, _both }) { Mix(l.valid ? 1UL : 0); Mix(l.loaded ? 1UL : 0); }
+        bool same = sig == _lastPlan && n > 0 && _lastN > 0;
         _lastPlan = sig;
-        // the box of the tiles live items touch
-        var box = PixelRect.Empty;
-        if (_drawLive)
-            for (int t = 0; t < _tx * _ty; t++)
-                if (_live[t])
-                {
-                    int x = t % _tx * Tile, y = t / _tx * Tile;
-                    box = box.Union(new PixelRect(x, y, Math.Min(w, x + Tile), Math.Min(h, y + Tile)));
-                }
-        _liveBoxBefore = _liveBox;
-        _liveBox = box;
+        int count = _tx * _ty, lastN = _lastN, lastLo = _lastLo, lastHi = _lastHi;
+        _lastN = n; _lastLo = _lo; _lastHi = _hi;
+        if (_lastCodes.Length != _codes.Length) { same = false; _lastCodes = new byte[_codes.Length]; }
+        // (this frame's codes are kept as the last frame's, and their array written by the next plan)
+        var now = _codes;
+        (_codes, _lastCodes) = (_lastCodes, _codes);
         if (!same) return false;
-        if (!_liveBox.IsEmpty) into.Add(_liveBox);
-        if (!_liveBoxBefore.IsEmpty && _liveBoxBefore != _liveBox) into.Add(_liveBoxBefore);
+        // A tile comes out as it did in the last frame when it is laid the same way (each pass's code there,
+        // live items drawn there or not) and no item that can reach it changed or moved between a layer and
+        // the live span: a layer drawn again holds the same pixels wherever its items are the same.
+        _changedRects.Clear();
+        for (int t = 0; t < count; t++)
+            if (now[t] != _codes[t])
+            {
+                int x = t % _tx * Tile, y = t / _tx * Tile;
+                _changedRects.Add(new PixelRect(x, y, Math.Min(w, x + Tile), Math.Min(h, y + Tile)));
+            }
+        static int Role(int i, int lo, int hi) => i < lo ? 0 : i <= hi ? 1 : 2;
+        for (int i = 0; i < n; i++)
+        {
+            if (_changedAt[i] == _frame)
+            {
+                // where it was and where it is
+                if (!_box[i].IsEmpty) _changedRects.Add(_box[i]);
+                if (!_boxBefore[i].IsEmpty && _boxBefore[i] != _box[i]) _changedRects.Add(_boxBefore[i]);
+            }
+            else if (i < lastN && Role(i, _lo, _hi) != Role(i, lastLo, lastHi) && !_box[i].IsEmpty) _changedRects.Add(_box[i]);
+        }
+        _changedRects.AddRange(_removed);
+        _joiner.Join(_changedRects, w, h, ChangedPassCost, MaxChangedRects, into);
         return true;
     }
+
+    readonly List<PixelRect> _changedRects = new();
+    /// <summary>The last plan's list length and live span (see <see cref="Changes"/>).</summary>
+    int _lastN, _lastLo, _lastHi;
+    /// <summary>Glyph atlases built so far: a new atlas may draw the same text a level different at its edges.</summary>
+    int _atlasBuilds;
+    /// <summary>Per tile, how this frame lays it (each pass's code, and whether live items draw there), and how
+    /// the last frame did (swapped by <see cref="Changes"/>).</summary>
+    byte[] _codes = Array.Empty<byte>(), _lastCodes = Array.Empty<byte>();
+    readonly RectJoiner _joiner = new(Tile);
+    /// <summary>What drawing the interface again in one more rectangle costs, as a share of the window's
+    /// pixels (the view put back and three layers laid there), and the most rectangles it changes in.</summary>
+    internal const float ChangedPassCost = 0.02f;
+    internal const int MaxChangedRects = 4;
 
     void LayPass(List<(Rectangle r, byte code)> rects, Layer layer, int w, int h)
     {
@@ -351,11 +415,11 @@ public sealed unsafe class UiRenderer
         if (_hi < 0) { _lo = n; _hi = n - 1; }
         int redraws = Redraws;
         bool under = Update(_under, 0, _lo, w, h), over = Update(_over, _hi + 1, n, w, h);
-        if (!under && !over) return;
-        if (Redraws != redraws || !_both.valid || _both.signature != (_under.signature ^ (_over.signature * 31)) + (under ? 1UL : 0) + (over ? 2UL : 0)) Merge(under, over, w, h);
+        // (with no layer at all, every item is live)
+        if ((under || over) && (Redraws != redraws || !_both.valid || _both.signature != (_under.signature ^ (_over.signature * 31)) + (under ? 1UL : 0) + (over ? 2UL : 0))) Merge(under, over, w, h);
         _tx = (w + Tile - 1) / Tile; _ty = (h + Tile - 1) / Tile;
         int count = _tx * _ty;
-        if (_live.Length < count) { _live = new bool[count]; _merged = new byte[count]; _underPass = new byte[count]; _overPass = new byte[count]; }
+        if (_live.Length < count) { _live = new bool[count]; _merged = new byte[count]; _underPass = new byte[count]; _overPass = new byte[count]; _codes = new byte[count]; }
         Array.Clear(_live, 0, count);
         bool liveHidden = true;
         if (_hi >= _lo)
@@ -370,9 +434,10 @@ public sealed unsafe class UiRenderer
             byte u = under ? _under.cover[t] : Empty, o = over ? _over.cover[t] : Empty;
             bool touched = _drawLive && _live[t];
             // where no live item draws, the two layers go as one
-            _merged[t] = touched ? Empty : _both.cover[t];
+            _merged[t] = touched || !(under || over) ? Empty : _both.cover[t];
             _underPass[t] = !touched || o == Opaque ? Empty : u;
             _overPass[t] = touched ? o : Empty;
+            _codes[t] = (byte)(_merged[t] | _underPass[t] << 2 | _overPass[t] << 4 | (touched ? 64 : 0));
         }
         Rects(_merged, _mergedRects, w, h);
         _cover = LargestOpaque(w, h);
@@ -540,36 +605,78 @@ public sealed unsafe class UiRenderer
     /// and of their glyphs, inside their mask).</summary>
     void Touch(bool[] tiles, int from, int to, int w, int h)
     {
-        int tx = (w + Tile - 1) / Tile, ty = (h + Tile - 1) / Tile;
+        int tx = (w + Tile - 1) / Tile;
         var (s, ox, oy) = Screen.DesignFit();
-        void Mark(float ax, float ay, float bx, float by, Rect? clip)
-        {
-            if (clip is { } c) { ax = MathF.Max(ax, c.xMin); bx = MathF.Min(bx, c.xMax); ay = MathF.Max(ay, c.yMin); by = MathF.Min(by, c.yMax); }
-            if (bx < ax || by < ay) return;
-            // interface space is +Y up; pixels are y down
-            float px0 = ox + ax * s - 2, px1 = ox + bx * s + 2;
-            float py0 = oy + (Screen.DesignHeight - by) * s - 2, py1 = oy + (Screen.DesignHeight - ay) * s + 2;
-            if (px1 < 0 || py1 < 0 || px0 >= w || py0 >= h) return;
-            int x0 = Math.Clamp((int)(px0 / Tile), 0, tx - 1), x1 = Math.Clamp((int)(px1 / Tile), 0, tx - 1);
-            int y0 = Math.Clamp((int)(py0 / Tile), 0, ty - 1), y1 = Math.Clamp((int)(py1 / Tile), 0, ty - 1);
-            for (int y = y0; y <= y1; y++) for (int x = x0; x <= x1; x++) tiles[y * tx + x] = true;
-        }
         for (int i = from; i < to; i++)
+            foreach (var (x0, y0, x1, y1) in new Marks(_list.Items[i], s, ox, oy, w, h))
+                for (int y = y0; y <= y1; y++) for (int x = x0; x <= x1; x++) tiles[y * tx + x] = true;
+    }
+
+    /// <summary>The window pixels (top-left origin) of the tiles an item can touch (see <see cref="Touch"/>):
+    /// the item draws nothing outside them.</summary>
+    internal static PixelRect Box(UiDrawItem item, float s, float ox, float oy, int w, int h)
+    {
+        int bx0 = int.MaxValue, by0 = int.MaxValue, bx1 = -1, by1 = -1;
+        foreach (var (x0, y0, x1, y1) in new Marks(item, s, ox, oy, w, h))
         {
-            var item = _list.Items[i];
-            var verts = item.vertices;
-            var idx = item.indices;
-            for (int t = 0; t + 2 < idx.Count; t += 3)
+            bx0 = Math.Min(bx0, x0); by0 = Math.Min(by0, y0); bx1 = Math.Max(bx1, x1); by1 = Math.Max(by1, y1);
+        }
+        return bx1 < 0 ? PixelRect.Empty : new PixelRect(bx0 * Tile, by0 * Tile, Math.Min(w, (bx1 + 1) * Tile), Math.Min(h, (by1 + 1) * Tile));
+    }
+
+    /// <summary>The ranges of tiles (inclusive) an item's visible triangles and glyphs can touch, inside its
+    /// mask, one range per triangle or glyph (interface space mapped onto the window by the design fit).</summary>
+    struct Marks
+    {
+        readonly UiDrawItem _item;
+        readonly float _s, _ox, _oy;
+        readonly int _w, _h, _tx, _ty;
+        int _t, _g;
+        public (int x0, int y0, int x1, int y1) Current { get; private set; }
+
+        public Marks(UiDrawItem item, float s, float ox, float oy, int w, int h)
+        {
+            _item = item; _s = s; _ox = ox; _oy = oy; _w = w; _h = h; _tx = (w + Tile - 1) / Tile; _ty = (h + Tile - 1) / Tile;
+            _t = 0; _g = 0; Current = default;
+        }
+
+        public Marks GetEnumerator() => this;
+
+        public bool MoveNext()
+        {
+            var verts = _item.vertices;
+            var idx = _item.indices;
+            while (_t + 2 < idx.Count)
             {
-                var a = verts[idx[t]]; var b = verts[idx[t + 1]]; var c = verts[idx[t + 2]];
+                var a = verts[idx[_t]]; var b = verts[idx[_t + 1]]; var c = verts[idx[_t + 2]];
+                _t += 3;
                 if (a.color.a <= 0f && b.color.a <= 0f && c.color.a <= 0f) continue; // draws nothing
-                Mark(MathF.Min(a.position.X, MathF.Min(b.position.X, c.position.X)), MathF.Min(a.position.Y, MathF.Min(b.position.Y, c.position.Y)),
-                     MathF.Max(a.position.X, MathF.Max(b.position.X, c.position.X)), MathF.Max(a.position.Y, MathF.Max(b.position.Y, c.position.Y)), item.clip);
+                if (Mark(MathF.Min(a.position.X, MathF.Min(b.position.X, c.position.X)), MathF.Min(a.position.Y, MathF.Min(b.position.Y, c.position.Y)),
+                         MathF.Max(a.position.X, MathF.Max(b.position.X, c.position.X)), MathF.Max(a.position.Y, MathF.Max(b.position.Y, c.position.Y)))) return true;
             }
-            foreach (var g in item.glyphs)
-                if (g.color.a > 0f) Mark(g.position.X - g.size * 0.5f, g.position.Y - g.size * 2f, g.position.X + g.size * 2f, g.position.Y + g.size * 0.5f, item.clip);
+            var glyphs = _item.glyphs;
+            while (_g < glyphs.Count)
+            {
+                var g = glyphs[_g++];
+                if (g.color.a > 0f && Mark(g.position.X - g.size * 0.5f, g.position.Y - g.size * 2f, g.position.X + g.size * 2f, g.position.Y + g.size * 0.5f)) return true;
+            }
+            return false;
+        }
+
+        bool Mark(float ax, float ay, float bx, float by)
+        {
+            if (_item.clip is { } c) { ax = MathF.Max(ax, c.xMin); bx = MathF.Min(bx, c.xMax); ay = MathF.Max(ay, c.yMin); by = MathF.Min(by, c.yMax); }
+            if (bx < ax || by < ay) return false;
+            // interface space is +Y up; pixels are y down
+            float px0 = _ox + ax * _s - 2, px1 = _ox + bx * _s + 2;
+            float py0 = _oy + (Screen.DesignHeight - by) * _s - 2, py1 = _oy + (Screen.DesignHeight - ay) * _s + 2;
+            if (px1 < 0 || py1 < 0 || px0 >= _w || py0 >= _h) return false;
+            Current = (Math.Clamp((int)(px0 / Tile), 0, _tx - 1), Math.Clamp((int)(py0 / Tile), 0, _ty - 1),
+                       Math.Clamp((int)(px1 / Tile), 0, _tx - 1), Math.Clamp((int)(py1 / Tile), 0, _ty - 1));
+            return true;
         }
     }
+
     /// <summary>Builds the draw list and draws every item of it straight into the frame.</summary>
     public void DrawImmediate()
     {
@@ -634,6 +741,8 @@ public sealed unsafe class UiRenderer
         Rect? scissor = null;
         for (int k = from; k < to; k++)
         {
+            // (drawn in parts, an item that cannot reach the part is not sent at all)
+            if (part is { } q && k < _box.Length && !_box[k].Meets(q)) continue;
             var item = _list.Items[k];
             if (item.clip != scissor)
             {
@@ -778,6 +887,7 @@ public sealed unsafe class UiRenderer
     {
         // glyphs batched but not yet drawn may still use the old atlas
         Rlgl.DrawRenderBatchActive();
+        _atlasBuilds++;
         var cps = a.wanted.OrderBy(c => c).ToArray();
         GlyphInfo* glyphs;
         fixed (byte* d = a.file) fixed (int* c = cps)

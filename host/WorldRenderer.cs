@@ -249,8 +249,12 @@ internal sealed unsafe class WorldRenderer
             RL.SetShaderValueMatrix(p.shader, p.viewProj, viewProj);
             bound = p;
         }
+        long handedAt = Triangles;
         foreach (var g in _order)
         {
+            // what is queued goes to the rasteriser every so many triangles: its threads draw the first objects
+            // while this one works out the vertices of the rest (else they start only at the end of the view)
+            if (HandOverTriangles > 0 && Triangles - handedAt >= HandOverTriangles && ReducedResolution.Gl.Ready) { ReducedResolution.Gl.Flush(); handedAt = Triangles; }
             Use(g.fogged ? (g.stained ? _stained : _plain) : (g.stained ? _stainedClear : _plainClear));
             if (g.cull == 0) Rlgl.DisableBackfaceCulling();
             else { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(g.cull == 1 ? 1 : 0); }
@@ -284,6 +288,9 @@ internal sealed unsafe class WorldRenderer
         DrawImmediate(cam, rc);
     }
 
+    /// <summary>Triangles queued before they are handed to the rasteriser mid-view (0: never). Much fewer a
+    /// hand-over cost its threads more in waking up than the overlap wins.</summary>
+    public int HandOverTriangles = 1500;
     static ulong _unique;
 
     /// <summary>A hash of everything the world passes would draw: the cameras, the window, light, fog and

@@ -164,6 +164,30 @@ public class DirtyRegionsTests : IDisposable
         Assert.Equal(DirtyRegions.Plan.Everything, plan.End());
     }
 
+    /// <summary>Rectangles to draw again, joined as the finished frame joins its view's and its interface's:
+    /// far-apart changes (a toast at the top, a pulsing button at the bottom) stay apart, near ones and
+    /// overlapping ones become one, and a cap joins the cheapest pairs; every given pixel stays covered.</summary>
+    [Theory]
+    [InlineData("toast and button far apart", "64,100,480,180;112,720,432,848", 0.02f, 4, 2)]
+    [InlineData("overlapping", "100,100,300,300;200,200,400,400", 0.02f, 4, 1)]
+    [InlineData("side by side, a pass dearer than the gap", "100,100,200,200;216,100,300,200", 0.02f, 4, 1)]
+    [InlineData("four corners, capped at two", "0,0,40,40;500,0,540,40;0,920,40,960;500,920,540,960", 0.0f, 2, 2)]
+    [InlineData("nothing", "", 0.02f, 4, 0)]
+    public void ChangedRectanglesAreJoinedOnlyWhereJoiningCostsLess(string _, string rects, float passCost, int cap, int expected)
+    {
+        var given = rects.Split(';', StringSplitOptions.RemoveEmptyEntries)
+            .Select(r => r.Split(',').Select(int.Parse).ToArray()).Select(a => new PixelRect(a[0], a[1], a[2], a[3])).ToList();
+        var joined = new List<PixelRect>();
+        Assert.True(new RectJoiner(16).Join(given, W, H, passCost, cap, joined));
+        Assert.Equal(expected, joined.Count);
+        foreach (var r in given) Assert.True(Covers(joined, r), $"{r} not in {string.Join(" ", joined)}");
+        // kept apart, they cover much less than the box round them all would
+        if (expected == 2 && cap > 2) Assert.True(joined.Sum(r => r.Area) < given.Aggregate(PixelRect.Empty, (a, r) => a.Union(r)).Area / 2);
+        // more tiles than allowed: nothing joined, the caller draws everything
+        Assert.False(new RectJoiner(16).Join(new[] { new PixelRect(0, 0, W, H / 2) }, W, H, passCost, cap, joined, W * H / 3));
+        Assert.Empty(joined);
+    }
+
     [Fact]
     public void UnchangedObjectsMustKeepTheirDrawOrderWhileChangedOnesMayMove()
     {
