@@ -151,6 +151,13 @@ static partial class WindowBench
         return times;
     }
 
+    /// <summary>The main thread's CPU seconds so far (0 where the kernel does not say).</summary>
+    static double MainThreadSeconds()
+    {
+        try { return long.Parse(File.ReadAllText($"/proc/self/task/{Environment.ProcessId}/schedstat").Split(' ')[0]) / 1e9; }
+        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException) { return 0; }
+    }
+
     /// <summary>CPU cores between two <see cref="ThreadTimes"/>, split in three: the main thread (the game's
     /// logic, the interface's build and the GL front end), the software rasterizer's workers, and the rest
     /// (the runtime, audio). A thread that ended in between is left out.</summary>
@@ -405,8 +412,8 @@ void main() {
     /// <summary>CPU cores at the game's 30 fps (the main scene, its popups and tabs, a battle) with the view
     /// drawn whole every frame, with the view and the finished frame kept and drawn again in parts, with the
     /// view left out where the interface covers it fully too, and with the interface's items drawn live only
-    /// once they changed twice, and with pictures and labels outside their mask's rectangle left out before they
-    /// fill their items, switched every 1.5 s in one process (four rounds; what the machine's other load does
+    /// once they changed twice, with pictures and labels outside their mask's rectangle left out before they
+    /// fill their items, and with unchanged interface trees kept instead of walked again, switched every 1.5 s in one process (four rounds; what the machine's other load does
     /// falls on all modes alike).</summary>
     public static void RunKeptCores()
     {
@@ -415,10 +422,10 @@ void main() {
         var proc = Process.GetCurrentProcess();
         if (!s.Until(MainUsable, 900)) return;
         s.Seconds(1.5);
-        var modes = new (string name, bool parts, bool frames, bool leaveOut, bool second, bool unfilled)[] { ("whole", false, false, false, false, false), ("frame kept", true, true, false, false, false), ("covered left out", true, true, true, false, false), ("+ live on a second change", true, true, true, true, false), ("+ out of the mask unfilled", true, true, true, true, true) };
+        var modes = new (string name, bool parts, bool frames, bool leaveOut, bool second, bool unfilled, bool keep)[] { ("whole", false, false, false, false, false, false), ("frame kept", true, true, false, false, false, false), ("covered left out", true, true, true, false, false, false), ("+ live on a second change", true, true, true, true, false, false), ("+ out of the mask unfilled", true, true, true, true, true, false), ("+ unchanged trees kept", true, true, true, true, true, true) };
         // with WS_PLAN the view planner's settings are compared instead, everything else as the game has it
         var plans = Plans();
-        if (plans.Length > 0) modes = plans.Select(p => ($"{p.rects}/{p.pass}/{p.most}", true, true, true, true, true)).ToArray();
+        if (plans.Length > 0) modes = plans.Select(p => ($"{p.rects}/{p.pass}/{p.most}", true, true, true, true, true, true)).ToArray();
         int rects0 = s.Window.PartialRedrawRects; float pass0 = s.Window.PartialRedrawPassCost, most0 = s.Window.PartialRedrawMost;
         var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
         void Shot(string name) { if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"kept-cores-{name}.png")); s.Frame(); } }
@@ -426,21 +433,21 @@ void main() {
         {
             if (Environment.GetEnvironmentVariable("WS_SCENES") is { } only && !only.Split(',').Contains(scene)) return; // (a few of them, while comparing)
             Shot(scene.Replace(' ', '-') + "-0");
-            var cpu = new double[modes.Length]; var wall = new double[modes.Length]; var whole = new int[modes.Length]; var frames = new int[modes.Length];
+            var cpu = new double[modes.Length]; var wall = new double[modes.Length]; var mainCpu = new double[modes.Length]; var whole = new int[modes.Length]; var frames = new int[modes.Length];
             for (int round = 0; round < 4; round++)
                 for (int m = 0; m < modes.Length; m++)
                 {
-                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames; s.Window.LeaveOutCovered = modes[m].leaveOut; s.Ui.LiveOnSecondChange = modes[m].second; UiDrawList.LeaveOutBeforeFilling = modes[m].unfilled;
+                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames; s.Window.LeaveOutCovered = modes[m].leaveOut; s.Ui.LiveOnSecondChange = modes[m].second; UiDrawList.LeaveOutBeforeFilling = modes[m].unfilled; UiDrawList.KeepUnchanged = modes[m].keep;
                     (s.Window.PartialRedrawRects, s.Window.PartialRedrawPassCost, s.Window.PartialRedrawMost) = plans.Length > 0 ? plans[m] : (rects0, pass0, most0);
                     s.Seconds(0.3);
-                    proc.Refresh(); var c0 = proc.TotalProcessorTime; var sw = Stopwatch.StartNew();
+                    proc.Refresh(); var c0 = proc.TotalProcessorTime; double mt0 = MainThreadSeconds(); var sw = Stopwatch.StartNew();
                     int w0 = s.Window.ViewWhole, n0 = s.Window.ViewWhole + s.Window.ViewParts + s.Window.ViewKept;
                     s.Seconds(1.5);
-                    proc.Refresh(); cpu[m] += (proc.TotalProcessorTime - c0).TotalSeconds; wall[m] += sw.Elapsed.TotalSeconds;
+                    proc.Refresh(); cpu[m] += (proc.TotalProcessorTime - c0).TotalSeconds; wall[m] += sw.Elapsed.TotalSeconds; mainCpu[m] += MainThreadSeconds() - mt0;
                     whole[m] += s.Window.ViewWhole - w0; frames[m] += s.Window.ViewWhole + s.Window.ViewParts + s.Window.ViewKept - n0;
                 }
             Shot(scene.Replace(' ', '-') + "-1");
-            Console.WriteLine($"kept-cores:   {scene,-12} " + string.Join("   ", modes.Select((md, m) => $"{md.name} {cpu[m] / wall[m]:0.000}" + (plans.Length > 0 ? $" (view whole {100.0 * whole[m] / Math.Max(1, frames[m]):0} %)" : ""))));
+            Console.WriteLine($"kept-cores:   {scene,-12} " + string.Join("   ", modes.Select((md, m) => $"{md.name} {cpu[m] / wall[m]:0.000} (main thread {mainCpu[m] / wall[m]:0.000})" + (plans.Length > 0 ? $" (view whole {100.0 * whole[m] / Math.Max(1, frames[m]):0} %)" : ""))));
         }
         try
         {

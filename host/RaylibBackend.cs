@@ -396,9 +396,11 @@ public sealed unsafe class RaylibBackend : IHostBackend
         ReducedResolution.Gl.Flush();
     }
     readonly DirtyRegions _dirty = new();
-    /// <summary>After a view that changed all over, frames drawn whole before the planner is asked again.</summary>
-    const int BusyFrames = 3;
-    int _busy;
+    /// <summary>After a view that changed all over, frames drawn whole before the planner is asked again; each
+    /// time it answers "all over" again the wait doubles, up to <see cref="MostBusyFrames"/> (a crowd walking
+    /// about changes all over frame after frame, and asking costs a walk over every object).</summary>
+    const int BusyFrames = 3, MostBusyFrames = 12;
+    int _busy, _busyRun = BusyFrames;
     /// <summary>An interface changing over more than this share of the window is drawn whole, the frame not kept.</summary>
     const float KeptFrameMost = 0.35f;
     static long Area(List<PixelRect> rects) { long a = 0; foreach (var r in rects) a += r.Area; return a; }
@@ -459,7 +461,8 @@ public sealed unsafe class RaylibBackend : IHostBackend
             _dirty.Begin(WorldRenderer.ViewState(), sw, sh);
             _world.Feed(_dirty, cam);
             plan = _dirty.End();
-            if (plan == DirtyRegions.Plan.Everything) _busy = BusyFrames;
+            if (plan != DirtyRegions.Plan.Everything) _busyRun = BusyFrames;
+            else { _busy = _busyRun; _busyRun = Math.Min(MostBusyFrames, _busyRun * 2); }
         }
         // a view that changes all over (the camera turning, a crowd) is drawn whole and not kept: keeping it
         // would cost a copy that waits for the drawing; it is kept again on the first frame that would need

@@ -694,12 +694,22 @@ public sealed unsafe class UiRenderer
     /// <summary>A hash of everything an item puts on the screen.</summary>
     static ulong Hash(UiDrawItem item)
     {
+        // what the item holds is hashed once per fill (a kept tree's items are not filled again); the texture's
+        // version is read every frame, since a texture can be drawn into without the item changing
+        ulong h = item.hashOf == item.filledIn ? item.hash : HashHeld(item);
+        item.hash = h; item.hashOf = item.filledIn;
+        if (item.texture is { } t) { h = (h ^ (uint)t.Id) * 1099511628211UL; h = (h ^ (uint)t.Version) * 1099511628211UL; }
+        return h;
+    }
+
+    static ulong HashHeld(UiDrawItem item)
+    {
         ulong x = 14695981039346656037UL;
         void Mix(uint v) { x = (x ^ v) * 1099511628211UL; }
         void F(float f) => Mix((uint)BitConverter.SingleToInt32Bits(f));
         void C(Engine.Color c) { F(c.r); F(c.g); F(c.b); F(c.a); }
         Mix((uint)item.kind);
-        if (item.texture is { } t) { Mix((uint)t.Id); Mix((uint)t.Version); } else Mix(0xFFFFFFFF);
+        if (item.texture == null) Mix(0xFFFFFFFF);
         if (item.clip is { } c) { F(c.xMin); F(c.yMin); F(c.xMax); F(c.yMax); } else Mix(0xFFFFFFFE);
         foreach (var v in item.vertices) { F(v.position.X); F(v.position.Y); F(v.uv.X); F(v.uv.Y); C(v.color); }
         foreach (var i in item.indices) Mix((uint)i);
@@ -841,16 +851,22 @@ public sealed unsafe class UiRenderer
     {
         // (with the labels out of view in a scroll list too: the atlas then holds what it held when they were
         // drawn clipped, and scrolling them in does not build it again)
+        // (an item kept from an earlier build gave its characters then: the atlases only ever gain characters)
         Want(_list.Items);
         Want(_list.Hidden);
+        _wantedUpTo = _list.Serial;
         foreach (var (path, a) in _atlases)
             if (a.dirty) { a.dirty = false; Build(path, a); }
     }
+
+    /// <summary>The last build whose items readied their characters (-1: none since the atlases were dropped).</summary>
+    int _wantedUpTo = -1;
 
     void Want(IReadOnlyList<UiDrawItem> items)
     {
         foreach (var item in items)
         {
+            if (item.filledIn <= _wantedUpTo) continue;
             foreach (var g in item.glyphs) Want(g.font, g.codepoint);
             if (item.characters is { } lay) foreach (var g in lay.glyphs) Want(g.font, g.codepoint);
         }
@@ -977,6 +993,7 @@ public sealed unsafe class UiRenderer
         _textures.Clear();
         foreach (var (_, a) in _atlases) if (a.ok) RL.UnloadFont(a.font);
         _atlases.Clear();
+        _wantedUpTo = -1;
         _lastFont = null; _lastAtlas = null;
     }
 }

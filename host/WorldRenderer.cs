@@ -505,7 +505,7 @@ internal sealed unsafe class WorldRenderer
         _order.Clear();
         foreach (var k in _kindOrder) k.count = 0;
         _kindOrder.Clear();
-        if (_kinds.Count > 4096) _kinds.Clear(); // meshes come and go; the kinds are worked out again each frame
+        if (_kinds.Count > 4096) { _kinds.Clear(); _kindsMade++; } // meshes come and go; the kinds are worked out again each frame
         _transparent.Clear();
         var camPos = cam.transform.position;
         var view = new ViewVolume(cam);
@@ -516,23 +516,38 @@ internal sealed unsafe class WorldRenderer
         {
             var mesh = r.Mesh;
             if (mesh == null || mesh.vertices.Length == 0) continue;
-            if (!view.Sees(r.transform.localToWorldMatrix, BoundsOf(mesh).Ball, out float far)) { Culled++; continue; }
             var mat = r.sharedMaterial;
+            var info = InfoOf(r, mesh, mat);
+            var world = r.transform.localToWorldMatrix;
+            if (!view.Sees(world, info.bounds.Ball, out float far)) { Culled++; continue; }
             if (mat.transparent || mat.color.a < 0.999f)
             {
-                _transparent.Add((Vector3.DistanceSquared(camPos, r.transform.position), r, _shapes.Of(mesh)));
+                _transparent.Add((Vector3.DistanceSquared(camPos, r.transform.position), r, info.fit));
                 continue;
             }
-            int cull = CullOf(mesh, mat, r.transform);
-            bool stained = Stained(mat);
-            var fit = _shapes.Of(mesh);
+            // closed meshes hide their back faces (software renderers spend most of a frame on triangles);
+            // planes and quads, and materials with "_Cull" set to 0, show both sides; an object mirrored by a
+            // negative scale has its winding turned over, so its front faces are the ones culled
+            int cull = info.bothSides ? 0 : world.GetDeterminant() < 0 ? 2 : 1;
             bool fogged = far > fogFrom;
-            var key = (fit.Shape.Id, cull, stained, fogged);
-            if (!_groups.TryGetValue(key, out var g)) { g = new Group { shape = fit.Shape, cull = cull, stained = stained, fogged = fogged }; _groups[key] = g; }
+            int slot = cull * 2 + (fogged ? 1 : 0);
+            var g = info.groups[slot];
+            if (g == null)
+            {
+                var key = (info.fit.Shape.Id, cull, info.stained, fogged);
+                if (!_groups.TryGetValue(key, out g)) { g = new Group { shape = info.fit.Shape, cull = cull, stained = info.stained, fogged = fogged }; _groups[key] = g; }
+                info.groups[slot] = g;
+            }
             if (g.items.Count == 0) _order.Add(g);
-            if (!_kinds.TryGetValue((mesh.Id, cull, stained), out var kind)) _kinds[(mesh.Id, cull, stained)] = kind = new Kind();
+            var kind = info.kinds[cull];
+            if (kind == null || info.kindsOf != _kindsMade)
+            {
+                if (info.kindsOf != _kindsMade) { Array.Clear(info.kinds); info.kindsOf = _kindsMade; }
+                if (!_kinds.TryGetValue((mesh.Id, cull, info.stained), out kind)) _kinds[(mesh.Id, cull, info.stained)] = kind = new Kind();
+                info.kinds[cull] = kind;
+            }
             if (kind.count++ == 0) _kindOrder.Add(kind);
-            g.items.Add(new Item(r, fit.Scale, fit.Offset, Vector3.DistanceSquared(camPos, r.transform.position), kind));
+            g.items.Add(new Item(r, info.fit.Scale, info.fit.Offset, Vector3.DistanceSquared(camPos, r.transform.position), kind));
         }
         _transparent.Sort((a, b) => b.d.CompareTo(a.d));
         _kindOrder.Sort((a, b) => b.count.CompareTo(a.count));
@@ -543,18 +558,43 @@ internal sealed unsafe class WorldRenderer
         _order.Sort((a, b) => a.items[0].kind.rank.CompareTo(b.items[0].kind.rank));
     }
 
+    /// <summary>What drawing a renderer takes from its mesh and material, kept on the renderer while they stay
+    /// the same (its mesh's box and shape, which sides it shows, its shader, and the group and kind it joins).</summary>
+    sealed class Info
+    {
+        public Engine.Mesh? mesh;
+        public int meshVersion;
+        public Engine.Material? mat;
+        public int matVersion;
+        public string? shader;
+        public int made;
+        public Bounds bounds;
+        public MeshShapes.Fit fit;
+        public bool bothSides, stained;
+        public readonly Group?[] groups = new Group?[6]; // by side culled and fog
+        public readonly Kind?[] kinds = new Kind?[3];    // by side culled
+        public int kindsOf;
+    }
+    /// <summary>Counts the times the kinds were let go (their entries on the renderers then no longer hold).</summary>
+    int _kindsMade;
+    /// <summary>Counts the times every shape was let go (every renderer's entry then no longer holds).</summary>
+    int _shapesMade;
+
+    Info InfoOf(MeshRenderer r, Engine.Mesh mesh, Engine.Material mat)
+    {
+        if (r.HostState is Info i && i.made == _shapesMade && i.mesh == mesh && i.meshVersion == mesh.Version && i.mat == mat && i.matVersion == mat.Version && (object?)i.shader == mat.shader)
+            return i;
+        i = new Info { mesh = mesh, meshVersion = mesh.Version, mat = mat, matVersion = mat.Version, shader = mat.shader, made = _shapesMade, kindsOf = _kindsMade };
+        i.bounds = BoundsOf(mesh);
+        i.fit = _shapes.Of(mesh);
+        i.bothSides = mesh.name is "Plane" or "Quad" || (mat.HasProperty("_Cull") && mat.GetFloat("_Cull") == 0f);
+        i.stained = Stained(mat);
+        r.HostState = i;
+        return i;
+    }
+
     /// <summary>True when the material shows blood or ice, which need the stained shader.</summary>
     static bool Stained(Engine.Material mat) => mat.GetFloat("_BloodAmount") > 0f || mat.GetFloat("_Icefloat") > 0f;
-
-    /// <summary>Closed meshes hide their back faces (software renderers spend most of a frame on triangles);
-    /// planes and quads, and materials with "_Cull" set to 0, show both sides. An object mirrored by a
-    /// negative scale has its winding turned over, so its front faces are the ones culled.</summary>
-    static int CullOf(Engine.Mesh mesh, Engine.Material mat, Transform t)
-    {
-        if (mesh.name is "Plane" or "Quad") return 0;
-        if (mat.HasProperty("_Cull") && mat.GetFloat("_Cull") == 0f) return 0;
-        return t.localToWorldMatrix.GetDeterminant() < 0 ? 2 : 1;
-    }
 
     void Write(int index, MeshRenderer r, Vector3 scale, Vector3 offset)
     {
@@ -860,6 +900,7 @@ internal sealed unsafe class WorldRenderer
         foreach (var (_, e) in _meshes) foreach (var p in e.parts) RL.UnloadMesh(p);
         _meshes.Clear();
         _shapes.Clear();
+        _shapesMade++;
         if (_vbo != 0) Rlgl.UnloadVertexBuffer(_vbo);
         foreach (var p in new[] { _plain, _stained, _plainClear, _stainedClear }) RL.UnloadShader(p.shader);
         RL.UnloadTexture(_dot);

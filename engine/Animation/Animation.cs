@@ -24,6 +24,11 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     public bool useUnscaledTime;
 
     List<AnimationState> _states = new();
+    // The states switched on, in the order of the list: the frame goes over these, never touching the many
+    // that are off (a monster carries a few dozen clips and plays one or two).
+    List<AnimationState> _playing = new();
+    AnimationState[] _advanced = Array.Empty<AnimationState>();
+    long _nextOrder;
     Dictionary<string, AnimationState> _byName = new();
     AnimationState? _fadeTarget;
     float _fadeTime, _fadeElapsed;
@@ -40,17 +45,43 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         if (_byName.TryGetValue(newName, out var old))
         {
             if (ReferenceEquals(old.clip, clip)) return;
-            _states.Remove(old);
+            Drop(old);
         }
         var s = new AnimationState(this, clip, newName);
         _byName[newName] = s;
+        Append(s);
+    }
+
+    void Append(AnimationState s)
+    {
+        s._member = true;
+        s._order = _nextOrder++;
         _states.Add(s);
+        if (s.enabled) StateSwitched(s);
+    }
+
+    void Drop(AnimationState s)
+    {
+        _states.Remove(s);
+        s._member = false;
+        _playing.Remove(s);
+    }
+
+    /// <summary>Keeps the list of playing states in step with a state switched on or off.</summary>
+    internal void StateSwitched(AnimationState s)
+    {
+        if (!s._member) return;
+        if (!s.enabled) { _playing.Remove(s); return; }
+        if (_playing.Contains(s)) return;
+        int at = _playing.Count;
+        while (at > 0 && _playing[at - 1]._order > s._order) at--;
+        _playing.Insert(at, s);
     }
 
     public void RemoveClip(string name)
     {
         if (!_byName.TryGetValue(name, out var s)) return;
-        _byName.Remove(name); _states.Remove(s);
+        _byName.Remove(name); Drop(s);
         if (ReferenceEquals(_fadeTarget, s)) _fadeTarget = null;
     }
 
@@ -144,13 +175,15 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     {
         if (_states.Count == 0) return;
         _fire.Clear();
-        bool any = false;
-        // no game code runs until the events are delivered below, so the list cannot change meanwhile
-        for (int si = 0; si < _states.Count; si++)
+        // no game code runs until the events are delivered below, so the states playing now are the ones
+        // advanced, and the ones that may reach their end
+        int advanced = _playing.Count;
+        if (_advanced.Length < advanced) _advanced = new AnimationState[Math.Max(4, advanced * 2)];
+        _playing.CopyTo(_advanced);
+        bool any = advanced > 0;
+        for (int si = 0; si < advanced; si++)
         {
-            var s = _states[si];
-            if (!s.enabled) continue;
-            any = true;
+            var s = _advanced[si];
             float prev = s.time;
             float next = prev + dt * s.speed;
             bool fromStart = s._fromStart;
@@ -193,8 +226,12 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         if (_fadeTarget != null) { _fadeElapsed += dt; ApplyFade(); }
         if (any) Pose();
         // states that played once and reached their end stop after their last pose
-        foreach (var s in _states)
+        for (int si = 0; si < advanced; si++)
+        {
+            var s = _advanced[si];
+            _advanced[si] = null!;
             if (s._ended) { s._ended = false; if (s.enabled) StopState(s); }
+        }
         if (_fire.Count > 0)
         {
             var list = _fire.ToArray();
@@ -257,9 +294,10 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         if (stamp == 0) { Array.Clear(_slotBlend); stamp = _poseStamp = 1; }
         int touched = 0;
         var root = transform;
-        foreach (var s in _states)
+        for (int si = 0; si < _playing.Count; si++)
         {
-            if (!s.enabled || s.weight <= 0) continue;
+            var s = _playing[si];
+            if (s.weight <= 0) continue;
             var tracks = s.clip.tracks;
             if (s._bones == null || s._slots == null || s._bonesVersion != s.clip._version || s._bones.Length != tracks.Count)
             {
@@ -327,11 +365,12 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         _slotOf = new(ReferenceEqualityComparer.Instance); _slotBone = Array.Empty<Transform>(); _slotBlend = Array.Empty<Blend>(); _touched = Array.Empty<int>(); _poseStamp = 0;
         var old = _states;
         _states = new List<AnimationState>();
+        _playing = new List<AnimationState>(); _advanced = Array.Empty<AnimationState>(); _nextOrder = 0;
         _byName = new Dictionary<string, AnimationState>();
         foreach (var s in old)
         {
             var n = new AnimationState(this, s.clip, s.name) { speed = s.speed, wrapMode = s.wrapMode, layer = s.layer };
-            _states.Add(n); _byName[n.name] = n;
+            Append(n); _byName[n.name] = n;
         }
         _fadeTarget = null;
     }

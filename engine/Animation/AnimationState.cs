@@ -9,7 +9,13 @@ public sealed class AnimationState
     public float speed = 1f;
     public float time;
     public float weight;
-    public bool enabled;
+    bool _enabled;
+    /// <summary>Whether the state plays (advances, poses and fires its events).</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set { if (_enabled == value) return; _enabled = value; _owner.StateSwitched(this); }
+    }
     public WrapMode wrapMode;
     public int layer;
     internal float _fadeFrom;
@@ -19,6 +25,8 @@ public sealed class AnimationState
     internal int[]? _slots;              // each track's blend slot in the clip player (-1 without a bone)
     internal int _bonesVersion = -1;
     internal readonly Animation _owner;
+    internal bool _member;     // in its player's list of states (a removed one is left out of the playing ones)
+    internal long _order;      // its place in that list: states are only ever added at the end
 
     internal AnimationState(Animation owner, AnimationClip clip, string name)
     {

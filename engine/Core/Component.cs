@@ -19,6 +19,12 @@ public abstract class Component : EngineObject
     public T? GetComponentInParent<T>() where T : class => _go.GetComponentInParent<T>();
     public T[] GetComponents<T>() where T : class => _go.GetComponents<T>();
 
+    /// <summary>Tells the interface tree this object was last drawn in that what it draws may have changed.</summary>
+    internal void TouchUi() => _go?._transform?._uiRoot?.Touch();
+    /// <summary>Whether a setter is given what it holds already (then nothing drawn changes): values and texts by
+    /// value, objects by reference.</summary>
+    internal static bool Same<T>(T a, T b) => typeof(T).IsValueType || typeof(T) == typeof(string) ? EqualityComparer<T>.Default.Equals(a, b) : ReferenceEquals(a, b);
+
     internal virtual void OnAttached() { }
     internal virtual void InternalAwake() { }
     internal virtual void InternalActivated() { }   // object became active in hierarchy
@@ -40,6 +46,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            _go?._transform?._uiRoot?.Touch();
             OnEnabledChanged();
         }
     }

@@ -72,6 +72,7 @@ public sealed class GameObject : EngineObject
         var c = (Component)Activator.CreateInstance(type)!;
         c._go = this;
         _components.Add(c);
+        _transform._uiRoot?.Touch();
         c.OnAttached();
         if (!_isAsset) Runtime.ComponentAdded(this, c);
         return c;

@@ -52,6 +52,7 @@ internal static class Prefabs
         t._parent = null;
         t._children = new List<Transform>();
         t._destroyed = t._destroyPending = false;
+        t._uiRoot = null; // (a copy is told its tree when it joins one)
         go._transform = t;
         go._components[0] = t;
         t.MarkDirty();

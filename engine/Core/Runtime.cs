@@ -341,6 +341,7 @@ public static class Runtime
     /// the enable/disable callbacks for what changed.</summary>
     internal static void RefreshActive(GameObject go)
     {
+        go._transform._uiRoot?.Touch();
         bool parentActive = go._transform._parent == null
             ? !go._isAsset && (go._scene != null)
             : go._transform._parent._go._activeInHierarchy;
@@ -381,6 +382,9 @@ public static class Runtime
         if (obj is Transform t) obj = t.gameObject;
         if (delay > 0) { _delayedDestroy.Add((obj, delay)); return; }
         if (obj._destroyPending) return;
+        // (no longer drawn from now on)
+        if (obj is GameObject g0) g0._transform._uiRoot?.Touch();
+        else if (obj is Component c0) c0._go?._transform?._uiRoot?.Touch();
         if (obj is GameObject go)
         {
             foreach (var tr in Walk(go.transform)) tr._go._destroyPending = true;
@@ -400,6 +404,8 @@ public static class Runtime
     internal static void DestroyNow(EngineObject? obj)
     {
         if (obj is null || obj._destroyed) return;
+        if (obj is GameObject g0) g0._transform._uiRoot?.Touch();
+        else if (obj is Component c0) c0._go?._transform?._uiRoot?.Touch();
         if (obj is Transform t) obj = t.gameObject;
         if (obj is GameObject go)
         {

@@ -20,7 +20,7 @@ public class Transform : Component
     // transforms asked for it (parents of what is placed in world space) carry one.
     sealed class Inverse { public Matrix4x4 m; public bool ready; }
     Inverse? _inverse;
-    internal override void OnCloned() { _inverse = null; base.OnCloned(); } // a copy keeps its own
+    internal override void OnCloned() { _inverse = null; _uiRoot = null; base.OnCloned(); } // a copy keeps its own
     // A change marks only the transform itself; a read asks the parents first and works the placement out
     // again when this one changed or the parent's was worked out anew since (its count moved on). Nothing
     // walks down the tree, so moving a monster's root costs the same whatever hangs below it.
@@ -37,6 +37,9 @@ public class Transform : Component
     /// <summary>Changes every time this transform's world placement may have changed (when it or a parent
     /// moved): the count of times it was worked out anew, brought up to date first.</summary>
     internal long _version { get { Refresh(); return _worldCount; } }
+    /// <summary>The interface tree this transform was last walked in (null if none): what changes here is
+    /// counted there, so a tree in which nothing changed keeps what it drew.</summary>
+    internal Canvas? _uiRoot;
 
     public Transform? parent
     {
@@ -58,15 +61,22 @@ public class Transform : Component
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        _uiRoot = other._uiRoot;
+        _uiRoot?.Touch();
         _worldCount = other._worldCount; // those who cached the old one's count must not mistake the new one's
         MarkDirty();
     }
 
     // ---- local placement ----
 
-    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
-    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 localScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
+    // (the interface tree is told only of a placement that really changed: many set the same one every frame)
+    public Vector3 localPosition { get => _localPosition; set { if (_uiRoot != null && _localPosition != value) _uiRoot.Touch(); _localPosition = value; MarkPlaced(); } }
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set { var q = Quaternion.Normalize(value); if (_uiRoot != null && _localRotation != q) _uiRoot.Touch(); _localRotation = q; MarkPlaced(); }
+    }
+    public Vector3 localScale { get => _localScale; set { if (_uiRoot != null && _localScale != value) _uiRoot.Touch(); _localScale = value; MarkPlaced(); } }
     public Vector3 localEulerAngles { get => VMath.ToEuler(_localRotation); set => localRotation = VMath.Euler(value); }
 
     // ---- world placement ----
@@ -213,6 +223,12 @@ public class Transform : Component
 
     internal void MarkDirty()
     {
+        _uiRoot?.Touch();
+        MarkPlaced();
+    }
+
+    void MarkPlaced()
+    {
         hasChanged = true;
         s_changes++;
         _dirty = true;
@@ -232,6 +248,11 @@ public class Transform : Component
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
         BeforeParentChange();
+        // the tree it leaves and the one it joins both draw something else now; a canvas of its own stays the
+        // tree its changes count in (and may stop or start other trees: every tree is walked again)
+        _uiRoot?.Touch();
+        if (gameObject.GetComponent<Canvas>() != null) UiWalker.Epoch++;
+        else _uiRoot = newParent?._uiRoot;
         bool wasRoot = _parent == null;
         _parent?._children.Remove(this);
         _parent = newParent;
@@ -266,6 +287,7 @@ public class Transform : Component
         _parent._children.Remove(this);
         index = Math.Clamp(index, 0, _parent._children.Count);
         _parent._children.Insert(index, this);
+        _uiRoot?.Touch(); // (drawn in hierarchy order)
         HierarchyChanged?.Invoke(_parent);
     }
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

@@ -12,6 +12,9 @@ internal static class PhysicsWorld
 {
     static readonly List<Rigidbody?> _bodies = new();
     static int _nulls;
+    // How many of the registered bodies are dynamic: while none is, a step has nothing to move and need not
+    // look at every kinematic body (a crowd of monsters carries hundreds of them on its bones).
+    static int _dynamicCount;
     static readonly List<Rigidbody> _dyn = new();
     static readonly List<Joint> _joints = new();
     static readonly Dictionary<Rigidbody, int> _index = new(ReferenceEqualityComparer.Instance);
@@ -29,6 +32,7 @@ internal static class PhysicsWorld
         Ensure();
         rb._slot = _bodies.Count;
         _bodies.Add(rb);
+        if (!rb.isKinematic) _dynamicCount++;
         int d = 0; for (var p = rb.transform._parent; p != null; p = p._parent) d++;
         rb._depth = d;
         rb._ready = false;
@@ -37,6 +41,7 @@ internal static class PhysicsWorld
     public static void Remove(Rigidbody rb)
     {
         if (rb._slot < 0) return;
+        if (!rb.isKinematic) _dynamicCount--;
         if (rb._slot < _bodies.Count && ReferenceEquals(_bodies[rb._slot], rb)) { _bodies[rb._slot] = null; _nulls++; }
         rb._slot = -1;
         if (_nulls > 64 && _nulls * 2 > _bodies.Count)
@@ -47,10 +52,13 @@ internal static class PhysicsWorld
         }
     }
 
+    /// <summary>A registered body was switched between kinematic and dynamic.</summary>
+    internal static void KinematicChanged(Rigidbody rb) { if (rb._slot >= 0) _dynamicCount += rb.isKinematic ? -1 : 1; }
+
     public static void Reset()
     {
         foreach (var b in _bodies) if (b != null) b._slot = -1;
-        _bodies.Clear(); _nulls = 0;
+        _bodies.Clear(); _nulls = 0; _dynamicCount = 0;
         _joints.Clear(); _index.Clear(); _parent = Array.Empty<int>(); _flags = Array.Empty<bool>();
     }
 
@@ -60,6 +68,7 @@ internal static class PhysicsWorld
     {
         if (dt <= 0) return;
         _dyn.Clear();
+        if (_dynamicCount <= 0) return;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];

@@ -22,6 +22,7 @@ public sealed class Rigidbody : Component
         {
             if (_kinematic == value) return;
             _kinematic = value;
+            PhysicsWorld.KinematicChanged(this);
             _ready = false;
             if (!value) { _sleeping = false; _still = 0; _moving = 0; PhysicsWorld.Ensure(); }
             else { _velocity = Vector3.Zero; _angularVelocity = Vector3.Zero; }

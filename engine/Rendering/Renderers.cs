@@ -13,6 +13,8 @@ public sealed class MeshFilter : Component
 public abstract class Renderer : Behaviour
 {
     internal int _slot = -1;
+    /// <summary>What the host worked out about drawing this renderer, kept by the host from frame to frame.</summary>
+    internal object? HostState;
     public bool castShadows = true;
     /// <summary>Draws after opaque geometry, blended (particles, lines, glass).</summary>
     public bool isVisible => isActiveAndEnabled;
@@ -20,7 +22,7 @@ public abstract class Renderer : Behaviour
     internal override void InternalActivated() => RenderRegistry.Add(this);
     internal override void InternalDeactivated() => RenderRegistry.Remove(this);
     internal override void InternalDestroy() => RenderRegistry.Remove(this);
-    internal override void OnCloned() { _slot = -1; }
+    internal override void OnCloned() { _slot = -1; HostState = null; }
     internal override void OnEnabledChanged() { if (isActiveAndEnabled) RenderRegistry.Add(this); else RenderRegistry.Remove(this); }
 }
 

@@ -14,6 +14,14 @@ public enum RenderMode { ScreenSpaceOverlay, ScreenSpaceCamera, WorldSpace }
 public sealed class Canvas : Behaviour
 {
     internal int _serial;
+    /// <summary>Counts changes anywhere in this canvas's drawing tree (set through <see cref="Transform._uiRoot"/>
+    /// by every setter that can change what the tree draws or what the pointer hits in it).</summary>
+    internal int _changes;
+    /// <summary>The pointer's targets in this tree as last walked, and what they were walked under.</summary>
+    internal List<(Graphic g, Rect? clip, bool blocks)> _targets = new();
+    internal UiWalker.RootKey _targetsKey;
+    internal bool _targetsKept;
+    internal void Touch() => _changes++;
     public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
     /// <summary>The interface camera the game associates with this canvas (informational: the host draws
     /// every canvas the same way).</summary>
@@ -56,7 +64,7 @@ public sealed class Canvas : Behaviour
     internal override void InternalDeactivated() => CanvasRegistry.Remove(this);
     internal override void InternalDestroy() => CanvasRegistry.Remove(this);
     internal override void OnEnabledChanged() { if (isActiveAndEnabled) CanvasRegistry.Add(this); else CanvasRegistry.Remove(this); }
-    internal override void OnCloned() { _serial = 0; }
+    internal override void OnCloned() { _serial = 0; _changes = 0; _targets = new(); _targetsKept = false; }
 
     /// <summary>A root canvas spans the design canvas whatever its parents do.</summary>
     internal void DriveRoot()
@@ -92,7 +100,7 @@ internal static class CanvasRegistry
         _active.Add(c);
     }
     public static void Remove(Canvas c) => _active.Remove(c);
-    public static void Reset() { _active.Clear(); _serial = 0; }
+    public static void Reset() { _active.Clear(); _serial = 0; _lastRoots.Clear(); UiWalker.Epoch++; }
 
     /// <summary>Canvases that start a drawing tree (roots, and nested ones with their own sorting), back to front.</summary>
     public static void DrawRoots(List<Canvas> into)
@@ -101,5 +109,11 @@ internal static class CanvasRegistry
         foreach (var c in _active)
             if (c.isActiveAndEnabled && !c._destroyPending && (c.overrideSorting || c.isRootCanvas)) into.Add(c);
         into.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a._serial.CompareTo(b._serial));
+        // other roots, or the same in another order: a tree may now stop at a canvas it did not stop at (or the
+        // other way round), so nothing walked before is taken as it stands
+        bool same = into.Count == _lastRoots.Count;
+        for (int i = 0; same && i < into.Count; i++) same = ReferenceEquals(into[i], _lastRoots[i]);
+        if (!same) { UiWalker.Epoch++; _lastRoots.Clear(); _lastRoots.AddRange(into); }
     }
+    static readonly List<Canvas> _lastRoots = new();
 }

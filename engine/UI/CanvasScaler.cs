@@ -18,8 +18,10 @@ public class CanvasScaler : UIBehaviour
 /// <summary>Draws a texture in its rectangle (a render target, a generated picture).</summary>
 public class RawImage : Graphic
 {
-    public Texture2D? texture;
-    public Rect uvRect = new(0, 0, 1, 1);
+    Texture2D? _texture;
+    public Texture2D? texture { get => _texture; set { var v = value; if (Same(_texture, v)) return; _texture = v; TouchUi(); } }
+    Rect _uvRect = new(0, 0, 1, 1);
+    public Rect uvRect { get => _uvRect; set { var v = value; if (Same(_uvRect, v)) return; _uvRect = v; TouchUi(); } }
 
     internal override void Populate(UiDrawList list, float alpha, Rect? clip)
     {
@@ -38,9 +40,12 @@ public class RawImage : Graphic
 /// <summary>Draws a text (or image) once more behind itself, offset: a drop shadow.</summary>
 public class Shadow : UIBehaviour
 {
-    public Color effectColor = new(0, 0, 0, 0.5f);
-    public Vector2 effectDistance = new(1, -1);
-    public bool useGraphicAlpha = true;
+    Color _effectColor = new(0, 0, 0, 0.5f);
+    public Color effectColor { get => _effectColor; set { var v = value; if (Same(_effectColor, v)) return; _effectColor = v; TouchUi(); } }
+    Vector2 _effectDistance = new(1, -1);
+    public Vector2 effectDistance { get => _effectDistance; set { var v = value; if (Same(_effectDistance, v)) return; _effectDistance = v; TouchUi(); } }
+    bool _useGraphicAlpha = true;
+    public bool useGraphicAlpha { get => _useGraphicAlpha; set { var v = value; if (Same(_useGraphicAlpha, v)) return; _useGraphicAlpha = v; TouchUi(); } }
 }
 
 /// <summary>Draws a text (or image) four more times around itself: an outline.</summary>

@@ -90,8 +90,23 @@ public sealed class EventSystem
     {
         _targets.Clear();
         if (CanvasRegistry.Count == 0) return;
-        UiWalker.Walk(_roots, null, (g, clip, blocks) => _targets.Add((g, clip, blocks)));
+        CanvasRegistry.DrawRoots(_roots);
+        foreach (var c in _roots)
+        {
+            // a tree in which nothing changed since it was last walked (for drawing, or here) keeps its targets
+            var key = UiWalker.Enter(c, out float alpha, out bool blocks);
+            if (!UiDrawList.KeepUnchanged || !c._targetsKept || c._targetsKey != key)
+            {
+                c._targets.Clear();
+                _into = c;
+                UiWalker.WalkRoot(c, alpha, blocks, null, _add ??= (g, clip, b) => _into!._targets.Add((g, clip, b)));
+                c._targetsKey = key; c._targetsKept = true;
+            }
+            _targets.AddRange(c._targets);
+        }
     }
+    Canvas? _into;
+    Action<Graphic, Rect?, bool>? _add;
 
     // ---------------------------------------------------------------- the frame
 

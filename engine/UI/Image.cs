@@ -14,20 +14,26 @@ public class Image : Graphic
     public enum Origin180 { Bottom, Left, Top, Right }
     public enum Origin360 { Bottom, Right, Top, Left }
 
-    public Sprite? sprite;
-    public Sprite? overrideSprite { get => _override ?? sprite; set => _override = value; }
+    Sprite? _sprite;
+    public Sprite? sprite { get => _sprite; set { var v = value; if (Same(_sprite, v)) return; _sprite = v; TouchUi(); } }
+    public Sprite? overrideSprite { get => _override ?? _sprite; set { var v = value; if (Same(_override, v)) return; _override = v; TouchUi(); } }
     Sprite? _override;
-    public Type type = Type.Simple;
-    public FillMethod fillMethod = FillMethod.Radial360;
+    Type _type = Type.Simple;
+    public Type type { get => _type; set { var v = value; if (Same(_type, v)) return; _type = v; TouchUi(); } }
+    FillMethod _fillMethod = FillMethod.Radial360;
+    public FillMethod fillMethod { get => _fillMethod; set { var v = value; if (Same(_fillMethod, v)) return; _fillMethod = v; TouchUi(); } }
+    int _fillOrigin;
     /// <summary>Where the fill starts: an <see cref="OriginHorizontal"/>, <see cref="OriginVertical"/>,
     /// <see cref="Origin90"/>, <see cref="Origin180"/> or <see cref="Origin360"/> value as an int.</summary>
-    public int fillOrigin;
-    public bool fillClockwise = true;
-    public bool fillCenter = true;
-    public bool preserveAspect;
+    public int fillOrigin { get => _fillOrigin; set { var v = value; if (Same(_fillOrigin, v)) return; _fillOrigin = v; TouchUi(); } }
+    bool _fillClockwise = true, _fillCenter = true, _preserveAspect;
+    public bool fillClockwise { get => _fillClockwise; set { var v = value; if (Same(_fillClockwise, v)) return; _fillClockwise = v; TouchUi(); } }
+    public bool fillCenter { get => _fillCenter; set { var v = value; if (Same(_fillCenter, v)) return; _fillCenter = v; TouchUi(); } }
+    public bool preserveAspect { get => _preserveAspect; set { var v = value; if (Same(_preserveAspect, v)) return; _preserveAspect = v; TouchUi(); } }
     float _fillAmount = 1f;
-    public float fillAmount { get => _fillAmount; set => _fillAmount = Mathf.Clamp01(value); }
-    public float pixelsPerUnitMultiplier = 1f;
+    public float fillAmount { get => _fillAmount; set { var v = Mathf.Clamp01(value); if (Same(_fillAmount, v)) return; _fillAmount = v; TouchUi(); } }
+    float _ppuMultiplier = 1f;
+    public float pixelsPerUnitMultiplier { get => _ppuMultiplier; set { var v = value; if (Same(_ppuMultiplier, v)) return; _ppuMultiplier = v; TouchUi(); } }
 
     public bool hasBorder => overrideSprite is { } s && s.border != Vector4.Zero;
     public Texture2D? mainTexture => overrideSprite?.texture;

@@ -5,7 +5,8 @@ namespace Engine;
 /// reach clipped-away parts of the children.</summary>
 public class Mask : UIBehaviour
 {
-    public bool showMaskGraphic = true;
+    bool _show = true;
+    public bool showMaskGraphic { get => _show; set { var v = value; if (Same(_show, v)) return; _show = v; TouchUi(); } }
 }
 
 /// <summary>Clips the element's children to its rectangle, without needing a graphic.</summary>

@@ -80,8 +80,9 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
             SelectionState.Selected => colors.selectedColor,
             _ => colors.normalColor,
         };
-        g._stateTint = c * colors.colorMultiplier;
-        g._stateTint.a = MathF.Min(1f, c.a);
+        var tint = c * colors.colorMultiplier;
+        tint.a = MathF.Min(1f, c.a);
+        g._stateTint = tint;
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)

@@ -7,19 +7,30 @@ namespace Engine;
 public class Text : Graphic
 {
     string _text = "";
-    public virtual string text { get => _text; set => _text = value ?? ""; }
-    public Font? font;
-    public int fontSize = 14;
-    public FontStyle fontStyle;
-    public float lineSpacing = 1f;
-    public bool supportRichText = true;
-    public TextAnchor alignment = TextAnchor.UpperLeft;
-    public bool alignByGeometry;
-    public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
-    public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
-    public bool resizeTextForBestFit;
-    public int resizeTextMinSize = 10;
-    public int resizeTextMaxSize = 40;
+    public virtual string text { get => _text; set { var v = value ?? ""; if (Same(_text, v)) return; _text = v; TouchUi(); } }
+    Font? _font;
+    public Font? font { get => _font; set { var v = value; if (Same(_font, v)) return; _font = v; TouchUi(); } }
+    int _fontSize = 14;
+    public int fontSize { get => _fontSize; set { var v = value; if (Same(_fontSize, v)) return; _fontSize = v; TouchUi(); } }
+    FontStyle _fontStyle;
+    public FontStyle fontStyle { get => _fontStyle; set { var v = value; if (Same(_fontStyle, v)) return; _fontStyle = v; TouchUi(); } }
+    float _lineSpacing = 1f;
+    public float lineSpacing { get => _lineSpacing; set { var v = value; if (Same(_lineSpacing, v)) return; _lineSpacing = v; TouchUi(); } }
+    bool _richText = true;
+    public bool supportRichText { get => _richText; set { var v = value; if (Same(_richText, v)) return; _richText = v; TouchUi(); } }
+    TextAnchor _alignment = TextAnchor.UpperLeft;
+    public TextAnchor alignment { get => _alignment; set { var v = value; if (Same(_alignment, v)) return; _alignment = v; TouchUi(); } }
+    bool _byGeometry;
+    public bool alignByGeometry { get => _byGeometry; set { var v = value; if (Same(_byGeometry, v)) return; _byGeometry = v; TouchUi(); } }
+    HorizontalWrapMode _hOverflow = HorizontalWrapMode.Wrap;
+    public HorizontalWrapMode horizontalOverflow { get => _hOverflow; set { var v = value; if (Same(_hOverflow, v)) return; _hOverflow = v; TouchUi(); } }
+    VerticalWrapMode _vOverflow = VerticalWrapMode.Truncate;
+    public VerticalWrapMode verticalOverflow { get => _vOverflow; set { var v = value; if (Same(_vOverflow, v)) return; _vOverflow = v; TouchUi(); } }
+    bool _bestFit;
+    public bool resizeTextForBestFit { get => _bestFit; set { var v = value; if (Same(_bestFit, v)) return; _bestFit = v; TouchUi(); } }
+    int _minSize = 10, _maxSize = 40;
+    public int resizeTextMinSize { get => _minSize; set { var v = value; if (Same(_minSize, v)) return; _minSize = v; TouchUi(); } }
+    public int resizeTextMaxSize { get => _maxSize; set { var v = value; if (Same(_maxSize, v)) return; _maxSize = v; TouchUi(); } }
 
     // Cache of the last layout and what it was made from.
     TextLayoutResult? _layout;

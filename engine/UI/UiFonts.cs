@@ -21,14 +21,15 @@ public static class UiFonts
                 _triedDefault = true;
                 _triedRoot = Resources.RootDirectory;
                 _default = Resources.Load<Font>(DefaultPath);
+                UiWalker.Epoch++; // (every label may be laid out in it now)
             }
             return _default;
         }
-        set { _default = value; _triedDefault = value != null; }
+        set { _default = value; _triedDefault = value != null; UiWalker.Epoch++; }
     }
 
     /// <summary>Forgets the loaded default (a new game, other resources).</summary>
-    public static void Reset() { _default = null; _triedDefault = false; Fallbacks.Clear(); }
+    public static void Reset() { _default = null; _triedDefault = false; Fallbacks.Clear(); UiWalker.Epoch++; }
 
     /// <summary>The font and face that draw <paramref name="cp"/> for a text set in <paramref name="font"/>.</summary>
     internal static (Font? font, FontFace? face) Resolve(Font? font, FontFace? face, int cp)

@@ -130,6 +130,82 @@ public class AnimationTests : IDisposable
         Assert.Empty(log.Calls);
     }
 
+    /// <summary>Each clip moves the arm along its own axis and fires an event named after it at 0.1 s.</summary>
+    static AnimationClip Mover(string name, Vector3 to, WrapMode mode = WrapMode.Loop, float length = 1f)
+    {
+        var clip = new AnimationClip(name, length, mode);
+        clip.Track("Bip001/Arm").Position(0, Vector3.Zero).Position(length, to);
+        clip.AddEvent(new AnimationEvent { functionName = "EventName", time = 0.1f, stringParameter = name });
+        return clip;
+    }
+
+    [Fact]
+    public void StatesSwitchedOnAndOffByHandPlayInTheOrderTheirClipsWereAdded()
+    {
+        var (model, arm, anim, log) = Model();
+        foreach (var (name, axis) in new[] { ("a", Vector3.UnitX), ("b", Vector3.UnitY), ("c", Vector3.UnitZ), ("d", -Vector3.UnitX) })
+            anim.AddClip(Mover(name, axis * 10), name);
+        // switched on in reverse: they still advance, pose and fire in the list's order
+        foreach (var name in new[] { "d", "c", "a" }) { anim[name]!.enabled = true; anim[name]!.weight = 1f / 3; }
+        _game.Step(4);
+        Assert.Equal(new[] { "name a", "name c", "name d" }, log.Calls);
+        Assert.Equal(0f, arm.localPosition.Y);
+        Assert.True(arm.localPosition.Z > 0 && arm.localPosition.X == 0, $"a and d cancel along X, c moves Z: {arm.localPosition}");
+
+        // a removed clip's state poses nothing, even switched on again; one added back under its name plays anew
+        var removed = anim["c"]!;
+        anim.RemoveClip("c");
+        removed.enabled = false; removed.enabled = true;
+        log.Calls.Clear();
+        _game.Step(30);
+        Assert.Equal(new[] { "name a", "name d" }, log.Calls);
+        Assert.Equal(0f, arm.localPosition.Z);
+        anim.AddClip(Mover("c", Vector3.UnitZ * 10), "c");
+        anim["a"]!.enabled = false; anim["d"]!.enabled = false;
+        anim["c"]!.enabled = true; anim["c"]!.weight = 1f;
+        log.Calls.Clear();
+        _game.Step(6);
+        Assert.Equal(new[] { "name c" }, log.Calls);
+        Assert.Equal(2f, arm.localPosition.Z, 3);
+        Assert.True(arm.localPosition.X == 0 && arm.localPosition.Y == 0, $"only c poses the arm: {arm.localPosition}");
+
+        // a copy plays its own states: the original's stay as they are
+        var copy = EngineObject.Instantiate(model);
+        var copyAnim = copy.GetComponent<Animation>()!;
+        var copyArm = copy.transform.Find("Bip001/Arm")!;
+        Assert.False(copyAnim.IsPlaying("c"));
+        copyAnim.Play("b");
+        anim.Stop();
+        var rest = arm.localPosition;
+        _game.Step(15);
+        Assert.Equal(rest, arm.localPosition);
+        Assert.Equal(0f, anim["c"]!.time);
+        Assert.Equal(0.5f, copyAnim["b"]!.time, 4);
+        Assert.True(copyArm.localPosition.Y > 4f && copyArm.localPosition.X == 0 && copyArm.localPosition.Z == 0, $"the copy plays b: {copyArm.localPosition}");
+    }
+
+    [Fact]
+    public void AClipThatEndsAsTheFadeAwayFromItEndsPlaysToItsEndWhenPlayedAgain()
+    {
+        var (_, arm, anim, log) = Model();
+        anim.AddClip(Mover("once", Vector3.UnitZ * 10, WrapMode.Once, 0.51f), "once");
+        anim.AddClip(Mover("idle", Vector3.Zero), "idle");
+        anim.Play("once");
+        _game.Step(12); // 0.4 s
+        anim.CrossFade("idle", 0.11f); // the fade ends in the frame "once" reaches its end (0.533 s)
+        _game.Step(30);
+        Assert.False(anim.IsPlaying("once"));
+        log.Calls.Clear();
+        anim.Play("once");
+        _game.Step(9); // 0.3 s: still playing, its event fired
+        Assert.True(anim.IsPlaying("once"), "played again, it does not stop after its first frame");
+        Assert.Equal(new[] { "name once" }, log.Calls);
+        Assert.Equal(0.3f / 0.51f * 10f, arm.localPosition.Z, 2);
+        _game.Step(9);
+        Assert.False(anim.IsPlaying("once"));
+        Assert.Equal(10f, arm.localPosition.Z, 3);
+    }
+
     [Fact]
     public void SpeedStaysOnTheStateAndStretchesTheClip()
     {

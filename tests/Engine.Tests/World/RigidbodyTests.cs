@@ -30,6 +30,56 @@ public class RigidbodyTests : IDisposable
         Assert.True(held.transform.position.Y < 3f);
     }
 
+    /// <summary>Ways a body can end up the only dynamic one after the world held none (or had others leave):
+    /// it must still fall.</summary>
+    public static TheoryData<string> Switches => new() { "kinematic, then dynamic", "dynamic, hidden and shown", "the other destroyed", "kinematic while hidden, then dynamic", "copied from a kinematic one" };
+
+    [Theory, MemberData(nameof(Switches))]
+    public void TheOnlyDynamicBodyFallsHoweverItBecameSo(string how)
+    {
+        var body = Ball(new Vector3(0, 3, 0));
+        switch (how)
+        {
+            case "kinematic, then dynamic":
+                body.isKinematic = true;
+                _game.Step(5);
+                body.isKinematic = false;
+                break;
+            case "dynamic, hidden and shown":
+                var held = Ball(new Vector3(2, 3, 0)); held.isKinematic = true;
+                body.gameObject.SetActive(false);
+                _game.Step(5);
+                body.gameObject.SetActive(true);
+                break;
+            case "the other destroyed":
+                var other = Ball(new Vector3(2, 3, 0));
+                body.isKinematic = true;
+                EngineObject.Destroy(other.gameObject);
+                _game.Step(5);
+                body.isKinematic = false;
+                break;
+            case "kinematic while hidden, then dynamic":
+                body.gameObject.SetActive(false);
+                body.isKinematic = true;
+                body.gameObject.SetActive(true);
+                _game.Step(5);
+                body.isKinematic = false;
+                break;
+            case "copied from a kinematic one":
+                body.isKinematic = true;
+                var copy = EngineObject.Instantiate(body.gameObject).GetComponent<Rigidbody>()!;
+                EngineObject.Destroy(body.gameObject);
+                _game.Step(5);
+                Assert.Equal(3f, copy.transform.position.Y);
+                copy.isKinematic = false;
+                body = copy;
+                break;
+        }
+        Assert.Equal(3f, body.transform.position.Y);
+        _game.Step(10);
+        Assert.True(body.transform.position.Y < 2.9f, $"{how}: the body fell ({body.transform.position.Y})");
+    }
+
     [Fact]
     public void ImpulsesAndExplosionsScaleWithMassAndFallOffWithDistance()
     {

@@ -90,6 +90,7 @@ public class StaticStateTests
         ["Engine.JsonUtility._records"] = "cache of the record types' fields, the same for every run",
         ["Engine.Runtime._serial"] = "counter", ["Engine.Transform.s_changes"] = "counter", ["Engine.Transform.s_parentChanges"] = "counter", ["Engine.ParticleSystem._seeds"] = "counter",
         ["Engine.Physics._registry"] = "version counter, bumped by the reset itself",
+        ["Engine.UiWalker.Epoch"] = "version counter, bumped by the reset itself",
         // the engine's systems register with the loop once per process; the reset resets each system instead
         ["Engine.Runtime._systems"] = "registered once", ["Engine.AnimationSystem._registered"] = "registered once",
         ["Engine.AudioSystem._registered"] = "registered once", ["Engine.ParticleWorld._registered"] = "registered once",
