@@ -151,15 +151,15 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     {
         if (_fadeTarget == null) return;
         float s = _fadeTime <= 0 ? 1f : Math.Clamp(_fadeElapsed / _fadeTime, 0f, 1f);
-        foreach (var o in _states)
+        foreach (var o in _playing)
         {
-            if (!o.enabled) continue;
             if (ReferenceEquals(o, _fadeTarget)) o.weight = o._fadeFrom + (1f - o._fadeFrom) * s;
             else o.weight = o._fadeFrom * (1f - s);
         }
         if (s >= 1f)
         {
-            foreach (var o in _states) if (o.enabled && !ReferenceEquals(o, _fadeTarget)) StopState(o);
+            // stopping a state takes it off the list being gone through: from the end
+            for (int i = _playing.Count - 1; i >= 0; i--) if (i < _playing.Count && !ReferenceEquals(_playing[i], _fadeTarget)) StopState(_playing[i]);
             _fadeTarget.weight = 1f;
             _fadeTarget = null;
         }

@@ -66,6 +66,14 @@ internal sealed class NavSystem : IEngineSystem
     static float[] _radius = Array.Empty<float>();
     static int[] _cellOf = Array.Empty<int>(), _items = Array.Empty<int>(), _start = Array.Empty<int>(), _fill = Array.Empty<int>();
     static int[] _js = Array.Empty<int>();
+    // An agent under a parent that no agent's move can shift (the monsters hang in a container) is pushed through
+    // its parent's placement taken once at the start of the pass: the same multiplies as a write and a read back
+    // through its transform at every push, with only its last local position written at the end.
+    static Matrix4x4[] _toLocal = Array.Empty<Matrix4x4>(), _toWorld = Array.Empty<Matrix4x4>(); // by parent
+    static readonly List<Transform> _parents = new();
+    static Vector3[] _local = Array.Empty<Vector3>(), _written = Array.Empty<Vector3>();
+    static int[] _heldBy = Array.Empty<int>(); // the agent's parent among those taken, -1 when written at every push
+    static bool[] _heldMoved = Array.Empty<bool>(), _agentBelow = Array.Empty<bool>();
 
     /// <summary>Keeps overlapping agents apart, pair by pair in list order as a check of every pair against
     /// every other would, but only for the pairs near enough to matter: those within reach of each other
@@ -81,6 +89,8 @@ internal sealed class NavSystem : IEngineSystem
             int size = Math.Max(16, n * 2);
             _px = new float[size]; _pz = new float[size]; _cellOf = new int[size]; _items = new int[size];
             _pos = new Vector3[size]; _live = new bool[size]; _still = new bool[size]; _moved = new bool[size]; _radius = new float[size];
+            _local = new Vector3[size]; _written = new Vector3[size];
+            _heldBy = new int[size]; _heldMoved = new bool[size]; _agentBelow = new bool[size];
         }
         float maxRadius = 0f, minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         int live = 0;
@@ -98,6 +108,7 @@ internal sealed class NavSystem : IEngineSystem
             minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
         }
         if (live < 2) return;
+        HoldParents(list);
         float reach = maxRadius * 4f;
         // cells a little wider than the reach (rounding never puts a pair within it two cells apart), and no
         // more of them than a few an agent
@@ -124,6 +135,7 @@ internal sealed class NavSystem : IEngineSystem
         var px = _px; var pz = _pz; var items = _items; var start = _start; var next = _fill;
         if (_js.Length < n) _js = new int[Math.Max(16, n * 2)];
         var js = _js;
+        var pos = _pos; var radius = _radius; var alive = _live;
         for (int i = 0; i < n; i++)
         {
             int ci = _cellOf[i];
@@ -152,10 +164,65 @@ internal sealed class NavSystem : IEngineSystem
                 js[b + 1] = j;
             }
             // pairs go in (i, j) order, and the pass moves only the copies, not the places the pairs were found from
-            for (int a = 0; a < found; a++) Separate(list, i, js[a]);
+            for (int a = 0; a < found; a++)
+            {
+                int j = js[a];
+                // the first test of the push, here without the call: most pairs within reach are clearly apart
+                if (alive[i] && alive[j])
+                {
+                    var d = new Vector3(pos[j].X - pos[i].X, 0, pos[j].Z - pos[i].Z);
+                    float need = radius[i] + radius[j];
+                    if (need > 1e-6f && d.LengthSquared() > need * need * 1.0001f) continue;
+                }
+                Separate(list, i, j);
+            }
         }
         for (int i = 0; i < n; i++)
+        {
             if (_moved[i]) { var t = list[i].transform; t.position = _pos[i]; list[i]._lastWritten = _pos[i]; }
+            else if (_heldMoved[i]) { list[i].transform.localPosition = _local[i]; list[i]._lastWritten = _written[i]; }
+        }
+    }
+
+    /// <summary>Takes the parents' placements of the live agents that can be pushed without being written at every
+    /// push: those with a parent, no agent above them (no push moves their parent) and no agent below them (no
+    /// agent's push reads their placement). Agents mostly share a parent (the monsters' container): each parent's
+    /// line up is looked at once in a row of agents that share it.</summary>
+    static void HoldParents(ArraySegment<NavMeshAgent> list)
+    {
+        int n = list.Count;
+        _parents.Clear();
+        for (int i = 0; i < n; i++) { _heldBy[i] = -1; _heldMoved[i] = _agentBelow[i] = false; }
+        Transform? last = null;
+        bool lastFree = false, lost = false; // lost: an agent above is not where the list says (then none is held)
+        for (int i = 0; i < n; i++)
+        {
+            if (!_live[i]) continue;
+            var parent = list[i].transform._parent;
+            if (parent is null) continue;
+            if (!ReferenceEquals(parent, last))
+            {
+                last = parent;
+                lastFree = true;
+                for (var p = parent; p != null; p = p._parent)
+                {
+                    var comps = p._go._components;
+                    for (int k = 0; k < comps.Count; k++)
+                        if (comps[k] is NavMeshAgent above)
+                        {
+                            lastFree = false;
+                            if (above._slot >= 0 && above._slot < n && ReferenceEquals(list[above._slot], above)) _agentBelow[above._slot] = true;
+                            else lost = true;
+                        }
+                }
+                if (lastFree) _parents.Add(parent);
+            }
+            if (lastFree) _heldBy[i] = _parents.Count - 1;
+        }
+        if (_toLocal.Length < _parents.Count) { _toLocal = new Matrix4x4[_parents.Count * 2]; _toWorld = new Matrix4x4[_toLocal.Length]; }
+        for (int k = 0; k < _parents.Count; k++) { _toLocal[k] = _parents[k].worldToLocalMatrix; _toWorld[k] = _parents[k].localToWorldMatrix; }
+        _parents.Clear();
+        for (int i = 0; i < n; i++) if (_agentBelow[i] || lost) _heldBy[i] = -1;
     }
 
     /// <summary>Pushes two agents apart when they overlap, each half the way, never off the surface.</summary>
@@ -182,6 +249,15 @@ internal sealed class NavSystem : IEngineSystem
 
     static void Place(NavMeshAgent a, int i, Vector3 p)
     {
+        int k = _heldBy[i];
+        if (k >= 0)
+        {
+            // what setting its position and reading it back would give: the parent stands still all pass
+            var local = Vector3.Transform(p, _toLocal[k]);
+            _local[i] = local; _written[i] = p; _heldMoved[i] = true;
+            _pos[i] = Vector3.Transform(local, _toWorld[k]);
+            return;
+        }
         var t = a.transform;
         if (t._parent == null) { _pos[i] = p; _moved[i] = true; return; } // a root reads back exactly what it was given
         t.position = p;

@@ -152,6 +152,33 @@ public class NavigationTests : IDisposable
         Assert.All(agents, a => Assert.True(a.isOnNavMesh));
     }
 
+    // A rider hangs under a mount, both agents, the mount in a turned container: the mount is pushed first, then
+    // the rider. Each push is written where the next push reads it, so after the pass every agent stands where
+    // separation last put it (the rider's place is taken with the mount already moved).
+    [Fact]
+    public void AnAgentPushedAfterTheAgentItHangsUnderStandsWhereItWasPut()
+    {
+        NavMesh.Build(new NavMeshSource { cellSize = 0.05f }.AddWalkableRect(-10, -10, 10, 10));
+        var container = new GameObject("crowd");
+        container.transform.position = new Vector3(1, 0, -1);
+        container.transform.rotation = VMath.Euler(new Vector3(0, 30, 0));
+        var mount = Agent(new Vector3(-5, 0, -5));
+        var other = Agent(new Vector3(-4.7f, 0, -5));
+        var rider = Agent(new Vector3(5, 0, 5));
+        var near = Agent(new Vector3(5, 0, 5.3f));
+        mount.transform.SetParent(container.transform, true);
+        rider.transform.SetParent(mount.transform, true);
+        var all = new[] { mount, other, rider, near };
+        var before = all.Select(a => a.transform.position).ToArray();
+        _game.Step();
+        for (int i = 0; i < all.Length; i++)
+        {
+            Assert.True(Vector3.Distance(all[i].transform.position, before[i]) > 0.1f, $"agent {i} was pushed");
+            Assert.True(Vector3.Distance(all[i].transform.position, all[i]._lastWritten) < 1e-4f,
+                $"agent {i} stands at {all[i].transform.position}, put at {all[i]._lastWritten}");
+        }
+    }
+
     [Fact]
     public void CopiesOfOneAgentWalkTheirOwnPaths()
     {
