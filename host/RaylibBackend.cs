@@ -293,7 +293,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         if (PartialRedraw && Screen.renderScale >= 0.999f && OnlyCamera() is { } only) { RenderKept(only); return; }
         ShowLastFrame();
         _dirty.Forget();
-        _frameKept = false;
+        _frameKept = _uiPartsBefore = false;
         // A world that stands still (a paused battle under its popup) is drawn once into a picture that
         // later frames show again, until something in it moves.
         ulong world = _world.Signature();
@@ -407,6 +407,8 @@ public sealed unsafe class RaylibBackend : IHostBackend
     /// <summary>The finished frame (view and interface) of the last frame, while it is kept.</summary>
     readonly ReducedResolution _frame = new();
     bool _frameKept;
+    /// <summary>True when the last frame drew its interface in parts over the kept finished frame.</summary>
+    bool _uiPartsBefore;
     readonly List<PixelRect> _uiChanged = new(), _redrawn = new(), _joinIn = new();
     readonly RectJoiner _frameJoiner = new(DirtyRegions.Tile);
     /// <summary>The most rectangles the finished frame is drawn again in.</summary>
@@ -482,14 +484,23 @@ public sealed unsafe class RaylibBackend : IHostBackend
             && PostProcessVolume.Current is not { HasLook: true } && _screenshotPath == null;
         // (asked after the frame's signature, which builds the interface's list for the frame)
         // An interface that changes all over (a layer drawn again, its plan of tiles changed, live items
-        // over much of the window) is drawn whole and the frame not kept: keeping it would cost a copy that
-        // waits for the drawing; it is kept again on the first frame whose interface changes only in parts.
+        // over much of the window) is drawn whole. Once in a while (a tip showing, a popup opening) the frame
+        // is kept at once, so the next one is drawn in parts again; when it keeps changing all over the frame
+        // is not kept (keeping it costs a copy that waits for the drawing) until the first frame whose
+        // interface changes only in parts.
         bool UiParts()
         {
-            if (compose && !(KeptOverlay!.Changes(_uiChanged) && Area(_uiChanged) <= KeptFrameMost * sw * sh)) compose = false;
+            bool steady = _uiPartsBefore;
+            _uiPartsBefore = false;
+            if (compose && !(KeptOverlay!.Changes(_uiChanged) && Area(_uiChanged) <= KeptFrameMost * sw * sh))
+            {
+                _frameKept = false;
+                if (!steady) compose = false;
+                return false;
+            }
             bool parts = compose && _frameKept && _frame.Keep();
             if (!parts) _frameKept = false;
-            return parts;
+            return _uiPartsBefore = parts;
         }
         bool uiParts;
         if (plan == DirtyRegions.Plan.Nothing)
@@ -530,7 +541,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         {
             ViewWhole++;
             ViewShare = 1;
-            uiParts = _frameKept = false;
+            uiParts = _frameKept = _uiPartsBefore = false;
             _stale = PixelRect.Empty;
             DrawKept(cam, rc, bg, sky, null, default);
             if (keep) { _reduced.Save(0, 0, sw, sh); _reduced.Kept(); _dirty.Drawn(); }
