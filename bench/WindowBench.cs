@@ -542,15 +542,17 @@ void main() {
         var rows = new List<string>();
         void Check(string scene, int frames, Action? each = null)
         {
+            int l0 = s.Ui.ListsChecked, ld0 = s.Ui.ListsDiffering;
             int v0 = s.Window.VerifiedFrames, f0 = s.Window.VerifyFailures, w0 = s.Window.ViewWhole, p0 = s.Window.ViewParts, k0 = s.Window.ViewKept;
             long px0 = s.Window.VerifyPixels;
             double share = 0, ui = 0;
             for (int i = 0; i < frames; i++) { each?.Invoke(); s.Frame(1f / 30f); share += s.Window.ViewShare; ui += s.Window.OverlayShare; }
-            rows.Add($"view-check:   {scene,-40} {frames} frames: view whole {s.Window.ViewWhole - w0}, in parts {s.Window.ViewParts - p0}, kept {s.Window.ViewKept - k0} (drawn over {100 * share / frames:0} % of the window on average, the interface over {100 * ui / frames:0} %); compared {s.Window.VerifiedFrames - v0}, differing {s.Window.VerifyFailures - f0} ({s.Window.VerifyPixels - px0} pixels)");
+            rows.Add($"view-check:   {scene,-40} {frames} frames: view whole {s.Window.ViewWhole - w0}, in parts {s.Window.ViewParts - p0}, kept {s.Window.ViewKept - k0} (drawn over {100 * share / frames:0} % of the window on average, the interface over {100 * ui / frames:0} %); compared {s.Window.VerifiedFrames - v0}, differing {s.Window.VerifyFailures - f0} ({s.Window.VerifyPixels - px0} pixels); interface lists against a walk of everything: {s.Ui.ListsChecked - l0} checked, kept wrongly {s.Ui.ListsDiffering - ld0}");
         }
         try
         {
             s.Window.VerifyKept = true;
+            s.Ui.CheckKeptTrees = true;
             if (dump != null) s.Window.VerifyDump = Path.Combine(dump, "view-check");
             if (!s.Until(MainUsable, 900, 1f / 30f)) { Console.WriteLine("view-check: the main scene did not come"); return; }
             Check("main scene", 300);

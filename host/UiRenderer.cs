@@ -107,11 +107,24 @@ public sealed unsafe class UiRenderer
     bool _prepared;
     ulong _listSignature;
 
+    /// <summary>When set, every frame's draw list is also compared with a walk of every interface tree from scratch
+    /// (<see cref="ListsChecked"/>, <see cref="ListsDiffering"/>; for the window checks).</summary>
+    public bool CheckKeptTrees { get; set; }
+    public int ListsChecked { get; private set; }
+    public int ListsDiffering { get; private set; }
+
     /// <summary>Builds this frame's draw list and returns a hash of all it shows (the window's size too);
     /// <see cref="Draw"/> then draws that list. The window uses it to tell a frame that shows nothing new.</summary>
     public ulong Prepare()
     {
         _list.Build();
+        if (CheckKeptTrees)
+        {
+            // (a developer check: the list with unchanged trees kept against a walk of everything)
+            var d = _list.CompareWithFreshWalk();
+            ListsChecked++;
+            if (d.Count > 0) { ListsDiffering++; if (ListsDiffering <= 3) Debug.LogWarning("interface list kept wrongly: " + string.Join("; ", d.Take(3))); }
+        }
         EnsureGlyphs();
         _frame++;
         _prepared = true;
