@@ -12,20 +12,10 @@ public class Transform : Component
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
 
-    // World-space cache, worked out when read: again after a change here or anywhere above. What a read of a
-    // current placement looks at (the "current" mark, the count, the matrix, the rotation) is kept side by side,
-    // in two cache lines rather than spread over the object.
-    struct WorldCache
-    {
-        // the count of changes to transforms with children when this one was last known current (-1 after a
-        // change here): while none of those has changed since, no parent has, and a read need not ask them again
-        public long currentAt;
-        public long count; // the times the world placement was worked out anew
-        public Matrix4x4 world;
-        public Quaternion rot;
-        public bool rotReady; // the world rotation is worked out at its first read after each new placement
-    }
-    WorldCache _w = new() { currentAt = -1, world = Matrix4x4.Identity, rot = Quaternion.Identity };
+    // World-space cache, worked out when read: again after a change here or anywhere above.
+    Matrix4x4 _world = Matrix4x4.Identity;
+    Quaternion _worldRot = Quaternion.Identity;
+    bool _rotReady; // the world rotation is worked out at its first read after each new placement
     // The inverse, kept from the first ask until the world placement is worked out again; only the few
     // transforms asked for it (parents of what is placed in world space) carry one.
     sealed class Inverse { public Matrix4x4 m; public bool ready; }
@@ -35,13 +25,18 @@ public class Transform : Component
     // again when this one changed or the parent's was worked out anew since (its count moved on). Nothing
     // walks down the tree, so moving a monster's root costs the same whatever hangs below it.
     bool _dirty = true;
+    // Counts the times the world placement was worked out anew.
+    long _worldCount;
     // The parent's count when ours was last worked out.
     long _parentCount = -1;
+    // The count of changes to transforms with children when ours was last known current (-1 after a change
+    // here): while none of those has changed since, no parent has, and a read need not ask them again.
+    long _currentAt = -1;
     // Set once a child is hung here, never cleared (read at every change instead of the list of children).
     internal bool _hadChildren;
     /// <summary>Changes every time this transform's world placement may have changed (when it or a parent
     /// moved): the count of times it was worked out anew, brought up to date first.</summary>
-    internal long _version { get { Refresh(); return _w.count; } }
+    internal long _version { get { Refresh(); return _worldCount; } }
     /// <summary>The interface tree this transform was last walked in (null if none): what changes here is
     /// counted there, so a tree in which nothing changed keeps what it drew.</summary>
     internal Canvas? _uiRoot;
@@ -68,7 +63,7 @@ public class Transform : Component
         _localScale = other._localScale;
         _uiRoot = other._uiRoot;
         _uiRoot?.Touch();
-        _w.count = other._w.count; // those who cached the old one's count must not mistake the new one's
+        _worldCount = other._worldCount; // those who cached the old one's count must not mistake the new one's
         MarkDirty();
     }
 
@@ -86,21 +81,21 @@ public class Transform : Component
 
     // ---- world placement ----
 
-    public Matrix4x4 localToWorldMatrix { get { Refresh(); return _w.world; } }
+    public Matrix4x4 localToWorldMatrix { get { Refresh(); return _world; } }
     public Matrix4x4 worldToLocalMatrix
     {
         get
         {
             Refresh();
             var inv = _inverse ??= new Inverse();
-            if (!inv.ready) { Matrix4x4.Invert(_w.world, out inv.m); inv.ready = true; }
+            if (!inv.ready) { Matrix4x4.Invert(_world, out inv.m); inv.ready = true; }
             return inv.m;
         }
     }
 
     public Vector3 position
     {
-        get { Refresh(); return _w.world.Translation; }
+        get { Refresh(); return _world.Translation; }
         set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
     /// <summary>What <see cref="position"/> reads for a transform with a parent, worked out from the parent's
@@ -112,7 +107,7 @@ public class Transform : Component
     /// <summary>What <see cref="position"/> reads. Unless this transform's placement is known to be current, it is
     /// worked out from the parent alone, leaving the whole placement to the next read that wants it (a sound or
     /// an agent that moved with its monster wants only where it is).</summary>
-    internal Vector3 PositionOnly => _parent is null || (!_dirty && _w.currentAt == s_parentChanges) ? position : PositionUnderParent;
+    internal Vector3 PositionOnly => _parent is null || (!_dirty && _currentAt == s_parentChanges) ? position : PositionUnderParent;
 
     public Quaternion rotation
     {
@@ -185,7 +180,7 @@ public class Transform : Component
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     void Refresh()
     {
-        if (_w.currentAt != s_parentChanges) Revalidate();
+        if (_currentAt != s_parentChanges) Revalidate();
     }
 
     void Revalidate()
@@ -194,30 +189,30 @@ public class Transform : Component
         if (p != null)
         {
             p.Refresh();
-            if (p._w.count != _parentCount) _dirty = true;
+            if (p._worldCount != _parentCount) _dirty = true;
         }
         if (_dirty)
         {
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
-            if (p == null) _w.world = local;
-            else { _w.world = local * p._w.world; _parentCount = p._w.count; }
-            _w.rotReady = false;
+            if (p == null) _world = local;
+            else { _world = local * p._world; _parentCount = p._worldCount; }
+            _rotReady = false;
             _dirty = false;
             if (_inverse != null) _inverse.ready = false;
-            _w.count++;
+            _worldCount++;
         }
-        _w.currentAt = s_parentChanges;
+        _currentAt = s_parentChanges;
     }
 
     // Only right after a refresh: the parents are current, so their rotations are those of their placements.
     Quaternion WorldRotation()
     {
-        if (!_w.rotReady)
+        if (!_rotReady)
         {
-            _w.rot = _parent == null ? _localRotation : Quaternion.Normalize(_parent.WorldRotation() * _localRotation);
-            _w.rotReady = true;
+            _worldRot = _parent == null ? _localRotation : Quaternion.Normalize(_parent.WorldRotation() * _localRotation);
+            _rotReady = true;
         }
-        return _w.rot;
+        return _worldRot;
     }
 
     /// <summary>Counts placement changes anywhere in the world (physics reuses its query data while it stands still).</summary>
@@ -237,7 +232,7 @@ public class Transform : Component
         hasChanged = true;
         s_changes++;
         _dirty = true;
-        _w.currentAt = -1;
+        _currentAt = -1;
         if (_hadChildren) s_parentChanges++;
     }
 
