@@ -593,7 +593,8 @@ public sealed unsafe class RaylibBackend : IHostBackend
             OverlayShare = (float)area / Math.Max(1, sw * sh);
             // each rectangle: the view put back (it holds this frame's view everywhere), the interface over it
             KeptOverlay!.Draw(_redrawn, r => _reduced.Restore(r.X0, r.Y0, r.X1, r.Y1));
-            foreach (var r in _redrawn) _frame.Save(r.X0, r.Y0, r.X1, r.Y1);
+            _frameSaves.AddRange(_redrawn);
+            if (!SaveFrameLate) SaveFrame();
             if (VerifyKept) VerifyFrame();
         }
         else
@@ -601,11 +602,27 @@ public sealed unsafe class RaylibBackend : IHostBackend
             OverlayShare = 1;
             KeptOverlay!.Draw(null);
             _frame.Keep();
-            _frame.Save(0, 0, sw, sh);
+            _frameSaves.Add(new PixelRect(0, 0, sw, sh));
+            if (!SaveFrameLate) SaveFrame();
             _frame.Kept();
             _frameKept = true;
         }
         FinishFrame(overlays: false);
+    }
+
+    /// <summary>Rectangles of this frame's finished frame still to be copied into the kept one. The copy waits
+    /// for the rasteriser to finish the frame, so it is made as late as it can be: just before the frame
+    /// leaves the window (with the swap put off to the next frame, after that frame's logic and planning).</summary>
+    readonly List<PixelRect> _frameSaves = new();
+
+    /// <summary>True (the default) when the finished frame is copied into the kept one just before it leaves
+    /// the window rather than right after it is drawn (see <see cref="_frameSaves"/>).</summary>
+    public bool SaveFrameLate { get; set; } = true;
+
+    void SaveFrame()
+    {
+        foreach (var r in _frameSaves) _frame.Save(r.X0, r.Y0, r.X1, r.Y1);
+        _frameSaves.Clear();
     }
 
     /// <summary>True (the default) when, while the finished frame is kept, the view is not drawn again where
@@ -732,6 +749,11 @@ public sealed unsafe class RaylibBackend : IHostBackend
     {
         Rlgl.DrawRenderBatchActive();
         var parts = RL.LoadImageFromScreen();
+        // (the parts are put back from a copy of their own: the kept frame is copied from the window later, as
+        // in frames not checked, so the next frame's check sees whether that copy took the right pixels)
+        int sw = RL.GetScreenWidth(), sh = RL.GetScreenHeight();
+        _checked.Keep();
+        _checked.Save(0, 0, sw, sh);
         _reduced.Restore();
         // (the interface's plan of this frame is drawn once more, whole)
         KeptOverlay!.DrawAgain();
@@ -748,8 +770,11 @@ public sealed unsafe class RaylibBackend : IHostBackend
         }
         RL.UnloadImage(parts);
         RL.UnloadImage(whole);
-        _frame.Restore();
+        _checked.Restore();
     }
+
+    /// <summary>(Developer check) The finished frame drawn in parts, while the check draws over it.</summary>
+    readonly ReducedResolution _checked = new();
 
     /// <summary>When nothing on the screen would change (the same frame signature as the frame shown), the
     /// window keeps showing the last frame: only the pacing and the input run. At least a few times a second
@@ -828,7 +853,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
             ReducedResolution.Gl.Flush();
             _unshown = true;
         }
-        else RL.SwapScreenBuffer();
+        else { SaveFrame(); RL.SwapScreenBuffer(); }
         Pace();
         RL.PollInputEvents();
         Overlay.Clear();
@@ -850,6 +875,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
     {
         if (!_unshown) return;
         _unshown = false;
+        SaveFrame();
         RL.SwapScreenBuffer();
     }
 
@@ -887,6 +913,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
         _audio?.Shutdown();
         _reduced.Release();
         _frame.Release();
+        _checked.Release();
         _world.Unload();
         RL.CloseWindow();
     }
