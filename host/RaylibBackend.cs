@@ -530,7 +530,9 @@ public sealed unsafe class RaylibBackend : IHostBackend
             uiParts = UiParts();
             if (plan == DirtyRegions.Plan.Parts) ViewRects(_dirty.Rects, compose, sw, sh);
         }
-        // (the last frame leaves the window only now: the planning above ran while it was still being drawn)
+        // (the last frame leaves the window only now: the planning above ran while it was still being drawn,
+        // and so does the writing of a whole view's instances)
+        if (plan == DirtyRegions.Plan.Everything) _world.Stage();
         ShowLastFrame();
         _shown = 0;
         var bg = ToRaylib(cam.backgroundColor);

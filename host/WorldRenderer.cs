@@ -217,29 +217,13 @@ internal sealed unsafe class WorldRenderer
             RL.SetShaderValueMatrix(p.shader, p.viewProj, viewProj);
         }
 
-        // one buffer of instance data for the pass
-        int most = _transparent.Count;
-        foreach (var g in _order) most += g.items.Count;
-        if (_data.Length < most * Stride) _data = new float[Math.Max(most * Stride, _data.Length * 2)];
-        int k = 0;
-        foreach (var g in _order)
-        {
-            g.start = k;
-            foreach (var it in g.items)
-                if (plan == null || plan.RectOf(it.r).Meets(clip)) { g.single = it.r; Write(k++, it.r, it.scale, it.offset); }
-            g.drawn = k - g.start;
-        }
-        int transparentStart = k;
+        int total = plan == null && _staged >= 0 ? _staged : WriteInstances(plan, clip);
+        _staged = -1;
+        int transparentStart = _transparentStart;
         var ct = cam.transform;
         var view3 = new ViewProjector(ct.position, ct.forward, ct.right, ct.up, cam.fieldOfView, RL.GetScreenWidth(), RL.GetScreenHeight());
-        _shown.Clear();
-        foreach (var e in _transparent)
-            if (plan == null || plan.RectOf(e.r).Meets(clip)) { _shown.Add(e); Write(k++, e.r, e.fit.Scale, e.fit.Offset); }
-        int total = k;
         Instances += total;
         if (total == 0) { DrawImmediate(cam, rc); return; }
-        EnsureBuffer(total * Stride);
-        fixed (float* p = _data) Rlgl.UpdateVertexBuffer(_vbo, p, total * Stride * sizeof(float), 0);
 
         Program? bound = null;
         void Use(Program p)
@@ -287,6 +271,41 @@ internal sealed unsafe class WorldRenderer
         }
         Rlgl.DisableShader();
         DrawImmediate(cam, rc);
+    }
+
+    /// <summary>Writes the instance data of a pass over the whole view ahead of its <see cref="Draw"/> (which then
+    /// takes it as it is): it goes into the GPU's buffer while the last frame may still be drawn.</summary>
+    public void Stage() => _staged = WriteInstances(null, default);
+
+    /// <summary>Instances written by <see cref="Stage"/> for the next whole pass, or -1.</summary>
+    int _staged = -1;
+    /// <summary>Where the transparent objects' instances start in the pass's buffer.</summary>
+    int _transparentStart;
+
+    /// <summary>One buffer of instance data for the pass (all the collected objects, or with
+    /// <paramref name="plan"/> those over <paramref name="clip"/>), group by group, then the transparent ones
+    /// back to front; uploaded. Returns the instances written.</summary>
+    int WriteInstances(DirtyRegions? plan, PixelRect clip)
+    {
+        int most = _transparent.Count;
+        foreach (var g in _order) most += g.items.Count;
+        if (_data.Length < most * Stride) _data = new float[Math.Max(most * Stride, _data.Length * 2)];
+        int k = 0;
+        foreach (var g in _order)
+        {
+            g.start = k;
+            foreach (var it in g.items)
+                if (plan == null || plan.RectOf(it.r).Meets(clip)) { g.single = it.r; Write(k++, it.r, it.scale, it.offset); }
+            g.drawn = k - g.start;
+        }
+        _transparentStart = k;
+        _shown.Clear();
+        foreach (var e in _transparent)
+            if (plan == null || plan.RectOf(e.r).Meets(clip)) { _shown.Add(e); Write(k++, e.r, e.fit.Scale, e.fit.Offset); }
+        if (k == 0) return 0;
+        EnsureBuffer(k * Stride);
+        fixed (float* p = _data) Rlgl.UpdateVertexBuffer(_vbo, p, k * Stride * sizeof(float), 0);
+        return k;
     }
 
     /// <summary>Triangles queued before they are handed to the rasteriser mid-view (0: never). Much fewer a
@@ -502,6 +521,7 @@ internal sealed unsafe class WorldRenderer
 
     void CollectGroups(Camera cam)
     {
+        _staged = -1;
         foreach (var g in _order) g.items.Clear();
         _order.Clear();
         foreach (var k in _kindOrder) k.count = 0;
