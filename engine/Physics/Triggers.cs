@@ -126,9 +126,13 @@ internal static class Triggers
             _sizes.Sort();
             cells = Layout(all, minX, minZ, maxX, maxZ, _sizes[_sizes.Count / 2]);
         }
-        // each plain collider is brought up to date and met with the triggers near it in one visit
-        foreach (int ci in _plain)
+        // each plain collider is brought up to date and met with the triggers near it in one visit; from the last
+        // to the first, so the pass starts with the bones the clips posed last (still in the cache in a crowd) and
+        // ends with those the pieces following them come to first (the order of the visits changes no pair, as
+        // the pairs found are sorted back into scan order)
+        for (int k = _plain.Count - 1; k >= 0; k--)
         {
+            int ci = _plain[k];
             var c = all[ci]!;
             c.Refresh();
             MeetNear(all, c, ci, cells);
