@@ -262,6 +262,21 @@ public sealed unsafe class UiRenderer
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         if (n == 0 || w <= 0 || h <= 0) return;
         if (clips == null) DrawPlanned(w, h);
+        else if (LayTogether && clips.Count > 1 && Apart(clips))
+        {
+            // rectangles that do not overlap: each pass laid in all of them at once (fewer draws), the live
+            // items cut to each in turn
+            foreach (var c in clips) before?.Invoke(c);
+            _clips = clips;
+            LayPass(_mergedRects, _both, w, h);
+            LayPass(_underRects, _under, w, h);
+            _clips = null;
+            if (_hi >= _lo && _drawLive) foreach (var c in clips) { _clip = c; DrawItems(_lo, _hi + 1, h); }
+            _clip = null;
+            _clips = clips;
+            LayPass(_overRects, _over, w, h);
+            _clips = null;
+        }
         else foreach (var c in clips) { before?.Invoke(c); _clip = c; DrawPlanned(w, h); }
         _clip = null;
     }
@@ -273,8 +288,20 @@ public sealed unsafe class UiRenderer
         if (Cached && _list.Items.Count > 0 && w > 0 && h > 0) DrawPlanned(w, h);
     }
 
-    /// <summary>While the interface is drawn in parts, the part being drawn.</summary>
+    /// <summary>While the interface is drawn in parts, the part being drawn, or the parts a pass is laid in at once.</summary>
     PixelRect? _clip;
+    IReadOnlyList<PixelRect>? _clips;
+    /// <summary>True (the default) when, drawn in parts that do not overlap, each layer is laid in all the parts
+    /// at once rather than part by part.</summary>
+    public bool LayTogether { get; set; } = true;
+
+    static bool Apart(IReadOnlyList<PixelRect> rects)
+    {
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+                if (rects[i].Meets(rects[j])) return false;
+        return true;
+    }
 
     void DrawPlanned(int w, int h)
     {
@@ -357,12 +384,12 @@ public sealed unsafe class UiRenderer
         Rlgl.DrawRenderBatchActive();
         BeginCopy();
         Rlgl.DisableColorBlend();
-        Lay(rects, Opaque, layer.target.Texture, w, h, _clip);
+        Lay(rects, Opaque, layer.target.Texture, w, h, _clip, _clips);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         // the texture's colours are premultiplied by their coverage
         RL.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Lay(rects, Partial, layer.target.Texture, w, h, _clip);
+        Lay(rects, Partial, layer.target.Texture, w, h, _clip, _clips);
         Rlgl.DrawRenderBatchActive();
         RL.EndBlendMode();
         EndCopy();
@@ -383,29 +410,33 @@ public sealed unsafe class UiRenderer
     /// <summary>Lays the rectangles with <paramref name="code"/> from <paramref name="tex"/> (a texture of the
     /// window's size, stored upside down) one to one over the current target (only their parts inside
     /// <paramref name="clip"/> when given).</summary>
-    static void Lay(List<(Rectangle r, byte code)> rects, byte code, Raylib_cs.Texture2D tex, int w, int h, PixelRect? clip = null)
+    static void Lay(List<(Rectangle r, byte code)> rects, byte code, Raylib_cs.Texture2D tex, int w, int h, PixelRect? clip = null, IReadOnlyList<PixelRect>? clips = null)
     {
         bool any = false;
-        foreach (var (b, c) in rects)
+        for (int ci = 0, nc = clips?.Count ?? 1; ci < nc; ci++)
         {
-            if (c != code) continue;
-            float x0 = b.X, y0 = b.Y, x1 = b.X + b.Width, y1 = b.Y + b.Height;
-            if (clip is { } k)
+            var part = clips != null ? clips[ci] : clip;
+            foreach (var (b, c) in rects)
             {
-                x0 = MathF.Max(x0, k.X0); y0 = MathF.Max(y0, k.Y0); x1 = MathF.Min(x1, k.X1); y1 = MathF.Min(y1, k.Y1);
-                if (x1 <= x0 || y1 <= y0) continue;
+                if (c != code) continue;
+                float x0 = b.X, y0 = b.Y, x1 = b.X + b.Width, y1 = b.Y + b.Height;
+                if (part is { } k)
+                {
+                    x0 = MathF.Max(x0, k.X0); y0 = MathF.Max(y0, k.Y0); x1 = MathF.Min(x1, k.X1); y1 = MathF.Min(y1, k.Y1);
+                    if (x1 <= x0 || y1 <= y0) continue;
+                }
+                any = true;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(tex.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(255, 255, 255, 255);
+                float u0 = x0 / w, u1 = x1 / w, v0 = 1f - y0 / h, v1 = 1f - y1 / h;
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+                Rlgl.End();
             }
-            any = true;
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.SetTexture(tex.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(255, 255, 255, 255);
-            float u0 = x0 / w, u1 = x1 / w, v0 = 1f - y0 / h, v1 = 1f - y1 / h;
-            Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
-            Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
-            Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
-            Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
-            Rlgl.End();
         }
         if (any) { Rlgl.DrawRenderBatchActive(); Rlgl.SetTexture(0); }
     }
