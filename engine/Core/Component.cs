@@ -21,9 +21,15 @@ public abstract class Component : EngineObject
 
     /// <summary>Tells the interface tree this object was last drawn in that what it draws may have changed.</summary>
     internal void TouchUi() => _go?._transform?._uiRoot?.Touch();
-    /// <summary>Whether a setter is given what it holds already (then nothing drawn changes): values and texts by
-    /// value, objects by reference.</summary>
-    internal static bool Same<T>(T a, T b) => typeof(T).IsValueType || typeof(T) == typeof(string) ? EqualityComparer<T>.Default.Equals(a, b) : ReferenceEquals(a, b);
+    /// <summary>An interface setter: stores the value and touches the tree, unless it holds that already (then
+    /// nothing drawn changes). Values and texts compare by value, objects by reference.</summary>
+    internal void SetUi<T>(ref T field, T value)
+    {
+        if (Same(field, value)) return;
+        field = value;
+        TouchUi();
+    }
+    static bool Same<T>(T a, T b) => typeof(T).IsValueType || typeof(T) == typeof(string) ? EqualityComparer<T>.Default.Equals(a, b) : ReferenceEquals(a, b);
 
     internal virtual void OnAttached() { }
     internal virtual void InternalAwake() { }

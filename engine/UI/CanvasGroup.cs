@@ -5,12 +5,12 @@ namespace Engine;
 public sealed class CanvasGroup : Behaviour
 {
     float _alpha = 1f;
-    public float alpha { get => _alpha; set { var v = Mathf.Clamp01(value); if (Same(_alpha, v)) return; _alpha = v; TouchUi(); } }
+    public float alpha { get => _alpha; set => SetUi(ref _alpha, Mathf.Clamp01(value)); }
     public bool interactable = true;
     bool _blocks = true, _ignoreParents;
-    public bool blocksRaycasts { get => _blocks; set { var v = value; if (Same(_blocks, v)) return; _blocks = v; TouchUi(); } }
+    public bool blocksRaycasts { get => _blocks; set => SetUi(ref _blocks, value); }
     /// <summary>Ignore the groups above this one.</summary>
-    public bool ignoreParentGroups { get => _ignoreParents; set { var v = value; if (Same(_ignoreParents, v)) return; _ignoreParents = v; TouchUi(); } }
+    public bool ignoreParentGroups { get => _ignoreParents; set => SetUi(ref _ignoreParents, value); }
 
     internal override void OnAttached() { if (transform is not RectTransform) gameObject.AddComponent<RectTransform>(); }
 

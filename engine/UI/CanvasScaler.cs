@@ -19,9 +19,9 @@ public class CanvasScaler : UIBehaviour
 public class RawImage : Graphic
 {
     Texture2D? _texture;
-    public Texture2D? texture { get => _texture; set { var v = value; if (Same(_texture, v)) return; _texture = v; TouchUi(); } }
+    public Texture2D? texture { get => _texture; set => SetUi(ref _texture, value); }
     Rect _uvRect = new(0, 0, 1, 1);
-    public Rect uvRect { get => _uvRect; set { var v = value; if (Same(_uvRect, v)) return; _uvRect = v; TouchUi(); } }
+    public Rect uvRect { get => _uvRect; set => SetUi(ref _uvRect, value); }
 
     internal override void Populate(UiDrawList list, float alpha, Rect? clip)
     {
@@ -41,11 +41,11 @@ public class RawImage : Graphic
 public class Shadow : UIBehaviour
 {
     Color _effectColor = new(0, 0, 0, 0.5f);
-    public Color effectColor { get => _effectColor; set { var v = value; if (Same(_effectColor, v)) return; _effectColor = v; TouchUi(); } }
+    public Color effectColor { get => _effectColor; set => SetUi(ref _effectColor, value); }
     Vector2 _effectDistance = new(1, -1);
-    public Vector2 effectDistance { get => _effectDistance; set { var v = value; if (Same(_effectDistance, v)) return; _effectDistance = v; TouchUi(); } }
+    public Vector2 effectDistance { get => _effectDistance; set => SetUi(ref _effectDistance, value); }
     bool _useGraphicAlpha = true;
-    public bool useGraphicAlpha { get => _useGraphicAlpha; set { var v = value; if (Same(_useGraphicAlpha, v)) return; _useGraphicAlpha = v; TouchUi(); } }
+    public bool useGraphicAlpha { get => _useGraphicAlpha; set => SetUi(ref _useGraphicAlpha, value); }
 }
 
 /// <summary>Draws a text (or image) four more times around itself: an outline.</summary>

@@ -9,18 +9,18 @@ public abstract class Graphic : UIBehaviour
 {
     // (every setter here and in the graphics tells the tree it is drawn in: see Transform._uiRoot)
     Color _color = Color.white;
-    public virtual Color color { get => _color; set { var v = value; if (Same(_color, v)) return; _color = v; TouchUi(); } }
+    public virtual Color color { get => _color; set => SetUi(ref _color, value); }
     bool _raycastTarget = true;
-    public bool raycastTarget { get => _raycastTarget; set { var v = value; if (Same(_raycastTarget, v)) return; _raycastTarget = v; TouchUi(); } }
+    public bool raycastTarget { get => _raycastTarget; set => SetUi(ref _raycastTarget, value); }
     Material? _material;
     /// <summary>A material for special shaders; the host draws plain when it does not know the shader.</summary>
-    public Material? material { get => _material; set { var v = value; if (Same(_material, v)) return; _material = v; TouchUi(); } }
+    public Material? material { get => _material; set => SetUi(ref _material, value); }
     Color _tint = Color.white;
     /// <summary>Tint set by a control's state (pressed, disabled), multiplied with <see cref="color"/>.</summary>
-    internal Color _stateTint { get => _tint; set { var v = value; if (Same(_tint, v)) return; _tint = v; TouchUi(); } }
+    internal Color _stateTint { get => _tint; set => SetUi(ref _tint, value); }
     float _fade = 1f;
     /// <summary>Extra alpha set by a control (a toggle's check mark).</summary>
-    internal float _fadeAlpha { get => _fade; set { var v = value; if (Same(_fade, v)) return; _fade = v; TouchUi(); } }
+    internal float _fadeAlpha { get => _fade; set => SetUi(ref _fade, value); }
 
     public Canvas? canvas => GetComponentInParent<Canvas>();
 

@@ -15,25 +15,25 @@ public class Image : Graphic
     public enum Origin360 { Bottom, Right, Top, Left }
 
     Sprite? _sprite;
-    public Sprite? sprite { get => _sprite; set { var v = value; if (Same(_sprite, v)) return; _sprite = v; TouchUi(); } }
-    public Sprite? overrideSprite { get => _override ?? _sprite; set { var v = value; if (Same(_override, v)) return; _override = v; TouchUi(); } }
+    public Sprite? sprite { get => _sprite; set => SetUi(ref _sprite, value); }
+    public Sprite? overrideSprite { get => _override ?? _sprite; set => SetUi(ref _override, value); }
     Sprite? _override;
     Type _type = Type.Simple;
-    public Type type { get => _type; set { var v = value; if (Same(_type, v)) return; _type = v; TouchUi(); } }
+    public Type type { get => _type; set => SetUi(ref _type, value); }
     FillMethod _fillMethod = FillMethod.Radial360;
-    public FillMethod fillMethod { get => _fillMethod; set { var v = value; if (Same(_fillMethod, v)) return; _fillMethod = v; TouchUi(); } }
+    public FillMethod fillMethod { get => _fillMethod; set => SetUi(ref _fillMethod, value); }
     int _fillOrigin;
     /// <summary>Where the fill starts: an <see cref="OriginHorizontal"/>, <see cref="OriginVertical"/>,
     /// <see cref="Origin90"/>, <see cref="Origin180"/> or <see cref="Origin360"/> value as an int.</summary>
-    public int fillOrigin { get => _fillOrigin; set { var v = value; if (Same(_fillOrigin, v)) return; _fillOrigin = v; TouchUi(); } }
+    public int fillOrigin { get => _fillOrigin; set => SetUi(ref _fillOrigin, value); }
     bool _fillClockwise = true, _fillCenter = true, _preserveAspect;
-    public bool fillClockwise { get => _fillClockwise; set { var v = value; if (Same(_fillClockwise, v)) return; _fillClockwise = v; TouchUi(); } }
-    public bool fillCenter { get => _fillCenter; set { var v = value; if (Same(_fillCenter, v)) return; _fillCenter = v; TouchUi(); } }
-    public bool preserveAspect { get => _preserveAspect; set { var v = value; if (Same(_preserveAspect, v)) return; _preserveAspect = v; TouchUi(); } }
+    public bool fillClockwise { get => _fillClockwise; set => SetUi(ref _fillClockwise, value); }
+    public bool fillCenter { get => _fillCenter; set => SetUi(ref _fillCenter, value); }
+    public bool preserveAspect { get => _preserveAspect; set => SetUi(ref _preserveAspect, value); }
     float _fillAmount = 1f;
-    public float fillAmount { get => _fillAmount; set { var v = Mathf.Clamp01(value); if (Same(_fillAmount, v)) return; _fillAmount = v; TouchUi(); } }
+    public float fillAmount { get => _fillAmount; set => SetUi(ref _fillAmount, Mathf.Clamp01(value)); }
     float _ppuMultiplier = 1f;
-    public float pixelsPerUnitMultiplier { get => _ppuMultiplier; set { var v = value; if (Same(_ppuMultiplier, v)) return; _ppuMultiplier = v; TouchUi(); } }
+    public float pixelsPerUnitMultiplier { get => _ppuMultiplier; set => SetUi(ref _ppuMultiplier, value); }
 
     public bool hasBorder => overrideSprite is { } s && s.border != Vector4.Zero;
     public Texture2D? mainTexture => overrideSprite?.texture;

@@ -6,7 +6,7 @@ namespace Engine;
 public class Mask : UIBehaviour
 {
     bool _show = true;
-    public bool showMaskGraphic { get => _show; set { var v = value; if (Same(_show, v)) return; _show = v; TouchUi(); } }
+    public bool showMaskGraphic { get => _show; set => SetUi(ref _show, value); }
 }
 
 /// <summary>Clips the element's children to its rectangle, without needing a graphic.</summary>

@@ -7,30 +7,30 @@ namespace Engine;
 public class Text : Graphic
 {
     string _text = "";
-    public virtual string text { get => _text; set { var v = value ?? ""; if (Same(_text, v)) return; _text = v; TouchUi(); } }
+    public virtual string text { get => _text; set => SetUi(ref _text, value ?? ""); }
     Font? _font;
-    public Font? font { get => _font; set { var v = value; if (Same(_font, v)) return; _font = v; TouchUi(); } }
+    public Font? font { get => _font; set => SetUi(ref _font, value); }
     int _fontSize = 14;
-    public int fontSize { get => _fontSize; set { var v = value; if (Same(_fontSize, v)) return; _fontSize = v; TouchUi(); } }
+    public int fontSize { get => _fontSize; set => SetUi(ref _fontSize, value); }
     FontStyle _fontStyle;
-    public FontStyle fontStyle { get => _fontStyle; set { var v = value; if (Same(_fontStyle, v)) return; _fontStyle = v; TouchUi(); } }
+    public FontStyle fontStyle { get => _fontStyle; set => SetUi(ref _fontStyle, value); }
     float _lineSpacing = 1f;
-    public float lineSpacing { get => _lineSpacing; set { var v = value; if (Same(_lineSpacing, v)) return; _lineSpacing = v; TouchUi(); } }
+    public float lineSpacing { get => _lineSpacing; set => SetUi(ref _lineSpacing, value); }
     bool _richText = true;
-    public bool supportRichText { get => _richText; set { var v = value; if (Same(_richText, v)) return; _richText = v; TouchUi(); } }
+    public bool supportRichText { get => _richText; set => SetUi(ref _richText, value); }
     TextAnchor _alignment = TextAnchor.UpperLeft;
-    public TextAnchor alignment { get => _alignment; set { var v = value; if (Same(_alignment, v)) return; _alignment = v; TouchUi(); } }
+    public TextAnchor alignment { get => _alignment; set => SetUi(ref _alignment, value); }
     bool _byGeometry;
-    public bool alignByGeometry { get => _byGeometry; set { var v = value; if (Same(_byGeometry, v)) return; _byGeometry = v; TouchUi(); } }
+    public bool alignByGeometry { get => _byGeometry; set => SetUi(ref _byGeometry, value); }
     HorizontalWrapMode _hOverflow = HorizontalWrapMode.Wrap;
-    public HorizontalWrapMode horizontalOverflow { get => _hOverflow; set { var v = value; if (Same(_hOverflow, v)) return; _hOverflow = v; TouchUi(); } }
+    public HorizontalWrapMode horizontalOverflow { get => _hOverflow; set => SetUi(ref _hOverflow, value); }
     VerticalWrapMode _vOverflow = VerticalWrapMode.Truncate;
-    public VerticalWrapMode verticalOverflow { get => _vOverflow; set { var v = value; if (Same(_vOverflow, v)) return; _vOverflow = v; TouchUi(); } }
+    public VerticalWrapMode verticalOverflow { get => _vOverflow; set => SetUi(ref _vOverflow, value); }
     bool _bestFit;
-    public bool resizeTextForBestFit { get => _bestFit; set { var v = value; if (Same(_bestFit, v)) return; _bestFit = v; TouchUi(); } }
+    public bool resizeTextForBestFit { get => _bestFit; set => SetUi(ref _bestFit, value); }
     int _minSize = 10, _maxSize = 40;
-    public int resizeTextMinSize { get => _minSize; set { var v = value; if (Same(_minSize, v)) return; _minSize = v; TouchUi(); } }
-    public int resizeTextMaxSize { get => _maxSize; set { var v = value; if (Same(_maxSize, v)) return; _maxSize = v; TouchUi(); } }
+    public int resizeTextMinSize { get => _minSize; set => SetUi(ref _minSize, value); }
+    public int resizeTextMaxSize { get => _maxSize; set => SetUi(ref _maxSize, value); }
 
     // Cache of the last layout and what it was made from.
     TextLayoutResult? _layout;
