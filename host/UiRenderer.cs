@@ -328,7 +328,8 @@ public sealed unsafe class UiRenderer
         ulong sig = 14695981039346656037UL;
         void Mix(ulong v) { sig = (sig ^ v) * 1099511628211UL; }
         Mix((ulong)w); Mix((ulong)h); Mix((ulong)_tx); Mix((ulong)_ty); Mix((ulong)_atlasBuilds);
-        foreach (var l in new[] { _under, _over, _both }) { Mix(l.valid ? 1UL : 0); Mix(l.loaded ? 1UL : 0); }
+        void Of(Layer l) { Mix(l.valid ? 1UL : 0); Mix(l.loaded ? 1UL : 0); }
+        Of(_under); Of(_over); Of(_both);
         bool same = sig == _lastPlan && n > 0 && _lastN > 0;
         _lastPlan = sig;
         int count = _tx * _ty, lastN = _lastN, lastLo = _lastLo, lastHi = _lastHi;
