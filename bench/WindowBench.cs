@@ -422,10 +422,12 @@ void main() {
         var proc = Process.GetCurrentProcess();
         if (!s.Until(MainUsable, 900)) return;
         s.Seconds(1.5);
-        var modes = new (string name, bool parts, bool frames, bool leaveOut, bool second, bool unfilled, bool keep)[] { ("whole", false, false, false, false, false, false), ("frame kept", true, true, false, false, false, false), ("covered left out", true, true, true, false, false, false), ("+ live on a second change", true, true, true, true, false, false), ("+ out of the mask unfilled", true, true, true, true, true, false), ("+ unchanged trees kept", true, true, true, true, true, true) };
+        var modes = new (string name, bool parts, bool frames, bool leaveOut, bool second, bool unfilled, bool keep, bool tiles)[] { ("whole", false, false, false, false, false, false, false), ("frame kept", true, true, false, false, false, false, false), ("covered left out", true, true, true, false, false, false, false), ("+ live on a second change", true, true, true, true, false, false, false), ("+ out of the mask unfilled", true, true, true, true, true, false, false), ("+ unchanged trees kept", true, true, true, true, true, true, false), ("+ left out tile by tile", true, true, true, true, true, true, true) };
+        // (WS_MODES=5,6 measures only the modes of those places)
+        if (Environment.GetEnvironmentVariable("WS_MODES") is { } pick) modes = pick.Split(',').Select(int.Parse).Select(i => modes[i]).ToArray();
         // with WS_PLAN the view planner's settings are compared instead, everything else as the game has it
         var plans = Plans();
-        if (plans.Length > 0) modes = plans.Select(p => ($"{p.rects}/{p.pass}/{p.most}", true, true, true, true, true, true)).ToArray();
+        if (plans.Length > 0) modes = plans.Select(p => ($"{p.rects}/{p.pass}/{p.most}", true, true, true, true, true, true, true)).ToArray();
         int rects0 = s.Window.PartialRedrawRects; float pass0 = s.Window.PartialRedrawPassCost, most0 = s.Window.PartialRedrawMost;
         var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
         void Shot(string name) { if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"kept-cores-{name}.png")); s.Frame(); } }
@@ -434,20 +436,23 @@ void main() {
             if (Environment.GetEnvironmentVariable("WS_SCENES") is { } only && !only.Split(',').Contains(scene)) return; // (a few of them, while comparing)
             Shot(scene.Replace(' ', '-') + "-0");
             var cpu = new double[modes.Length]; var wall = new double[modes.Length]; var mainCpu = new double[modes.Length]; var whole = new int[modes.Length]; var frames = new int[modes.Length];
+            var viewShare = new double[modes.Length]; var uiShare = new double[modes.Length];
             for (int round = 0; round < 4; round++)
                 for (int m = 0; m < modes.Length; m++)
                 {
-                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames; s.Window.LeaveOutCovered = modes[m].leaveOut; s.Ui.LiveOnSecondChange = modes[m].second; UiDrawList.LeaveOutBeforeFilling = modes[m].unfilled; UiDrawList.KeepUnchanged = modes[m].keep;
+                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames; s.Window.LeaveOutCovered = modes[m].leaveOut; s.Ui.LiveOnSecondChange = modes[m].second; UiDrawList.LeaveOutBeforeFilling = modes[m].unfilled; UiDrawList.KeepUnchanged = modes[m].keep; s.Window.LeaveOutTiles = modes[m].tiles;
                     (s.Window.PartialRedrawRects, s.Window.PartialRedrawPassCost, s.Window.PartialRedrawMost) = plans.Length > 0 ? plans[m] : (rects0, pass0, most0);
                     s.Seconds(0.3);
                     proc.Refresh(); var c0 = proc.TotalProcessorTime; double mt0 = MainThreadSeconds(); var sw = Stopwatch.StartNew();
                     int w0 = s.Window.ViewWhole, n0 = s.Window.ViewWhole + s.Window.ViewParts + s.Window.ViewKept;
+                    double vs0 = _shareSum, us0 = _uiSum;
                     s.Seconds(1.5);
+                    viewShare[m] += _shareSum - vs0; uiShare[m] += _uiSum - us0;
                     proc.Refresh(); cpu[m] += (proc.TotalProcessorTime - c0).TotalSeconds; wall[m] += sw.Elapsed.TotalSeconds; mainCpu[m] += MainThreadSeconds() - mt0;
                     whole[m] += s.Window.ViewWhole - w0; frames[m] += s.Window.ViewWhole + s.Window.ViewParts + s.Window.ViewKept - n0;
                 }
             Shot(scene.Replace(' ', '-') + "-1");
-            Console.WriteLine($"kept-cores:   {scene,-12} " + string.Join("   ", modes.Select((md, m) => $"{md.name} {cpu[m] / wall[m]:0.000} (main thread {mainCpu[m] / wall[m]:0.000})" + (plans.Length > 0 ? $" (view whole {100.0 * whole[m] / Math.Max(1, frames[m]):0} %)" : ""))));
+            Console.WriteLine($"kept-cores:   {scene,-12} " + string.Join("   ", modes.Select((md, m) => $"{md.name} {cpu[m] / wall[m]:0.000} (main thread {mainCpu[m] / wall[m]:0.000}; view over {100 * viewShare[m] / Math.Max(1, frames[m]):0} %, interface over {100 * uiShare[m] / Math.Max(1, frames[m]):0} % of the window)" + (plans.Length > 0 ? $" (view whole {100.0 * whole[m] / Math.Max(1, frames[m]):0} %)" : ""))));
         }
         try
         {
@@ -564,6 +569,15 @@ void main() {
             SystemCurrency.SetRecoverGold(0); SystemCurrency.SetRecoverDiamond(0);
             s.Tap(116, 727, 1f / 30f);
             Check("idle reward notice over the main scene", 90);
+            // the chapter map over the main scene (its opaque rows, the pulsing START and the demo seen between
+            // them), closed after 150 frames; then the chests tab (its translucent cards, its ticking clock), left
+            // for the battle tab after 150 frames: what was left out under them shows again
+            s.Tap(60, 360, 1f / 30f);
+            at = 0;
+            Check("chapter map over the main scene, then closed", 210, () => { if (at++ == 150) s.Tap(664, 51, 1f / 30f); });
+            s.Tap(120, 1213, 1f / 30f);
+            at = 0;
+            Check("chests tab, then the battle tab", 210, () => { if (at++ == 150) s.Tap(600, 1213, 1f / 30f); });
             CValue._battleSaveData = Snapshot(CValue.managerConfig);
             CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
             if (!s.Until(InBattle, 900, 1f / 30f)) { Console.WriteLine("view-check: the battle did not start"); return; }

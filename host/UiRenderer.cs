@@ -211,6 +211,28 @@ public sealed unsafe class UiRenderer
     }
 
     Rectangle? _cover;
+    /// <summary>Per tile of this frame's plan: true where the interface lays every pixel fully covered (without
+    /// blending), so nothing drawn under it there shows.</summary>
+    bool[] _full = Array.Empty<bool>();
+
+    /// <summary>The tiles (<see cref="CoverTile"/> pixels square, rows from the top, <paramref name="columns"/>
+    /// of them in a row) this frame's interface covers fully, or null when it covers none it can tell of. Works
+    /// out the frame's plan, as <see cref="Covered"/> does.</summary>
+    internal bool[]? CoveredTiles(out int columns, out int rows)
+    {
+        columns = rows = 0;
+        if (!Cached) return null;
+        if (!_prepared) Prepare();
+        if (!_planned) Plan();
+        if (!_anyFull) return null;
+        columns = _tx; rows = _ty;
+        return _full;
+    }
+
+    bool _anyFull;
+
+    /// <summary>Side in pixels of the tiles of <see cref="CoveredTiles"/>.</summary>
+    internal const int CoverTile = Tile;
     readonly Stack<int> _stack = new();
     int[] _heights = Array.Empty<int>();
 
@@ -452,6 +474,7 @@ public sealed unsafe class UiRenderer
         int n = _list.Items.Count;
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         _cover = null;
+        _anyFull = false;
         _lo = n; _hi = -1; _drawLive = false;
         Laid = LaidOpaque = 0f;
         if (n == 0 || w <= 0 || h <= 0) return;
@@ -464,7 +487,7 @@ public sealed unsafe class UiRenderer
         if ((under || over) && (Redraws != redraws || !_both.valid || _both.signature != (_under.signature ^ (_over.signature * 31)) + (under ? 1UL : 0) + (over ? 2UL : 0))) Merge(under, over, w, h);
         _tx = (w + Tile - 1) / Tile; _ty = (h + Tile - 1) / Tile;
         int count = _tx * _ty;
-        if (_live.Length < count) { _live = new bool[count]; _merged = new byte[count]; _underPass = new byte[count]; _overPass = new byte[count]; _codes = new byte[count]; }
+        if (_live.Length < count) { _live = new bool[count]; _full = new bool[count]; _merged = new byte[count]; _underPass = new byte[count]; _overPass = new byte[count]; _codes = new byte[count]; }
         Array.Clear(_live, 0, count);
         bool liveHidden = true;
         if (_hi >= _lo)
@@ -486,6 +509,7 @@ public sealed unsafe class UiRenderer
         }
         Rects(_merged, _mergedRects, w, h);
         _cover = LargestOpaque(w, h);
+        for (int t = 0; t < count; t++) _anyFull |= _full[t] = _merged[t] == Opaque || _overPass[t] == Opaque;
         Rects(_underPass, _underRects, w, h);
         Rects(_overPass, _overRects, w, h);
         double laid = 0, opaque = 0;
