@@ -422,12 +422,13 @@ void main() {
         var proc = Process.GetCurrentProcess();
         if (!s.Until(MainUsable, 900)) return;
         s.Seconds(1.5);
-        var modes = new (string name, bool parts, bool frames, bool leaveOut, bool second, bool unfilled, bool keep, bool tiles)[] { ("whole", false, false, false, false, false, false, false), ("frame kept", true, true, false, false, false, false, false), ("covered left out", true, true, true, false, false, false, false), ("+ live on a second change", true, true, true, true, false, false, false), ("+ out of the mask unfilled", true, true, true, true, true, false, false), ("+ unchanged trees kept", true, true, true, true, true, true, false), ("+ left out tile by tile", true, true, true, true, true, true, true) };
+        var modes = new (string name, bool parts, bool frames, bool leaveOut, bool second, bool unfilled, bool keep, bool tiles)[] { ("whole", false, false, false, false, false, false, false), ("frame kept", true, true, false, false, false, false, false), ("covered left out", true, true, true, false, false, false, false), ("+ live on a second change", true, true, true, true, false, false, false), ("+ out of the mask unfilled", true, true, true, true, true, false, false), ("+ unchanged trees kept", true, true, true, true, true, true, false), ("+ left out tile by tile", true, true, true, true, true, true, true), ("+ layers drawn again in part", true, true, true, true, true, true, true) };
+        var inParts = modes.Select(md => md.name.StartsWith("+ layers")).ToArray();
         // (WS_MODES=5,6 measures only the modes of those places)
-        if (Environment.GetEnvironmentVariable("WS_MODES") is { } pick) modes = pick.Split(',').Select(int.Parse).Select(i => modes[i]).ToArray();
+        if (Environment.GetEnvironmentVariable("WS_MODES") is { } pick) { var picked = pick.Split(',').Select(int.Parse).ToArray(); modes = picked.Select(i => modes[i]).ToArray(); inParts = picked.Select(i => inParts[i]).ToArray(); }
         // with WS_PLAN the view planner's settings are compared instead, everything else as the game has it
         var plans = Plans();
-        if (plans.Length > 0) modes = plans.Select(p => ($"{p.rects}/{p.pass}/{p.most}", true, true, true, true, true, true, true)).ToArray();
+        if (plans.Length > 0) { modes = plans.Select(p => ($"{p.rects}/{p.pass}/{p.most}", true, true, true, true, true, true, true)).ToArray(); inParts = modes.Select(_ => true).ToArray(); }
         int rects0 = s.Window.PartialRedrawRects; float pass0 = s.Window.PartialRedrawPassCost, most0 = s.Window.PartialRedrawMost;
         var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
         void Shot(string name) { if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"kept-cores-{name}.png")); s.Frame(); } }
@@ -440,7 +441,7 @@ void main() {
             for (int round = 0; round < 4; round++)
                 for (int m = 0; m < modes.Length; m++)
                 {
-                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames; s.Window.LeaveOutCovered = modes[m].leaveOut; s.Ui.LiveOnSecondChange = modes[m].second; UiDrawList.LeaveOutBeforeFilling = modes[m].unfilled; UiDrawList.KeepUnchanged = modes[m].keep; s.Window.LeaveOutTiles = modes[m].tiles;
+                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames; s.Window.LeaveOutCovered = modes[m].leaveOut; s.Ui.LiveOnSecondChange = modes[m].second; UiDrawList.LeaveOutBeforeFilling = modes[m].unfilled; UiDrawList.KeepUnchanged = modes[m].keep; s.Window.LeaveOutTiles = modes[m].tiles; s.Ui.LayersInParts = inParts[m];
                     (s.Window.PartialRedrawRects, s.Window.PartialRedrawPassCost, s.Window.PartialRedrawMost) = plans.Length > 0 ? plans[m] : (rects0, pass0, most0);
                     s.Seconds(0.3);
                     proc.Refresh(); var c0 = proc.TotalProcessorTime; double mt0 = MainThreadSeconds(); var sw = Stopwatch.StartNew();
@@ -547,17 +548,19 @@ void main() {
         var rows = new List<string>();
         void Check(string scene, int frames, Action? each = null)
         {
-            int l0 = s.Ui.ListsChecked, ld0 = s.Ui.ListsDiffering;
+            int l0 = s.Ui.ListsChecked, ld0 = s.Ui.ListsDiffering, lc0 = s.Ui.LayersChecked, lf0 = s.Ui.LayersDiffering;
+            long lp0 = s.Ui.LayerPixelsDiffering;
             int v0 = s.Window.VerifiedFrames, f0 = s.Window.VerifyFailures, w0 = s.Window.ViewWhole, p0 = s.Window.ViewParts, k0 = s.Window.ViewKept;
             long px0 = s.Window.VerifyPixels;
             double share = 0, ui = 0;
             for (int i = 0; i < frames; i++) { each?.Invoke(); s.Frame(1f / 30f); share += s.Window.ViewShare; ui += s.Window.OverlayShare; }
-            rows.Add($"view-check:   {scene,-40} {frames} frames: view whole {s.Window.ViewWhole - w0}, in parts {s.Window.ViewParts - p0}, kept {s.Window.ViewKept - k0} (drawn over {100 * share / frames:0} % of the window on average, the interface over {100 * ui / frames:0} %); compared {s.Window.VerifiedFrames - v0}, differing {s.Window.VerifyFailures - f0} ({s.Window.VerifyPixels - px0} pixels); interface lists against a walk of everything: {s.Ui.ListsChecked - l0} checked, kept wrongly {s.Ui.ListsDiffering - ld0}");
+            rows.Add($"view-check:   {scene,-40} {frames} frames: view whole {s.Window.ViewWhole - w0}, in parts {s.Window.ViewParts - p0}, kept {s.Window.ViewKept - k0} (drawn over {100 * share / frames:0} % of the window on average, the interface over {100 * ui / frames:0} %); compared {s.Window.VerifiedFrames - v0}, differing {s.Window.VerifyFailures - f0} ({s.Window.VerifyPixels - px0} pixels); interface lists against a walk of everything: {s.Ui.ListsChecked - l0} checked, kept wrongly {s.Ui.ListsDiffering - ld0}; interface layers drawn again in part against whole: {s.Ui.LayersChecked - lc0} checked, differing {s.Ui.LayersDiffering - lf0} ({s.Ui.LayerPixelsDiffering - lp0} pixels)");
         }
         try
         {
             s.Window.VerifyKept = true;
             s.Ui.CheckKeptTrees = true;
+            s.Ui.CheckLayers = true;
             if (dump != null) s.Window.VerifyDump = Path.Combine(dump, "view-check");
             if (!s.Until(MainUsable, 900, 1f / 30f)) { Console.WriteLine("view-check: the main scene did not come"); return; }
             Check("main scene", 300);
