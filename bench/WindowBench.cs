@@ -491,7 +491,7 @@ void main() {
     // ---------------------------------------------------------------- view-shots
 
     /// <summary>Not timed: screenshots at fixed frames of a fixed step and seed (the main scene, its settings
-    /// popup, the idle reward's notice, a battle, its pause popup, the battle filled with the frame benchmark's crowd) into WS_SHOT_DIR, to compare two builds pixel by pixel.</summary>
+    /// popup, the idle reward's notice, the chapter map, the chests tab, a battle, its pause popup, the battle filled with the frame benchmark's crowd) into WS_SHOT_DIR, to compare two builds pixel by pixel.</summary>
     public static void RunViewShots()
     {
         var dir = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
@@ -504,6 +504,8 @@ void main() {
         try
         {
             if (!s.Until(MainUsable, 900, Dt)) { Console.WriteLine("view-shots: the main scene did not come"); return; }
+            // (WS_LANG=cn: the shots in Chinese, the language switched as the language popup's choice does)
+            if (Environment.GetEnvironmentVariable("WS_LANG") == "cn") ManagerLocalization.ChangeLanguage(LanguageType.Cn);
             for (int i = 0; i < 120; i++) s.Frame(Dt);
             Shot("main");
             s.Tap(60, 220, Dt);
@@ -516,6 +518,18 @@ void main() {
             s.Tap(116, 727, Dt);
             for (int i = 0; i < 20; i++) s.Frame(Dt);
             Shot("notice");
+            for (int i = 0; i < 60; i++) s.Frame(Dt);
+            // the chapter map and the chests tab over the demo
+            s.Tap(60, 360, Dt);
+            for (int i = 0; i < 40; i++) s.Frame(Dt);
+            Shot("chapter-map");
+            s.Tap(664, 51, Dt);
+            for (int i = 0; i < 20; i++) s.Frame(Dt);
+            s.Tap(120, 1213, Dt);
+            for (int i = 0; i < 40; i++) s.Frame(Dt);
+            Shot("chests");
+            s.Tap(600, 1213, Dt);
+            for (int i = 0; i < 20; i++) s.Frame(Dt);
             CValue._battleSaveData = Snapshot(CValue.managerConfig);
             CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
             if (!s.Until(InBattle, 900, Dt)) { Console.WriteLine("view-shots: the battle did not start"); return; }
@@ -531,7 +545,7 @@ void main() {
             sg.StopWaves();
             for (int i = 0; i < 120; i++) { Fill(sg); s.Frame(Dt); }
             Shot("crowd");
-            Console.WriteLine($"view-shots: main, settings, notice, battle, pause, crowd written to {dir}");
+            Console.WriteLine($"view-shots: main, settings, notice, chapter map, chests, battle, pause, crowd written to {dir}");
         }
         finally { s.Window.Shutdown(); }
     }
@@ -561,7 +575,7 @@ void main() {
             s.Window.VerifyKept = true;
             s.Ui.CheckKeptTrees = true;
             s.Ui.CheckLayers = true;
-            if (dump != null) s.Window.VerifyDump = Path.Combine(dump, "view-check");
+            if (dump != null) { s.Window.VerifyDump = Path.Combine(dump, "view-check"); s.Ui.LayerDump = Path.Combine(dump, "view-check"); }
             if (!s.Until(MainUsable, 900, 1f / 30f)) { Console.WriteLine("view-check: the main scene did not come"); return; }
             Check("main scene", 300);
             s.Tap(60, 220, 1f / 30f);

@@ -634,6 +634,9 @@ public sealed unsafe class UiRenderer
     public int LayersChecked { get; private set; }
     public int LayersDiffering { get; private set; }
     public long LayerPixelsDiffering { get; private set; }
+    /// <summary>Where the check writes the first pair of differing layers (null: nowhere).</summary>
+    public string? LayerDump { get; set; }
+    PixelRect _lastPart;
     Layer? _scratch;
 
     void CheckLayer(Layer layer, int from, int to, int w, int h)
@@ -664,6 +667,12 @@ public sealed unsafe class UiRenderer
             for (long i = 0, n = (long)a.Width * a.Height * 4; i < n; i++) if (pa[i] != pb[i]) { diff++; i |= 3; }
         }
         else diff = (long)w * h;
+        if (diff > 0 && LayerDump != null && LayersDiffering == 0)
+        {
+            RL.ExportImage(a, LayerDump + "-layer-part.png");
+            RL.ExportImage(b, LayerDump + "-layer-whole.png");
+            Debug.LogWarning($"interface layer of items [{from}, {to}) drawn again in {_lastPart} differs from the layer drawn whole in {diff} pixels");
+        }
         if (a.Data != null) RL.UnloadImage(a);
         if (b.Data != null) RL.UnloadImage(b);
         LayersChecked++;
@@ -673,13 +682,15 @@ public sealed unsafe class UiRenderer
     /// <summary>Clears the current target to nothing, only inside <paramref name="part"/> when given.</summary>
     static void Clear(PixelRect? part, int targetHeight)
     {
-        if (part is { } p)
-        {
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(p.X0, targetHeight - p.Y1, p.X1 - p.X0, p.Y1 - p.Y0); // (the clear keeps to the scissor)
-        }
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        if (part != null) Rlgl.DisableScissorTest();
+        if (part is not { } p) { RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0)); return; }
+        // (a part is cleared with a quad written without blending, drawn in order with what is drawn over it:
+        // a scissored clear of a texture drawn into a frame earlier was now and then lost under the software
+        // rasteriser, leaving what the part held)
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        RL.DrawRectangle(p.X0, p.Y0, p.X1 - p.X0, p.Y1 - p.Y0, new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Where a layer last drawn with other items must be drawn again to hold items [from, to) as they are
@@ -699,6 +710,7 @@ public sealed unsafe class UiRenderer
         }
         r = r.Clip(w, h);
         if (r.IsEmpty || r.Area > LayerPartMost * w * h) return null;
+        _lastPart = r;
         return r;
     }
 
