@@ -90,6 +90,12 @@ public sealed unsafe class RaylibBackend : IHostBackend
         }
         // the kept picture of the view has no multisampling: only a window without it keeps one every frame
         _reduced.CanCopy = PartialRedraw = !multisampled;
+        // (asked before anything is shown: finding out may take a few swaps of nearly black pictures)
+        if (PartialRedraw)
+        {
+            BackBufferKept = BackBuffer.KeptAfterSwap();
+            Debug.Log($"The window's back buffer after a swap: {(BackBufferKept ? "kept" : "not kept")} ({BackBuffer.How}).");
+        }
         RL.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         RL.SetWindowMinSize(180, 320);
         RL.SetTargetFPS(0); // the frame is paced here (see Render), never by a busy wait
@@ -518,7 +524,9 @@ public sealed unsafe class RaylibBackend : IHostBackend
                 StillFrames++;
                 DrawCalls = 0;
                 _redrawn.Clear();
-                if (uiParts) _frame.Restore(); else _reduced.Restore();
+                if (!uiParts) _reduced.Restore();
+                else if (!StartsFromShown) _frame.Restore();
+                else if (VerifyKept) VerifyBackBuffer();
                 Finish(compose, uiParts);
                 return;
             }
@@ -552,7 +560,9 @@ public sealed unsafe class RaylibBackend : IHostBackend
         else
         {
             ViewParts++;
-            if (uiParts) _frame.Restore(); else _reduced.Restore();
+            if (!uiParts) _reduced.Restore();
+            else if (!StartsFromShown) _frame.Restore();
+            else if (VerifyKept) VerifyBackBuffer();
             long area = 0;
             foreach (var r in _viewRects)
             {
@@ -621,9 +631,30 @@ public sealed unsafe class RaylibBackend : IHostBackend
     /// the window rather than right after it is drawn (see <see cref="_frameSaves"/>).</summary>
     public bool SaveFrameLate { get; set; } = true;
 
+    /// <summary>True when the window keeps its back buffer through a swap (see <see cref="BackBuffer"/>): a frame
+    /// drawn again in parts then starts from the frame the window shows, and the finished frame needs no copy
+    /// of its own.</summary>
+    public bool BackBufferKept { get; }
+
+    /// <summary>True (the default) when a kept back buffer is drawn over as it is (see <see cref="BackBufferKept"/>);
+    /// false: the kept frame is copied in at each frame's start as where the window does not keep it.</summary>
+    public bool DrawOverBackBuffer
+    {
+        get => _drawOver;
+        // (the finished frame is not copied while the window's own is drawn over: the next frame is drawn whole)
+        set { if (_drawOver && !value) _frameKept = false; _drawOver = value; }
+    }
+    bool _drawOver = true;
+
+    /// <summary>True when this frame starts from what the window holds: the last frame, as shown.</summary>
+    bool StartsFromShown => BackBufferKept && DrawOverBackBuffer;
+
     void SaveFrame()
     {
-        foreach (var r in _frameSaves) _frame.Save(r.X0, r.Y0, r.X1, r.Y1);
+        // (where the window keeps its back buffer, the next frame starts from the window itself; the developer
+        // check still keeps its own copy, to compare the window with)
+        if (!StartsFromShown || VerifyKept)
+            foreach (var r in _frameSaves) _frame.Save(r.X0, r.Y0, r.X1, r.Y1);
         _frameSaves.Clear();
     }
 
@@ -732,6 +763,36 @@ public sealed unsafe class RaylibBackend : IHostBackend
             foreach (var r in _viewRects) _reduced.Restore(r.X0, r.Y0, r.X1, r.Y1);
         }
         else _reduced.Restore();
+    }
+
+    /// <summary>(Developer check) Where the window keeps its back buffer: the window at the start of a frame
+    /// drawn over it, pixel by pixel against the finished frame kept of the last one.</summary>
+    void VerifyBackBuffer()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var window = RL.LoadImageFromScreen();          // rows from the top
+        var kept = RL.LoadImageFromTexture(_frame.Texture);
+        int w = window.Width, h = window.Height;
+        long diff = 0;
+        byte* pw = (byte*)window.Data, pk = (byte*)kept.Data;
+        if (kept.Width == w && kept.Height == h)
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    long i = ((long)y * w + x) * 4, j = ((long)(_frame.WindowOrder ? y : h - 1 - y) * w + x) * 4;
+                    if (pw[i] != pk[j] || pw[i + 1] != pk[j + 1] || pw[i + 2] != pk[j + 2]) diff++;
+                }
+        else diff = (long)w * h;
+        if (Tally(diff))
+        {
+            RL.ExportImage(window, VerifyDump + "-window.png");
+            if (!_frame.WindowOrder) RL.ImageFlipVertical(ref kept);
+            RL.ExportImage(kept, VerifyDump + "-kept-frame.png");
+        }
+        RL.UnloadImage(window);
+        RL.UnloadImage(kept);
+        // (the check goes on from the kept frame, so one fault is not counted again in the frames after it)
+        _frame.Restore();
     }
 
     /// <summary>Counts one checked frame with <paramref name="diff"/> differing pixels; true when it is the
