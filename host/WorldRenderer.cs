@@ -237,9 +237,9 @@ internal sealed unsafe class WorldRenderer
         foreach (var g in _order)
         {
             // what is queued goes to the rasteriser every so many triangles: its threads draw the first objects
-            // while this one works out the vertices of the rest (else they start only at the end of the view);
-            // a view drawn in parts is copied back as soon as it is drawn, which waits for all of it anyway
-            if (plan == null && HandOverTriangles > 0 && Triangles - handedAt >= HandOverTriangles && ReducedResolution.Gl.Ready) { ReducedResolution.Gl.Flush(); handedAt = Triangles; }
+            // while this one works out the vertices of the rest (else they start only at the end of the view, or,
+            // drawn in parts, at the copy back of the parts, which then waits for all of them)
+            if (HandOverTriangles > 0 && Triangles - handedAt >= HandOverTriangles && ReducedResolution.Gl.Ready) { ReducedResolution.Gl.Flush(); handedAt = Triangles; }
             Use(g.fogged ? (g.stained ? _stained : _plain) : (g.stained ? _stainedClear : _plainClear));
             if (g.cull == 0) Rlgl.DisableBackfaceCulling();
             else { Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(g.cull == 1 ? 1 : 0); }
