@@ -700,6 +700,8 @@ public sealed unsafe class UiRenderer
     PixelRect? Part(Layer layer, int from, int to, int w, int h)
     {
         if (layer.target.Texture.Width != w || layer.target.Texture.Height != h || layer.atlases != _atlasBuilds || _boxFit.w != w || _boxFit.h != h) return null;
+        // (only a layer holding the same span of the list: one whose span grew or shrank is drawn whole)
+        if (from != layer.from || to != layer.to) return null;
         var r = PixelRect.Empty;
         for (int i = Math.Min(from, layer.from), end = Math.Max(to, layer.to); i < end; i++)
         {
