@@ -62,6 +62,13 @@ static class BattleBench
         double w0 = Mid(wall[0]), w1 = Mid(wall[1]), c0 = Mid(cpu[0]), c1 = Mid(cpu[1]);
         Console.WriteLine($"battle: {counts[0]} monsters {w0:0.0} us of logic per frame ({c0:0.0} us of CPU; goal under 1000), {counts[1]} monsters {w1:0.0} us ({c1:0.0} us of CPU), middle of {Rounds} rounds");
         Console.WriteLine($"battle: {counts[1]} monsters cost {w1 / w0:0.00}x the {counts[0]}'s by wall time, {c1 / c0:0.00}x by CPU time, for {counts[1] / counts[0]}x the monsters (goal at most 4x)");
+        // On a shared machine the same frames run at a quick or a slow level for seconds at a time, whatever the
+        // count: a round's two battles, timed one right after the other, are the likeliest to share a level, and
+        // the quickest round of each count is the least disturbed one.
+        var perRound = Enumerable.Range(0, Rounds).Select(r => wall[1][r] / wall[0][r]).ToList();
+        double q0 = wall[0].Min(), q1 = wall[1].Min();
+        Console.WriteLine($"battle: per round, {counts[1]} / {counts[0]} by wall time {string.Join(", ", perRound.Select(x => x.ToString("0.00")))} (middle {Mid(perRound):0.00}x); " +
+            $"quickest rounds {q0:0.0} and {q1:0.0} us, {q1 / q0:0.00}x");
     }
 
     /// <summary>A fresh battle kept at <paramref name="count"/> live monsters: they are born, walk to the fighter

@@ -20,7 +20,7 @@ public class Transform : Component
     // transforms asked for it (parents of what is placed in world space) carry one.
     sealed class Inverse { public Matrix4x4 m; public bool ready; }
     Inverse? _inverse;
-    internal override void OnCloned() { _inverse = null; _uiRoot = null; base.OnCloned(); } // a copy keeps its own
+    internal override void OnCloned() { _inverse = null; _uiRoot = null; _leafChildren = 0; _onlyChild = null; base.OnCloned(); } // a copy keeps its own
     // A change marks only the transform itself; a read asks the parents first and works the placement out
     // again when this one changed or the parent's was worked out anew since (its count moved on). Nothing
     // walks down the tree, so moving a monster's root costs the same whatever hangs below it.
@@ -30,10 +30,15 @@ public class Transform : Component
     // The parent's count when ours was last worked out.
     long _parentCount = -1;
     // The count of changes to transforms with children when ours was last known current (-1 after a change
-    // here): while none of those has changed since, no parent has, and a read need not ask them again.
+    // here, or in a parent whose children are all leaves): while none of those has changed since, no parent has,
+    // and a read need not ask them again.
     long _currentAt = -1;
     // Set once a child is hung here, never cleared (read at every change instead of the list of children).
     internal bool _hadChildren;
+    // Whether a change here need only tell the children (few, and all leaves): 0 not yet known (worked out at the
+    // next change; set again whenever a child is hung here or a child gets one of its own), 1 yes, 2 no.
+    internal byte _leafChildren;
+    Transform? _onlyChild; // the one child, when that is all there was as that was worked out
     /// <summary>Changes every time this transform's world placement may have changed (when it or a parent
     /// moved): the count of times it was worked out anew, brought up to date first.</summary>
     internal long _version { get { Refresh(); return _worldCount; } }
@@ -57,6 +62,7 @@ public class Transform : Component
         if (_parent != null) _parent._children[_parent._children.IndexOf(other)] = this;
         _children.AddRange(other._children);
         _hadChildren |= other._hadChildren || _children.Count > 0;
+        if (_parent != null) _parent._leafChildren = 0; // (it may have told the old one as its only child)
         foreach (var c in _children) c._parent = this;
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
@@ -108,6 +114,11 @@ public class Transform : Component
     /// worked out from the parent alone, leaving the whole placement to the next read that wants it (a sound or
     /// an agent that moved with its monster wants only where it is).</summary>
     internal Vector3 PositionOnly => _parent is null || (!_dirty && _currentAt == s_parentChanges) ? position : PositionUnderParent;
+
+    /// <summary>What <see cref="rotation"/> reads, likewise: unless this transform's placement is known to be current,
+    /// the parent's rotation turned by the local one, as the whole placement's rotation is worked out (an agent that
+    /// was pushed since its last step wants only its facing).</summary>
+    internal Quaternion RotationOnly => _parent is null || (!_dirty && _currentAt == s_parentChanges) ? rotation : Quaternion.Normalize(_parent.rotation * _localRotation);
 
     public Quaternion rotation
     {
@@ -218,8 +229,12 @@ public class Transform : Component
     /// <summary>Counts placement changes anywhere in the world (physics reuses its query data while it stands still).</summary>
     internal static long s_changes;
     /// <summary>Counts placement changes of transforms that have children: the only changes that can move
-    /// another transform. A leaf's change (a body piece set from its bone) leaves the others' reads alone.</summary>
+    /// another transform. A leaf's change (a body piece set from its bone) leaves the others' reads alone, and so
+    /// does the change of a transform whose children are all leaves (a piece carrying its own mesh): only those
+    /// children can move, and they are told directly.</summary>
     static long s_parentChanges;
+    /// <summary>Up to this many leaf children are told of their parent's change one by one.</summary>
+    const int FewLeaves = 8;
 
     internal void MarkDirty()
     {
@@ -233,7 +248,28 @@ public class Transform : Component
         s_changes++;
         _dirty = true;
         _currentAt = -1;
-        if (_hadChildren) s_parentChanges++;
+        if (_hadChildren && (_leafChildren == 2 || !MarkLeafChildren())) s_parentChanges++;
+    }
+
+    /// <summary>When every child is a leaf (and there are few), marks each as not known to be current, so its next
+    /// read works it out again from this one; false (nothing marked) otherwise.</summary>
+    bool MarkLeafChildren()
+    {
+        if (_leafChildren == 2) return false;
+        if (_leafChildren == 0)
+        {
+            var list = _children;
+            bool leaves = list.Count <= FewLeaves;
+            for (int i = 0; leaves && i < list.Count; i++) leaves = !list[i]._hadChildren;
+            _leafChildren = leaves ? (byte)1 : (byte)2;
+            _onlyChild = leaves && list.Count == 1 ? list[0] : null;
+            if (!leaves) return false;
+        }
+        // (an only child is told without going through the list; one hung elsewhere since is told for nothing)
+        if (_onlyChild is { } only) { only._currentAt = -1; return true; }
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i]._currentAt = -1;
+        return true;
     }
 
     // ---- hierarchy ----
@@ -260,6 +296,8 @@ public class Transform : Component
         {
             newParent._children.Add(this);
             newParent._hadChildren = true;
+            newParent._leafChildren = 0; // (and its parent's children may no longer all be leaves)
+            if (newParent._parent != null) newParent._parent._leafChildren = 0;
             if (wasRoot) Runtime.DetachRoot(gameObject);
             if (gameObject._isAsset != newParent.gameObject._isAsset && !newParent.gameObject._isAsset)
                 Runtime.AdoptAsset(gameObject);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Engine;
 
@@ -80,7 +81,8 @@ internal sealed class NavSystem : IEngineSystem
     /// along both X and Z where the agents stand before the pass. The reach has a margin of a full agent
     /// width, so a pair a push earlier in the pass brings together is still looked at. The pairs are found
     /// through a grid of cells as wide as the reach (each agent against the agents of its own and the eight
-    /// cells around), so the work follows the agents and their neighbours, not every agent against every other.</summary>
+    /// cells around), so the work follows the agents and their neighbours, not every agent against every other;
+    /// a crowd of some tens is tested agent against every later agent instead, which finds the same pairs.</summary>
     static void SeparateNear(ArraySegment<NavMeshAgent> list)
     {
         int n = list.Count;
@@ -110,58 +112,76 @@ internal sealed class NavSystem : IEngineSystem
         if (live < 2) return;
         HoldParents(list);
         float reach = maxRadius * 4f;
-        // cells a little wider than the reach (rounding never puts a pair within it two cells apart), and no
-        // more of them than a few an agent
-        double cell = Math.Max(reach, 1e-3f) * 1.01, spanX = (double)maxX - minX, spanZ = (double)maxZ - minZ;
-        double cx = Math.Floor(spanX / cell) + 1, cz = Math.Floor(spanZ / cell) + 1;
-        while (cx * cz > 4.0 * live + 16) { cell *= 2; cx = Math.Floor(spanX / cell) + 1; cz = Math.Floor(spanZ / cell) + 1; }
-        int nx = (int)cx, nz = (int)cz, cells = nx * nz;
-        if (_start.Length < cells + 1) { _start = new int[Math.Max(64, (cells + 1) * 2)]; _fill = new int[_start.Length]; }
-        Array.Clear(_start, 0, cells + 1);
-        for (int i = 0; i < n; i++)
-        {
-            if (_cellOf[i] < 0) continue;
-            int gx = Math.Min(nx - 1, (int)((_px[i] - minX) / cell)), gz = Math.Min(nz - 1, (int)((_pz[i] - minZ) / cell));
-            _cellOf[i] = gz * nx + gx;
-            _start[_cellOf[i] + 1]++;
-        }
-        for (int c = 0; c < cells; c++) _start[c + 1] += _start[c];
-        Array.Copy(_start, _fill, cells);
-        for (int i = 0; i < n; i++) if (_cellOf[i] >= 0) _items[_fill[_cellOf[i]]++] = i;
-        // Each cell lists its agents in list order, and the agents are gone through in that order: a cell's mark
-        // in `next`, moved on past each of its agents as it comes up, is its first agent after the current one.
-        // So only the pairs (i, j > i) are looked at.
-        Array.Copy(_start, _fill, cells);
-        var px = _px; var pz = _pz; var items = _items; var start = _start; var next = _fill;
+        var px = _px; var pz = _pz;
         if (_js.Length < n) _js = new int[Math.Max(16, n * 2)];
         var js = _js;
         var pos = _pos; var radius = _radius; var alive = _live;
+        // A crowd of some tens is met agent by agent with every later one, eight at a time: the pairs within
+        // reach come out in (i, j) order as they are, with no grid to build and nothing to sort. More go through
+        // the grid.
+        bool scan = n <= s_scanAll;
+        int nx = 0, nz = 0;
+        double cell = 0;
+        int[] items = _items, start = _start, next = _fill;
+        if (!scan)
+        {
+            // cells a little wider than the reach (rounding never puts a pair within it two cells apart), and no
+            // more of them than a few an agent
+            cell = Math.Max(reach, 1e-3f) * 1.01;
+            double spanX = (double)maxX - minX, spanZ = (double)maxZ - minZ;
+            double cx = Math.Floor(spanX / cell) + 1, cz = Math.Floor(spanZ / cell) + 1;
+            while (cx * cz > 4.0 * live + 16) { cell *= 2; cx = Math.Floor(spanX / cell) + 1; cz = Math.Floor(spanZ / cell) + 1; }
+            nx = (int)cx; nz = (int)cz;
+            int cells = nx * nz;
+            if (_start.Length < cells + 1) { _start = new int[Math.Max(64, (cells + 1) * 2)]; _fill = new int[_start.Length]; }
+            start = _start; next = _fill;
+            Array.Clear(start, 0, cells + 1);
+            for (int i = 0; i < n; i++)
+            {
+                if (_cellOf[i] < 0) continue;
+                int gx = Math.Min(nx - 1, (int)((px[i] - minX) / cell)), gz = Math.Min(nz - 1, (int)((pz[i] - minZ) / cell));
+                _cellOf[i] = gz * nx + gx;
+                start[_cellOf[i] + 1]++;
+            }
+            for (int c = 0; c < cells; c++) start[c + 1] += start[c];
+            Array.Copy(start, next, cells);
+            for (int i = 0; i < n; i++) if (_cellOf[i] >= 0) items[next[_cellOf[i]]++] = i;
+            // Each cell lists its agents in list order, and the agents are gone through in that order: a cell's mark
+            // in `next`, moved on past each of its agents as it comes up, is its first agent after the current one.
+            // So only the pairs (i, j > i) are looked at.
+            Array.Copy(start, next, cells);
+        }
+        var cellOf = _cellOf;
         for (int i = 0; i < n; i++)
         {
-            int ci = _cellOf[i];
+            int ci = cellOf[i];
             if (ci < 0) continue;
-            next[ci]++;
-            int gx = ci % nx, gz = ci / nx;
             float xi = px[i], zi = pz[i];
             int found = 0;
-            int x0 = Math.Max(0, gx - 1), x1 = Math.Min(nx - 1, gx + 1);
-            for (int z = Math.Max(0, gz - 1); z <= Math.Min(nz - 1, gz + 1); z++)
-                for (int x = x0; x <= x1; x++)
-                {
-                    int c = z * nx + x;
-                    for (int k = next[c], end = start[c + 1]; k < end; k++)
-                    {
-                        int j = items[k];
-                        // without a branch: in a crowd about half of those looked at are within reach
-                        js[found] = j;
-                        found += (MathF.Abs(px[j] - xi) <= reach) & (MathF.Abs(pz[j] - zi) <= reach) ? 1 : 0;
-                    }
-                }
-            for (int a = 1; a < found; a++) // a handful: sorted in place
+            if (scan) found = WithinReach(i, n, xi, zi, reach);
+            else
             {
-                int j = js[a], b = a - 1;
-                for (; b >= 0 && js[b] > j; b--) js[b + 1] = js[b];
-                js[b + 1] = j;
+                next[ci]++;
+                int gx = ci % nx, gz = ci / nx;
+                int x0 = Math.Max(0, gx - 1), x1 = Math.Min(nx - 1, gx + 1);
+                for (int z = Math.Max(0, gz - 1); z <= Math.Min(nz - 1, gz + 1); z++)
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        int c = z * nx + x;
+                        for (int k = next[c], end = start[c + 1]; k < end; k++)
+                        {
+                            int j = items[k];
+                            // without a branch: in a crowd about half of those looked at are within reach
+                            js[found] = j;
+                            found += (MathF.Abs(px[j] - xi) <= reach) & (MathF.Abs(pz[j] - zi) <= reach) ? 1 : 0;
+                        }
+                    }
+                for (int a = 1; a < found; a++) // a handful: sorted in place
+                {
+                    int j = js[a], b = a - 1;
+                    for (; b >= 0 && js[b] > j; b--) js[b + 1] = js[b];
+                    js[b + 1] = j;
+                }
             }
             // pairs go in (i, j) order, and the pass moves only the copies, not the places the pairs were found from
             for (int a = 0; a < found; a++)
@@ -182,6 +202,37 @@ internal sealed class NavSystem : IEngineSystem
             if (_moved[i]) { var t = list[i].transform; t.position = _pos[i]; list[i]._lastWritten = _pos[i]; }
             else if (_heldMoved[i]) { list[i].transform.localPosition = _local[i]; list[i]._lastWritten = _written[i]; }
         }
+    }
+
+    /// <summary>Up to this many agents, each is met with every later one rather than through the grid (tests set it
+    /// to compare the two).</summary>
+    internal static int s_scanAll = 128;
+
+    /// <summary>The agents after <paramref name="i"/> within reach of it along both X and Z where they stood before the
+    /// pass (those with a place), into the candidates in list order; how many. The same tests as the grid's, eight
+    /// agents at a time where the machine can.</summary>
+    static int WithinReach(int i, int n, float xi, float zi, float reach)
+    {
+        float[] px = _px, pz = _pz; int[] cellOf = _cellOf, js = _js;
+        int found = 0, j = i + 1;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            Vector256<float> vx = Vector256.Create(xi), vz = Vector256.Create(zi), vr = Vector256.Create(reach);
+            for (; j + 8 <= n; j += 8)
+            {
+                var near = Vector256.LessThanOrEqual(Vector256.Abs(Vector256.Create(px.AsSpan(j, 8)) - vx), vr)
+                    & Vector256.LessThanOrEqual(Vector256.Abs(Vector256.Create(pz.AsSpan(j, 8)) - vz), vr)
+                    & Vector256.GreaterThanOrEqual(Vector256.Create(cellOf.AsSpan(j, 8)), Vector256<int>.Zero).As<int, float>();
+                for (uint bits = near.ExtractMostSignificantBits(); bits != 0; bits &= bits - 1)
+                    js[found++] = j + BitOperations.TrailingZeroCount(bits);
+            }
+        }
+        for (; j < n; j++)
+        {
+            js[found] = j;
+            found += (cellOf[j] >= 0) & (MathF.Abs(px[j] - xi) <= reach) & (MathF.Abs(pz[j] - zi) <= reach) ? 1 : 0;
+        }
+        return found;
     }
 
     /// <summary>Takes the parents' placements of the live agents that can be pushed without being written at every

@@ -95,11 +95,89 @@ public class TransformTests : IDisposable
         }
     }
 
-    // Separation reads a pushed agent's position back from its parent's matrix alone. That must give the very
-    // bits a read of the whole placement gives (zeros of either sign, turned and mirrored parents included),
-    // or the crowd would move differently depending on which way the position was read.
+    // A piece carrying its own meshes (a parent whose children are all leaves) tells only its children when it moves,
+    // so the rest keep what they last read. Whatever moves or is read in between, and when a child gets a child of
+    // its own, is hung elsewhere or comes back, and when the piece takes more children than it tells one by one,
+    // or when a child with children of its own is hung there, every transform is where its chain of local
+    // placements puts it; so are a copy's and a swapped transform's.
     [Fact]
-    public void APositionWorkedOutFromTheParentAloneHasTheBitsOfTheWholePlacement()
+    public void WhatHangsBelowAPieceOfLeavesFollowsItWhateverWasReadInBetween()
+    {
+        Transform Make(string name, Transform? parent, float x)
+        {
+            var t = new GameObject(name).transform;
+            if (parent != null) t.SetParent(parent, false);
+            t.localPosition = new Vector3(x, 0.5f, 1);
+            return t;
+        }
+        var root = Make("root", null, 0);
+        var piece = Make("piece", root, 1);
+        var leaves = Enumerable.Range(0, 3).Select(i => Make("leaf" + i, piece, i)).ToList();
+        var other = Make("other", null, -4);
+        var otherTip = Make("otherTip", other, 2);
+        var grand = Make("grand", null, 0.5f); // hung under the first leaf now and then
+        var extra = Enumerable.Range(0, 8).Select(i => Make("extra" + i, null, i * 0.25f)).ToList(); // piece's children beyond the few told one by one
+        var all = new List<Transform> { root, piece, other, otherTip, grand };
+        all.AddRange(leaves); all.AddRange(extra);
+        Vector3 Expected(Transform t)
+        {
+            var m = Matrix4x4.Identity;
+            for (var p = t; p != null; p = p.parent)
+                m *= Matrix4x4.CreateScale(p.localScale) * Matrix4x4.CreateFromQuaternion(p.localRotation) * Matrix4x4.CreateTranslation(p.localPosition);
+            return m.Translation;
+        }
+        // first a child gets a child of its own right after the piece was found to carry only leaves
+        piece.localPosition += Vector3.UnitX;
+        grand.SetParent(leaves[0], false);
+        _ = grand.position;
+        piece.localPosition += Vector3.UnitZ;
+        Near(Expected(grand), grand.position);
+        var rng = new Random(5);
+        for (int step = 0; step < 400; step++)
+        {
+            switch (rng.Next(10))
+            {
+                case 0: case 1: case 2: piece.localPosition += new Vector3(rng.Next(-2, 3), 0, rng.Next(-2, 3)); piece.localRotation = VMath.Euler(0, rng.Next(0, 360), 0); break;
+                case 3: root.localPosition += new Vector3(rng.Next(-2, 3), 0, 1); break;
+                case 4: other.localRotation = VMath.Euler(0, rng.Next(0, 360), 0); break;
+                case 5: grand.SetParent(grand.parent == null ? leaves[0] : null, false); break;
+                case 6: leaves[1].SetParent(leaves[1].parent == piece ? other : piece, false); break;
+                case 7: var e = extra[rng.Next(extra.Count)]; e.SetParent(e.parent == null ? piece : null, false); break;
+                case 8: leaves[2].localPosition = new Vector3(rng.Next(-2, 3), 1, 0); break;
+                case 9: other.SetParent(other.parent == null ? piece : null, false); break; // a child with a child of its own
+            }
+            for (int k = rng.Next(4); k > 0; k--) _ = all[rng.Next(all.Count)].position; // some read, some not
+            var looked = all[rng.Next(all.Count)];
+            Near(Expected(looked), looked.position);
+            if (rng.Next(3) == 0) foreach (var t in all) Near(Expected(t), t.position);
+        }
+        foreach (var t in all) Near(Expected(t), t.position);
+        // a copy of a piece with one leaf, made after the piece moved (so it was found to carry only that leaf),
+        // moves its own leaf and leaves the original's alone
+        var single = Make("single", root, 2);
+        var only = Make("only", single, 1);
+        single.localPosition += Vector3.UnitX;
+        var copy = EngineObject.Instantiate(single.gameObject, root, false).transform;
+        var copied = copy.GetChild(0);
+        _ = only.position; _ = copied.position;
+        copy.localPosition += Vector3.UnitZ;
+        Near(Expected(copied), copied.position);
+        Near(Expected(only), only.position);
+        single.localPosition += Vector3.UnitZ;
+        Near(Expected(only), only.position);
+        // the only leaf swapped for a richer transform is still told
+        var swapped = only.gameObject.AddComponent<RectTransform>();
+        _ = swapped.position;
+        single.localPosition += Vector3.UnitZ;
+        Near(Expected(swapped), swapped.position);
+    }
+
+    // Separation reads a pushed agent's position back from its parent's matrix alone, and an agent's step reads
+    // where it stands and which way it faces from its parent alone. That must give the very bits a read of the
+    // whole placement gives (zeros of either sign, turned and mirrored parents included), or the crowd would move
+    // differently depending on which way the position or the facing was read.
+    [Fact]
+    public void APositionAndAFacingWorkedOutFromTheParentAloneHaveTheBitsOfTheWholePlacement()
     {
         var top = new GameObject("top").transform;
         var parent = new GameObject("parent").transform; parent.SetParent(top, false);
@@ -109,6 +187,7 @@ public class TransformTests : IDisposable
         Vector3 Scale() => rng.Next(3) == 0 ? Vector3.One : new Vector3(rng.Next(2) == 0 ? -1.5f : 0.5f, 2f, (float)(rng.NextDouble() + 0.25));
         Quaternion Turn() => rng.Next(4) == 0 ? Quaternion.Identity : VMath.Euler(Pick() * 9, Pick() * 9, Pick() * 9);
         static int[] Bits(Vector3 v) => new[] { BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z) };
+        static int[] QBits(Quaternion q) => new[] { BitConverter.SingleToInt32Bits(q.X), BitConverter.SingleToInt32Bits(q.Y), BitConverter.SingleToInt32Bits(q.Z), BitConverter.SingleToInt32Bits(q.W) };
         for (int k = 0; k < 3000; k++)
         {
             var moved = rng.Next(3) == 0 ? top : parent;
@@ -124,6 +203,14 @@ public class TransformTests : IDisposable
             var whole = child.position;
             if (!fastFirst) fast = rng.Next(2) == 0 ? child.PositionUnderParent : child.PositionOnly;
             Assert.True(Bits(whole).SequenceEqual(Bits(fast)), $"case {k}: the whole placement reads {whole}, the parent alone gives {fast}");
+            // and the facing, turned anew or read back
+            if (rng.Next(2) == 0) child.localRotation = Turn();
+            if (rng.Next(3) == 0) moved.localRotation = Turn();
+            bool turnFirst = rng.Next(2) == 0;
+            var turnFast = turnFirst ? child.RotationOnly : default;
+            var turnWhole = child.rotation;
+            if (!turnFirst) turnFast = child.RotationOnly;
+            Assert.True(QBits(turnWhole).SequenceEqual(QBits(turnFast)), $"case {k}: the whole placement turns {turnWhole}, the parent alone gives {turnFast}");
         }
     }
 

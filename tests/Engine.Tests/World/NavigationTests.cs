@@ -152,6 +152,58 @@ public class NavigationTests : IDisposable
         Assert.All(agents, a => Assert.True(a.isOnNavMesh));
     }
 
+    // A crowd of mixed sizes walking into one spot (some under a turned container, some at rest, one switched off,
+    // a group apart from the rest) is pushed apart the same, to the bit, whether each agent is met with every later
+    // one or the pairs come out of the grid; and a crowd too big for the first way is kept apart as well.
+    [Theory]
+    [InlineData(60)]
+    [InlineData(120)]
+    public void ACrowdIsPushedTheSameWhetherItsPairsAreFoundOneByOneOrThroughTheGrid(int count)
+    {
+        NavMesh.Build(new NavMeshSource { cellSize = 0.1f }.AddWalkableRect(-12, -12, 12, 12));
+        (int[] bits, float closest) Run(int scanAll)
+        {
+            NavSystem.s_scanAll = scanAll;
+            var container = new GameObject("crowd");
+            container.transform.position = new Vector3(0.5f, 0, -0.25f);
+            container.transform.rotation = VMath.Euler(new Vector3(0, 25, 0));
+            var rng = new Random(3);
+            var agents = new List<NavMeshAgent>();
+            for (int i = 0; i < count; i++)
+            {
+                var far = i % 11 == 0 ? new Vector3(9, 0, 9) : Vector3.Zero; // a few kept apart in a corner
+                var a = Agent(far + new Vector3((float)rng.NextDouble() * 6 - 3, 0, (float)rng.NextDouble() * 6 - 3));
+                a.radius = i % 3 == 0 ? 0.6f : 0.35f;
+                if (i % 2 == 0) a.transform.SetParent(container.transform, true);
+                if (i % 5 != 0) a.SetDestination(far + new Vector3(0.2f, 0, 0.1f)); // the rest stand where they are
+                if (i == 7) a.enabled = false;
+                agents.Add(a);
+            }
+            _game.Step(90);
+            var bits = agents.SelectMany(a => { var p = a.transform.position; return new[] { BitConverter.SingleToInt32Bits(p.X), BitConverter.SingleToInt32Bits(p.Z) }; }).ToArray();
+            float closest = float.MaxValue;
+            for (int i = 0; i < agents.Count; i++)
+                for (int j = i + 1; j < agents.Count; j++)
+                {
+                    if (!agents[i].enabled || !agents[j].enabled || agents[i].velocity != Vector3.Zero || agents[j].velocity != Vector3.Zero) continue;
+                    var d = agents[i].transform.position - agents[j].transform.position;
+                    closest = MathF.Min(closest, new Vector2(d.X, d.Z).Length() / (agents[i].radius + agents[j].radius));
+                }
+            foreach (var a in agents) EngineObject.Destroy(a.gameObject);
+            EngineObject.Destroy(container);
+            _game.Step(); // (gone at the end of this frame)
+            return (bits, closest);
+        }
+        try
+        {
+            var oneByOne = Run(int.MaxValue);
+            var grid = Run(0);
+            Assert.Equal(oneByOne.bits, grid.bits);
+            Assert.True(grid.closest > 0.9f, $"standing agents overlap: {grid.closest} of their widths apart");
+        }
+        finally { NavSystem.s_scanAll = 128; }
+    }
+
     // A rider hangs under a mount, both agents, the mount in a turned container: the mount is pushed first, then
     // the rider. Each push is written where the next push reads it, so after the pass every agent stands where
     // separation last put it (the rider's place is taken with the mount already moved).
