@@ -682,6 +682,9 @@ void main() {
     {
         if (!HasDisplay("cores")) return;
         var s = Boot(audio: true);
+        // (WS_CUT=0: the view left out only under the largest covered rectangle and every layer drawn again
+        // whole, as before those two; for comparisons)
+        if (Environment.GetEnvironmentVariable("WS_CUT") == "0") { s.Window.LeaveOutTiles = false; s.Ui.LayersInParts = false; }
         var rows = new List<(string scene, CoresTally screen, CoresTally? under)>();
         var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
         int rounds = CoresRounds();
