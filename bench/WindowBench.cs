@@ -422,10 +422,13 @@ void main() {
         var proc = Process.GetCurrentProcess();
         if (!s.Until(MainUsable, 900)) return;
         s.Seconds(1.5);
-        var modes = new (string name, bool parts, bool frames, bool leaveOut, bool second, bool unfilled, bool keep)[] { ("whole", false, false, false, false, false, false), ("frame kept", true, true, false, false, false, false), ("covered left out", true, true, true, false, false, false), ("+ live on a second change", true, true, true, true, false, false), ("+ out of the mask unfilled", true, true, true, true, true, false), ("+ unchanged trees kept", true, true, true, true, true, true) };
+        var modes = new (string name, bool parts, bool frames, bool leaveOut, bool second, bool unfilled, bool keep, bool tiles)[] { ("whole", false, false, false, false, false, false, false), ("frame kept", true, true, false, false, false, false, false), ("covered left out", true, true, true, false, false, false, false), ("+ live on a second change", true, true, true, true, false, false, false), ("+ out of the mask unfilled", true, true, true, true, true, false, false), ("+ unchanged trees kept", true, true, true, true, true, true, false), ("+ left out tile by tile", true, true, true, true, true, true, true), ("+ layers drawn again in part", true, true, true, true, true, true, true) };
+        var inParts = modes.Select(md => md.name.StartsWith("+ layers")).ToArray();
+        // (WS_MODES=5,6 measures only the modes of those places)
+        if (Environment.GetEnvironmentVariable("WS_MODES") is { } pick) { var picked = pick.Split(',').Select(int.Parse).ToArray(); modes = picked.Select(i => modes[i]).ToArray(); inParts = picked.Select(i => inParts[i]).ToArray(); }
         // with WS_PLAN the view planner's settings are compared instead, everything else as the game has it
         var plans = Plans();
-        if (plans.Length > 0) modes = plans.Select(p => ($"{p.rects}/{p.pass}/{p.most}", true, true, true, true, true, true)).ToArray();
+        if (plans.Length > 0) { modes = plans.Select(p => ($"{p.rects}/{p.pass}/{p.most}", true, true, true, true, true, true, true)).ToArray(); inParts = modes.Select(_ => true).ToArray(); }
         int rects0 = s.Window.PartialRedrawRects; float pass0 = s.Window.PartialRedrawPassCost, most0 = s.Window.PartialRedrawMost;
         var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
         void Shot(string name) { if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"kept-cores-{name}.png")); s.Frame(); } }
@@ -434,20 +437,23 @@ void main() {
             if (Environment.GetEnvironmentVariable("WS_SCENES") is { } only && !only.Split(',').Contains(scene)) return; // (a few of them, while comparing)
             Shot(scene.Replace(' ', '-') + "-0");
             var cpu = new double[modes.Length]; var wall = new double[modes.Length]; var mainCpu = new double[modes.Length]; var whole = new int[modes.Length]; var frames = new int[modes.Length];
+            var viewShare = new double[modes.Length]; var uiShare = new double[modes.Length];
             for (int round = 0; round < 4; round++)
                 for (int m = 0; m < modes.Length; m++)
                 {
-                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames; s.Window.LeaveOutCovered = modes[m].leaveOut; s.Ui.LiveOnSecondChange = modes[m].second; UiDrawList.LeaveOutBeforeFilling = modes[m].unfilled; UiDrawList.KeepUnchanged = modes[m].keep;
+                    s.Window.PartialRedraw = modes[m].parts; s.Window.KeepFrames = modes[m].frames; s.Window.LeaveOutCovered = modes[m].leaveOut; s.Ui.LiveOnSecondChange = modes[m].second; UiDrawList.LeaveOutBeforeFilling = modes[m].unfilled; UiDrawList.KeepUnchanged = modes[m].keep; s.Window.LeaveOutTiles = modes[m].tiles; s.Ui.LayersInParts = inParts[m];
                     (s.Window.PartialRedrawRects, s.Window.PartialRedrawPassCost, s.Window.PartialRedrawMost) = plans.Length > 0 ? plans[m] : (rects0, pass0, most0);
                     s.Seconds(0.3);
                     proc.Refresh(); var c0 = proc.TotalProcessorTime; double mt0 = MainThreadSeconds(); var sw = Stopwatch.StartNew();
                     int w0 = s.Window.ViewWhole, n0 = s.Window.ViewWhole + s.Window.ViewParts + s.Window.ViewKept;
+                    double vs0 = _shareSum, us0 = _uiSum;
                     s.Seconds(1.5);
+                    viewShare[m] += _shareSum - vs0; uiShare[m] += _uiSum - us0;
                     proc.Refresh(); cpu[m] += (proc.TotalProcessorTime - c0).TotalSeconds; wall[m] += sw.Elapsed.TotalSeconds; mainCpu[m] += MainThreadSeconds() - mt0;
                     whole[m] += s.Window.ViewWhole - w0; frames[m] += s.Window.ViewWhole + s.Window.ViewParts + s.Window.ViewKept - n0;
                 }
             Shot(scene.Replace(' ', '-') + "-1");
-            Console.WriteLine($"kept-cores:   {scene,-12} " + string.Join("   ", modes.Select((md, m) => $"{md.name} {cpu[m] / wall[m]:0.000} (main thread {mainCpu[m] / wall[m]:0.000})" + (plans.Length > 0 ? $" (view whole {100.0 * whole[m] / Math.Max(1, frames[m]):0} %)" : ""))));
+            Console.WriteLine($"kept-cores:   {scene,-12} " + string.Join("   ", modes.Select((md, m) => $"{md.name} {cpu[m] / wall[m]:0.000} (main thread {mainCpu[m] / wall[m]:0.000}; view over {100 * viewShare[m] / Math.Max(1, frames[m]):0} %, interface over {100 * uiShare[m] / Math.Max(1, frames[m]):0} % of the window)" + (plans.Length > 0 ? $" (view whole {100.0 * whole[m] / Math.Max(1, frames[m]):0} %)" : ""))));
         }
         try
         {
@@ -485,7 +491,7 @@ void main() {
     // ---------------------------------------------------------------- view-shots
 
     /// <summary>Not timed: screenshots at fixed frames of a fixed step and seed (the main scene, its settings
-    /// popup, the idle reward's notice, a battle, its pause popup, the battle filled with the frame benchmark's crowd) into WS_SHOT_DIR, to compare two builds pixel by pixel.</summary>
+    /// popup, the idle reward's notice, the chapter map, the chests tab, a battle, its pause popup, the battle filled with the frame benchmark's crowd) into WS_SHOT_DIR, to compare two builds pixel by pixel.</summary>
     public static void RunViewShots()
     {
         var dir = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
@@ -498,6 +504,8 @@ void main() {
         try
         {
             if (!s.Until(MainUsable, 900, Dt)) { Console.WriteLine("view-shots: the main scene did not come"); return; }
+            // (WS_LANG=cn: the shots in Chinese, the language switched as the language popup's choice does)
+            if (Environment.GetEnvironmentVariable("WS_LANG") == "cn") ManagerLocalization.ChangeLanguage(LanguageType.Cn);
             for (int i = 0; i < 120; i++) s.Frame(Dt);
             Shot("main");
             s.Tap(60, 220, Dt);
@@ -510,6 +518,18 @@ void main() {
             s.Tap(116, 727, Dt);
             for (int i = 0; i < 20; i++) s.Frame(Dt);
             Shot("notice");
+            for (int i = 0; i < 60; i++) s.Frame(Dt);
+            // the chapter map and the chests tab over the demo
+            s.Tap(60, 360, Dt);
+            for (int i = 0; i < 40; i++) s.Frame(Dt);
+            Shot("chapter-map");
+            s.Tap(664, 51, Dt);
+            for (int i = 0; i < 20; i++) s.Frame(Dt);
+            s.Tap(120, 1213, Dt);
+            for (int i = 0; i < 40; i++) s.Frame(Dt);
+            Shot("chests");
+            s.Tap(600, 1213, Dt);
+            for (int i = 0; i < 20; i++) s.Frame(Dt);
             CValue._battleSaveData = Snapshot(CValue.managerConfig);
             CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
             if (!s.Until(InBattle, 900, Dt)) { Console.WriteLine("view-shots: the battle did not start"); return; }
@@ -525,7 +545,7 @@ void main() {
             sg.StopWaves();
             for (int i = 0; i < 120; i++) { Fill(sg); s.Frame(Dt); }
             Shot("crowd");
-            Console.WriteLine($"view-shots: main, settings, notice, battle, pause, crowd written to {dir}");
+            Console.WriteLine($"view-shots: main, settings, notice, chapter map, chests, battle, pause, crowd written to {dir}");
         }
         finally { s.Window.Shutdown(); }
     }
@@ -542,18 +562,20 @@ void main() {
         var rows = new List<string>();
         void Check(string scene, int frames, Action? each = null)
         {
-            int l0 = s.Ui.ListsChecked, ld0 = s.Ui.ListsDiffering;
+            int l0 = s.Ui.ListsChecked, ld0 = s.Ui.ListsDiffering, lc0 = s.Ui.LayersChecked, lf0 = s.Ui.LayersDiffering;
+            long lp0 = s.Ui.LayerPixelsDiffering;
             int v0 = s.Window.VerifiedFrames, f0 = s.Window.VerifyFailures, w0 = s.Window.ViewWhole, p0 = s.Window.ViewParts, k0 = s.Window.ViewKept;
             long px0 = s.Window.VerifyPixels;
             double share = 0, ui = 0;
             for (int i = 0; i < frames; i++) { each?.Invoke(); s.Frame(1f / 30f); share += s.Window.ViewShare; ui += s.Window.OverlayShare; }
-            rows.Add($"view-check:   {scene,-40} {frames} frames: view whole {s.Window.ViewWhole - w0}, in parts {s.Window.ViewParts - p0}, kept {s.Window.ViewKept - k0} (drawn over {100 * share / frames:0} % of the window on average, the interface over {100 * ui / frames:0} %); compared {s.Window.VerifiedFrames - v0}, differing {s.Window.VerifyFailures - f0} ({s.Window.VerifyPixels - px0} pixels); interface lists against a walk of everything: {s.Ui.ListsChecked - l0} checked, kept wrongly {s.Ui.ListsDiffering - ld0}");
+            rows.Add($"view-check:   {scene,-40} {frames} frames: view whole {s.Window.ViewWhole - w0}, in parts {s.Window.ViewParts - p0}, kept {s.Window.ViewKept - k0} (drawn over {100 * share / frames:0} % of the window on average, the interface over {100 * ui / frames:0} %); compared {s.Window.VerifiedFrames - v0}, differing {s.Window.VerifyFailures - f0} ({s.Window.VerifyPixels - px0} pixels); interface lists against a walk of everything: {s.Ui.ListsChecked - l0} checked, kept wrongly {s.Ui.ListsDiffering - ld0}; interface layers drawn again in part against whole: {s.Ui.LayersChecked - lc0} checked, differing {s.Ui.LayersDiffering - lf0} ({s.Ui.LayerPixelsDiffering - lp0} pixels)");
         }
         try
         {
             s.Window.VerifyKept = true;
             s.Ui.CheckKeptTrees = true;
-            if (dump != null) s.Window.VerifyDump = Path.Combine(dump, "view-check");
+            s.Ui.CheckLayers = true;
+            if (dump != null) { s.Window.VerifyDump = Path.Combine(dump, "view-check"); s.Ui.LayerDump = Path.Combine(dump, "view-check"); }
             if (!s.Until(MainUsable, 900, 1f / 30f)) { Console.WriteLine("view-check: the main scene did not come"); return; }
             Check("main scene", 300);
             s.Tap(60, 220, 1f / 30f);
@@ -564,6 +586,15 @@ void main() {
             SystemCurrency.SetRecoverGold(0); SystemCurrency.SetRecoverDiamond(0);
             s.Tap(116, 727, 1f / 30f);
             Check("idle reward notice over the main scene", 90);
+            // the chapter map over the main scene (its opaque rows, the pulsing START and the demo seen between
+            // them), closed after 150 frames; then the chests tab (its translucent cards, its ticking clock), left
+            // for the battle tab after 150 frames: what was left out under them shows again
+            s.Tap(60, 360, 1f / 30f);
+            at = 0;
+            Check("chapter map over the main scene, then closed", 210, () => { if (at++ == 150) s.Tap(664, 51, 1f / 30f); });
+            s.Tap(120, 1213, 1f / 30f);
+            at = 0;
+            Check("chests tab, then the battle tab", 210, () => { if (at++ == 150) s.Tap(600, 1213, 1f / 30f); });
             CValue._battleSaveData = Snapshot(CValue.managerConfig);
             CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
             if (!s.Until(InBattle, 900, 1f / 30f)) { Console.WriteLine("view-check: the battle did not start"); return; }
@@ -584,81 +615,124 @@ void main() {
 
     // ---------------------------------------------------------------- cores
 
+    /// <summary>What one span of frames of `cores` cost and showed, summed over the spans of a row.</summary>
+    sealed class CoresTally
+    {
+        public double Cpu, Wall, Main, Raster, Other, ShareSum, UiSum;
+        public int Frames, Redraws, Reuses, Still, Same, Whole, Parts, Kept;
+        public readonly List<double> Rounds = new();
+        // (the last span's figures of the last frame)
+        public int Live, Items;
+        public float Laid, Opaque;
+        public bool LeftOut;
+
+        public double Cores => Wall > 0 ? Cpu / Wall : 0;
+        /// <summary>The median of the spans' cores (the whole when there was one span).</summary>
+        public double Median => Rounds.Count == 0 ? 0 : Percentile(Rounds, 0.5);
+        public string Threads => Wall > 0 ? $"main thread {Main / Wall:0.00}, rasterizer {Raster / Wall:0.00}, other threads {Other / Wall:0.00}" : "no per-thread times";
+
+        public string View
+        {
+            get
+            {
+                int n = Whole + Parts + Kept;
+                string v = n == 0 ? "view drawn whole every frame"
+                    : $"view drawn whole in {100.0 * Whole / n:0} % of the frames, in parts in {100.0 * Parts / n:0} %, kept in {100.0 * Kept / n:0} % ({100 * ShareSum / n:0} % of the window drawn on average)";
+                return $"{v}, the interface drawn over {100 * UiSum / Math.Max(1, Frames):0} % of the window on average";
+            }
+        }
+    }
+
+    /// <summary>Frames for <paramref name="seconds"/>, their cost and what they showed added to <paramref name="into"/>.</summary>
+    static void Span(Session s, CoresTally into, double seconds)
+    {
+        var proc = Process.GetCurrentProcess();
+        proc.Refresh();
+        ViewFrom(s.Window); _uiSum = 0;
+        var t0 = ThreadTimes();
+        var cpu0 = proc.TotalProcessorTime; int f0 = s.Window.FramesRendered; int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses, still0 = s.Window.StillFrames, same0 = s.Window.UnchangedFrames;
+        int w0 = s.Window.ViewWhole, p0 = s.Window.ViewParts, k0 = s.Window.ViewKept;
+        var sw = Stopwatch.StartNew();
+        s.Seconds(seconds);
+        proc.Refresh();
+        double wall = sw.Elapsed.TotalSeconds, cpu = (proc.TotalProcessorTime - cpu0).TotalSeconds;
+        var t1 = ThreadTimes();
+        var pid = Environment.ProcessId.ToString();
+        foreach (var (tid, (name, sec)) in t1)
+        {
+            double d = sec - (t0.TryGetValue(tid, out var b) ? b.seconds : 0);
+            if (tid == pid) into.Main += d;
+            else if (name.StartsWith("llvmpipe")) into.Raster += d;
+            else into.Other += d;
+        }
+        if (Environment.GetEnvironmentVariable("WS_THREADS") == "1") ThreadSplit(t0, t1, wall);
+        into.Cpu += cpu; into.Wall += wall; into.Rounds.Add(cpu / wall);
+        into.Frames += s.Window.FramesRendered - f0;
+        into.Redraws += s.Ui.Redraws - r0; into.Reuses += s.Ui.Reuses - u0;
+        into.Still += s.Window.StillFrames - still0; into.Same += s.Window.UnchangedFrames - same0;
+        into.Whole += s.Window.ViewWhole - w0; into.Parts += s.Window.ViewParts - p0; into.Kept += s.Window.ViewKept - k0;
+        into.ShareSum += _shareSum; into.UiSum += _uiSum;
+        into.Live = s.Ui.LiveItems; into.Items = s.Ui.Items; into.Laid = s.Ui.Laid; into.Opaque = s.Ui.LaidOpaque; into.LeftOut = s.Window.LeftOut;
+    }
+
+    /// <summary>Rounds of each popup and tab against the main scene under it (`WS_ROUNDS`, 3 unless told).</summary>
+    static int CoresRounds() => int.TryParse(Environment.GetEnvironmentVariable("WS_ROUNDS"), out int n) && n > 0 ? n : 3;
+
     public static void RunCores()
     {
         if (!HasDisplay("cores")) return;
         var s = Boot(audio: true);
-        var proc = Process.GetCurrentProcess();
-        var rows = new List<(string scene, double cores, double fps, double redrawn, int live, double still, double same, float laid, float opaque, bool leftOut)>();
+        var rows = new List<(string scene, CoresTally screen, CoresTally? under)>();
         var shots = Environment.GetEnvironmentVariable("WS_SHOT_DIR");
-        var views = new List<string>();
-        var threads = new List<string>();
-        var under = new List<double>(); // the main scene measured just before each screen, in order
-        var items = new List<int>();
+        int rounds = CoresRounds();
+        void Shot() { if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"cores-{rows.Count}.png")); s.Frame(); } }
         void Measure(string scene, double seconds = 4)
         {
             s.Seconds(0.5); // settle
-            if (shots != null) { s.Window.RequestScreenshot(Path.Combine(shots, $"cores-{rows.Count}.png")); s.Frame(); }
-            proc.Refresh();
-            ViewFrom(s.Window); _uiSum = 0;
-            var t0 = ThreadTimes();
-            var cpu0 = proc.TotalProcessorTime; int f0 = s.Window.FramesRendered; int r0 = s.Ui.Redraws, u0 = s.Ui.Reuses, still0 = s.Window.StillFrames, same0 = s.Window.UnchangedFrames;
-            var sw = Stopwatch.StartNew();
-            s.Seconds(seconds);
-            proc.Refresh();
-            double wall = sw.Elapsed.TotalSeconds;
-            threads.Add(ThreadSplit(t0, ThreadTimes(), wall));
-            items.Add(s.Ui.Items);
-            views.Add($"{ViewSince(s.Window)}, the interface drawn over {100 * _uiSum / Math.Max(1, s.Window.FramesRendered - f0):0} % of the window on average");
-            rows.Add((scene, (proc.TotalProcessorTime - cpu0).TotalSeconds / wall, (s.Window.FramesRendered - f0) / wall, Share(s.Ui.Redraws - r0, s.Ui.Reuses - u0), s.Ui.LiveItems, Share(s.Window.StillFrames - still0, s.Window.FramesRendered - f0 - (s.Window.StillFrames - still0)), Share(s.Window.UnchangedFrames - same0, s.Window.FramesRendered - f0 - (s.Window.UnchangedFrames - same0)), s.Ui.Laid, s.Ui.LaidOpaque, s.Window.LeftOut));
+            Shot();
+            var t = new CoresTally();
+            Span(s, t, seconds);
+            rows.Add((scene, t, null));
         }
         try
         {
             if (!s.Until(MainUsable, 900)) { Console.WriteLine("cores: the main scene did not come"); return; }
             s.Seconds(1.5); // the main scene's opening tweens
+            // The popups and tabs over the main scene: how each is opened (with what is set first) and closed.
+            var screens = new (string name, Action open, Action close)[]
+            {
+                ("popup over the main scene (settings)", () => s.Tap(60, 220), () => s.Tap(627, 195)), // the language choice; its close button
+                ("chapter map over the main scene", () => s.Tap(60, 360), () => s.Tap(664, 51)),
+                ("idle reward (a new profile: its notice)", () => { SystemCurrency.SetRecoverGold(0); SystemCurrency.SetRecoverDiamond(0); s.Tap(116, 727); }, () => s.Tap(621, 336)),
+                // (gold waiting, as for a player back after a while; then the main scene as it was: nothing waiting)
+                ("idle reward popup (gold waiting)", () => { SystemCurrency.SetRecoverGold(60); s.Tap(116, 727); }, () => { s.Tap(621, 336); SystemCurrency.SetRecoverGold(0); }),
+                ("chests tab", () => s.Tap(120, 1213), () => s.Tap(600, 1213)), // back to the battle tab
+                ("gear tab", () => s.Tap(360, 1213), () => s.Tap(600, 1213)),
+            };
             // Every screen is opened once before any is measured: a player who stays on one for a while no
             // longer pays for the runtime compiling its code, which the first seconds on it do.
-            // (the demo under the main scene gets busier as it goes on, so each screen is set beside the main
-            // scene measured just before it was opened)
-            void Screens(Action<string, double> stay, Action? before = null)
-            {
-                before?.Invoke();
-                s.Tap(60, 220); // settings (the language choice)
-                stay("popup over the main scene (settings)", 4);
-                s.Tap(627, 195); s.Seconds(0.5); // its close button
-                before?.Invoke();
-                s.Tap(60, 360); // the chapter map
-                stay("chapter map over the main scene", 4);
-                s.Tap(664, 51); s.Seconds(0.5); // its close button
-                before?.Invoke();
-                SystemCurrency.SetRecoverGold(0); SystemCurrency.SetRecoverDiamond(0);
-                s.Tap(116, 727); // the idle reward
-                stay("idle reward (a new profile: its notice)", 4);
-                s.Tap(621, 336); s.Seconds(0.5); // its close button
-                before?.Invoke();
-                SystemCurrency.SetRecoverGold(60); // (gold waiting, as for a player back after a while)
-                s.Tap(116, 727);
-                stay("idle reward popup (gold waiting)", 4);
-                s.Tap(621, 336); s.Seconds(0.5); // its close button
-                SystemCurrency.SetRecoverGold(0); // (the main scene as it was: nothing waiting)
-                before?.Invoke();
-                s.Tap(120, 1213); // the chests tab
-                stay("chests tab", 4);
-                s.Tap(600, 1213); s.Seconds(0.5); // (the main scene just before, as for the others)
-                before?.Invoke();
-                s.Tap(360, 1213); // the gear tab
-                stay("gear tab", 4);
-                s.Tap(600, 1213); s.Seconds(0.5); // back to the battle tab
-            }
-            Screens((_, t) => s.Seconds(t / 2));
+            foreach (var (_, open, close) in screens) { open(); s.Seconds(2); close(); s.Seconds(0.5); }
             Measure("main scene, idle");
-            Screens((name, t) => Measure(name, t), () =>
+            // Each screen is measured in rounds taken in turn with the main scene under it (the main scene,
+            // then the screen, then the main scene again...), so the demo under the main scene, which gets
+            // busier as it goes on and swings from one moment to the next, falls on both sides alike.
+            foreach (var (name, open, close) in screens)
             {
+                var screen = new CoresTally();
+                var under = new CoresTally();
+                for (int r = 0; r < rounds; r++)
+                {
+                    s.Seconds(0.5);
+                    Span(s, under, 2);
+                    open();
+                    s.Seconds(0.5); // settle
+                    if (r == 0) Shot();
+                    Span(s, screen, 2);
+                    close();
+                }
                 s.Seconds(0.5);
-                proc.Refresh(); var c0 = proc.TotalProcessorTime; var w = Stopwatch.StartNew();
-                s.Seconds(3);
-                proc.Refresh(); under.Add((proc.TotalProcessorTime - c0).TotalSeconds / w.Elapsed.TotalSeconds);
-            });
+                rows.Add((name, screen, under));
+            }
 
             CValue._battleSaveData = Snapshot(CValue.managerConfig, reviveTimes: 1);
             CValue.managerScene.ChangeSceneAsync(E_Scene.Game, "1");
@@ -677,8 +751,21 @@ void main() {
         {
             s.Window.Shutdown();
             Console.WriteLine($"cores: CPU cores busy at the game's 30 fps (process time / real time), 540x960, software rasterizer threads {SoftwareRaster.Threads}:");
-            int row = 0;
-            foreach (var (scene, cores, fps, redrawn, live, still, same, laid, opaque, leftOut) in rows) Console.WriteLine($"cores:   {scene,-46} {cores,5:0.00} cores at {fps:0.0} fps{(row >= 1 && row - 1 < under.Count ? $" (the main scene just before it: {under[row - 1]:0.00})" : "")} (interface layers redrawn {redrawn:0} % of the time, laid over {laid * 100:0} % of the window, {opaque * 100:0} % fully covering{(leftOut ? ", the view left out under it" : "")}, {live} of {items[row]} items live; {views[row]}; {same:0} % of the frames not drawn at all; {threads[row++]})");
+            foreach (var (scene, t, under) in rows)
+            {
+                // a popup or tab: the median of its rounds, beside the median of the main scene's rounds just before each
+                double cores = under != null ? t.Median : t.Cores;
+                string beside = under != null ? $" (the main scene just before it: {under.Median:0.00})" : "";
+                string fair = "";
+                if (under != null)
+                {
+                    var ratios = new List<double>();
+                    for (int i = 0; i < Math.Min(t.Rounds.Count, under.Rounds.Count); i++) ratios.Add(t.Rounds[i] / Math.Max(1e-9, under.Rounds[i]));
+                    fair = $"; {t.Rounds.Count} rounds in turn with the main scene, screen/scene {string.Join(", ", t.Rounds.Select((c, i) => $"{c:0.00}/{(i < under.Rounds.Count ? under.Rounds[i] : double.NaN):0.00}"))}, "
+                        + $"ratio {Percentile(ratios, 0.5):0.00} (median of the rounds'); the main scene under it: {under.Threads}, {under.View}";
+                }
+                Console.WriteLine($"cores:   {scene,-46} {cores,5:0.00} cores at {t.Frames / Math.Max(1e-9, t.Wall):0.0} fps{beside} (interface layers redrawn {Share(t.Redraws, t.Reuses):0} % of the time, laid over {t.Laid * 100:0} % of the window, {t.Opaque * 100:0} % fully covering{(t.LeftOut ? ", the view left out under it" : "")}, {t.Live} of {t.Items} items live; {t.View}; {Share(t.Same, t.Frames - t.Same):0} % of the frames not drawn at all; {t.Threads}{fair})");
+            }
         }
     }
 

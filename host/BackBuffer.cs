@@ -15,8 +15,8 @@ internal static unsafe class BackBuffer
 
     /// <summary>True when the window keeps its back buffer through a swap. Asked once, right after the window
     /// opens and before anything is shown: the window's pixel format says so where it tells (a swap that copies,
-    /// or one that exchanges buffers); where it leaves it open, three swaps of nearly black pictures, each read
-    /// back after its swap, tell. Drawing in the window afterwards must not depend on anything else.</summary>
+    /// or one that exchanges buffers); where it leaves it open, two swaps of nearly black pictures, each read
+    /// back after its swap, tell (a buffer that is not kept shows the picture before it, or nothing drawn). Drawing in the window afterwards must not depend on anything else.</summary>
     public static bool KeptAfterSwap()
     {
         switch (SwapMethod())
@@ -28,7 +28,7 @@ internal static unsafe class BackBuffer
         int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
         if (w <= 0 || h <= 0) { How = "no window"; return false; }
         (int x, int y)[] at = { (0, 0), (w / 2, h / 2), (w - 1, h - 1), (w - 1, 0), (0, h - 1) };
-        for (byte k = 1; k <= 3; k++)
+        for (byte k = 1; k <= 2; k++)
         {
             RL.ClearBackground(new Raylib_cs.Color((byte)0, (byte)0, k, (byte)255));
             Rlgl.DrawRenderBatchActive();
@@ -38,12 +38,12 @@ internal static unsafe class BackBuffer
                 uint px = 0;
                 Read.Pixels(x, y, 1, 1, Rgba, UnsignedByte, &px);
                 // (bytes red, green, blue, alpha in memory)
-                if ((px & 0xFFFFFF) != (uint)k << 16) { How = "a test of three swaps found it changed"; return false; }
+                if ((px & 0xFFFFFF) != (uint)k << 16) { How = "a test of two swaps found it changed"; return false; }
             }
         }
         RL.ClearBackground(Raylib_cs.Color.Black);
         Rlgl.DrawRenderBatchActive();
-        How = "a test of three swaps found it kept";
+        How = "a test of two swaps found it kept";
         return true;
     }
 

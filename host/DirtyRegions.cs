@@ -303,3 +303,107 @@ internal sealed class RectJoiner
         return true;
     }
 }
+
+/// <summary>
+/// Leaves the view out where the interface covers the window fully: the view's rectangles of a frame less the
+/// tiles the interface lays fully covered over it, and the kept view's tiles left out of date there (drawn again
+/// once the interface no longer covers them, or when the frame is not composed over the kept view).
+/// </summary>
+internal sealed class CoverCut
+{
+    bool[] _stale = Array.Empty<bool>(), _next = Array.Empty<bool>();
+    int _cols, _rows, _tile;
+    bool _any;
+    readonly List<PixelRect> _pieces = new();
+    readonly RectJoiner _joiner = new(DirtyRegions.Tile);
+
+    /// <summary>True while some tile of the kept view is out of date under the interface.</summary>
+    public bool Any => _any;
+
+    /// <summary>The kept view holds the whole view again (drawn whole): nothing is out of date.</summary>
+    public void Forget()
+    {
+        if (_any) Array.Clear(_stale);
+        _any = false;
+    }
+
+    /// <summary>True when window pixel (<paramref name="x"/>, <paramref name="y"/>) of the kept view is out of date.</summary>
+    public bool IsStale(int x, int y)
+    {
+        if (!_any || x < 0 || y < 0) return false;
+        int cx = x / _tile, cy = y / _tile;
+        return cx < _cols && cy < _rows && _stale[cy * _cols + cx];
+    }
+
+    /// <summary>The rectangles of the view to draw this frame into <paramref name="into"/>: <paramref name="planned"/>
+    /// (the planner's) and the tiles left out of date before that are no longer covered, less the tiles
+    /// <paramref name="full"/> marks as fully covered (<paramref name="cols"/> × <paramref name="rows"/> tiles of
+    /// <paramref name="tile"/> pixels, rows from the top; null: none), joined while a join costs fewer pixels than
+    /// <paramref name="passCost"/> of the window, at most <paramref name="maxRects"/>. What was left out of a
+    /// planned rectangle is out of date in the kept view from now on.</summary>
+    public void Cut(IReadOnlyList<PixelRect> planned, bool[]? full, int cols, int rows, int tile, int w, int h, float passCost, int maxRects, List<PixelRect> into)
+    {
+        _pieces.Clear();
+        if (full == null) { cols = _cols; rows = _rows; tile = _tile; }
+        if (_any && (cols != _cols || rows != _rows || tile != _tile))
+        {
+            // (another grid: whatever was out of date is drawn again)
+            for (int t = 0; t < _cols * _rows; t++)
+                if (_stale[t]) _pieces.Add(TileRect(t % _cols, t / _cols, _tile, w, h));
+            Forget();
+        }
+        if (cols != _cols || rows != _rows || tile != _tile || _stale.Length != cols * rows)
+        {
+            _cols = cols; _rows = rows; _tile = tile;
+            _stale = new bool[cols * rows]; _next = new bool[cols * rows];
+        }
+        int n = cols * rows;
+        Array.Clear(_next, 0, n);
+        bool any = false;
+        bool Full(int t) => full != null && t < full.Length && full[t];
+        foreach (var r0 in planned)
+        {
+            var r = r0.Clip(w, h);
+            if (r.IsEmpty) continue;
+            if (full == null || tile <= 0) { _pieces.Add(r); continue; }
+            int ty0 = r.Y0 / tile, ty1 = Math.Min(rows - 1, (r.Y1 - 1) / tile), tx0 = r.X0 / tile, tx1 = Math.Min(cols - 1, (r.X1 - 1) / tile);
+            for (int ty = ty0; ty <= ty1; ty++)
+            {
+                // the runs of tiles along the row that are not fully covered go as pieces, cut to the rectangle
+                int tx = tx0;
+                while (tx <= tx1)
+                {
+                    if (Full(ty * cols + tx)) { _next[ty * cols + tx] = any = true; tx++; continue; }
+                    int start = tx;
+                    while (tx <= tx1 && !Full(ty * cols + tx)) tx++;
+                    var piece = new PixelRect(Math.Max(r.X0, start * tile), Math.Max(r.Y0, ty * tile), Math.Min(r.X1, tx * tile), Math.Min(r.Y1, (ty + 1) * tile));
+                    if (!piece.IsEmpty) _pieces.Add(piece);
+                }
+            }
+        }
+        if (_any)
+            for (int t = 0; t < n; t++)
+            {
+                if (!_stale[t]) continue;
+                if (Full(t)) _next[t] = any = true;      // still covered: still left out
+                else _pieces.Add(TileRect(t % cols, t / cols, tile, w, h)); // shows again: drawn again
+            }
+        _joiner.Join(_pieces, w, h, passCost, maxRects, into);
+        // a tile the joined rectangles draw whole is up to date again
+        if (any)
+        {
+            any = false;
+            for (int t = 0; t < n; t++)
+            {
+                if (!_next[t]) continue;
+                var tr = TileRect(t % cols, t / cols, tile, w, h);
+                foreach (var d in into) if (d.X0 <= tr.X0 && d.Y0 <= tr.Y0 && d.X1 >= tr.X1 && d.Y1 >= tr.Y1) { _next[t] = false; break; }
+                any |= _next[t];
+            }
+        }
+        (_stale, _next) = (_next, _stale);
+        _any = any;
+    }
+
+    static PixelRect TileRect(int tx, int ty, int tile, int w, int h) => new PixelRect(tx * tile, ty * tile, (tx + 1) * tile, (ty + 1) * tile).Clip(w, h);
+}

@@ -552,7 +552,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
             ViewWhole++;
             ViewShare = 1;
             uiParts = _frameKept = _uiPartsBefore = false;
-            _stale = PixelRect.Empty;
+            _coverCut.Forget();
             DrawKept(cam, rc, bg, sky, null, default);
             if (keep) { _reduced.Save(0, 0, sw, sh); _reduced.Kept(); _dirty.Drawn(); }
             else { _dirty.Forget(); StartRasterising(); }
@@ -662,14 +662,18 @@ public sealed unsafe class RaylibBackend : IHostBackend
     /// the interface covers it fully (a popup's panel); the kept view is then out of date there until that
     /// part of it shows again.</summary>
     public bool LeaveOutCovered { get; set; } = true;
-    /// <summary>The box of the kept view's pixels left out of date under the interface (see <see cref="LeaveOutCovered"/>).</summary>
-    PixelRect _stale;
+    /// <summary>The kept view's tiles left out of date under the interface (see <see cref="LeaveOutCovered"/>).</summary>
+    readonly CoverCut _coverCut = new();
     /// <summary>This frame's rectangles of the view to draw again (see <see cref="ViewRects"/>).</summary>
     readonly List<PixelRect> _viewRects = new();
-    readonly PixelRect[] _bands = new PixelRect[4];
-    /// <summary>Below this many pixels saved per extra scissored pass (a share of the window), a rectangle of
-    /// the view is drawn whole even where the interface covers some of it.</summary>
-    const float CoverPassWorth = 0.02f;
+    bool[] _coverBox = Array.Empty<bool>();
+    /// <summary>True (the default) when the view is left out under every tile the interface covers fully; false:
+    /// only under the largest rectangle of such tiles.</summary>
+    public bool LeaveOutTiles { get; set; } = true;
+    /// <summary>What one more scissored pass of the view costs, as a share of the window's pixels: pieces of the
+    /// view around what the interface covers are joined again while that costs less; and the most pieces.</summary>
+    public float CoverPassCost { get; set; } = 0.02f;
+    const int CoverRects = 6;
 
     /// <summary>Works out this frame's rectangles of the view from the planner's: where the interface will
     /// cover the window fully (with the finished frame kept, the interface the only pass), the view is left
@@ -677,32 +681,23 @@ public sealed unsafe class RaylibBackend : IHostBackend
     /// drawn again. True when there is anything to draw.</summary>
     bool ViewRects(IReadOnlyList<PixelRect> planned, bool compose, int sw, int sh)
     {
-        _viewRects.Clear();
-        var cover = PixelRect.Empty;
-        if (compose && LeaveOutCovered && KeptOverlay!.Covered() is { } c)
-            cover = new PixelRect((int)c.X, (int)c.Y, (int)(c.X + c.Width), (int)(c.Y + c.Height)).Clip(sw, sh);
-        var stale = PixelRect.Empty;
-        var bands = _bands;
-        void Add(PixelRect r)
+        bool[]? full = null;
+        int cols = 0, rows = 0, tile = UiRenderer.CoverTile;
+        if (compose && LeaveOutCovered)
         {
-            if (r.IsEmpty) return;
-            if (!r.Meets(cover)) { _viewRects.Add(r); return; }
-            var inside = new PixelRect(Math.Max(r.X0, cover.X0), Math.Max(r.Y0, cover.Y0), Math.Min(r.X1, cover.X1), Math.Min(r.Y1, cover.Y1));
-            // the bands of the rectangle around the covered part: above, below, left and right of it
-            bands[0] = new PixelRect(r.X0, r.Y0, r.X1, inside.Y0);
-            bands[1] = new PixelRect(r.X0, inside.Y1, r.X1, r.Y1);
-            bands[2] = new PixelRect(r.X0, inside.Y0, inside.X0, inside.Y1);
-            bands[3] = new PixelRect(inside.X1, inside.Y0, r.X1, inside.Y1);
-            int passes = 0;
-            foreach (var b in bands) if (!b.IsEmpty) passes++;
-            if (passes > 1 && inside.Area < (passes - 1) * CoverPassWorth * sw * sh) { _viewRects.Add(r); return; }
-            stale = stale.Union(inside);
-            foreach (var b in bands) if (!b.IsEmpty) _viewRects.Add(b);
+            if (LeaveOutTiles) full = KeptOverlay!.CoveredTiles(out cols, out rows);
+            else if (KeptOverlay!.Covered() is { } c)
+            {
+                // (only the largest covered rectangle)
+                cols = (sw + tile - 1) / tile; rows = (sh + tile - 1) / tile;
+                if (_coverBox.Length != cols * rows) _coverBox = new bool[cols * rows];
+                int x0 = (int)c.X / tile, y0 = (int)c.Y / tile, x1 = (int)(c.X + c.Width + tile - 1) / tile, y1 = (int)(c.Y + c.Height + tile - 1) / tile;
+                for (int y = 0; y < rows; y++) for (int x = 0; x < cols; x++) _coverBox[y * cols + x] = x >= x0 && x < x1 && y >= y0 && y < y1;
+                full = _coverBox;
+            }
         }
-        foreach (var r in planned) Add(r);
-        Add(_stale);
-        _stale = stale;
-        LeftOut = !stale.IsEmpty;
+        _coverCut.Cut(planned, full, cols, rows, tile, sw, sh, CoverPassCost, CoverRects, _viewRects);
+        LeftOut = _coverCut.Any;
         return _viewRects.Count > 0;
     }
 
@@ -743,7 +738,7 @@ public sealed unsafe class RaylibBackend : IHostBackend
             for (int y = 0; y < h; y++)
                 for (int x = 0; x < w; x++)
                 {
-                    if (x >= _stale.X0 && x < _stale.X1 && y >= _stale.Y0 && y < _stale.Y1) continue; // (left out under the interface)
+                    if (_coverCut.IsStale(x, y)) continue; // (left out under the interface)
                     long i = ((long)y * w + x) * 4, j = ((long)(_reduced.WindowOrder ? y : h - 1 - y) * w + x) * 4;
                     if (pw[i] != pk[j] || pw[i + 1] != pk[j + 1] || pw[i + 2] != pk[j + 2]) diff++;
                 }

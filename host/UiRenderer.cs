@@ -74,7 +74,21 @@ public sealed unsafe class UiRenderer
         /// <summary>Per tile of the window (rows from the top): what the texture holds there, read back from
         /// it each time it is drawn again (see <see cref="Cover"/>).</summary>
         public byte[] cover = Array.Empty<byte>();
+        /// <summary>The items it was last drawn with: the span [from, to) of the list, each item's hash and the
+        /// pixels it could touch then, and the glyph atlases built by then.</summary>
+        public int from, to, atlases;
+        public ulong[] hashes = Array.Empty<ulong>();
+        public PixelRect[] boxes = Array.Empty<PixelRect>();
     }
+
+    /// <summary>True (the default) when a layer whose items changed only over a part of the window is drawn
+    /// again only there (its other pixels stand as they were), and the two layers laid into one only there.</summary>
+    public bool LayersInParts { get; set; } = true;
+    /// <summary>Beyond this share of the window a layer is drawn again whole.</summary>
+    const float LayerPartMost = 0.5f;
+    /// <summary>Where this plan drew its layers again in part (empty: nowhere), and whether one was drawn whole.</summary>
+    PixelRect _layerPart;
+    bool _layerWhole;
 
     /// <summary>What a layer holds in a tile: nothing, every pixel fully covered, or some of it.</summary>
     const byte Empty = 0, Opaque = 1, Partial = 2;
@@ -211,6 +225,28 @@ public sealed unsafe class UiRenderer
     }
 
     Rectangle? _cover;
+    /// <summary>Per tile of this frame's plan: true where the interface lays every pixel fully covered (without
+    /// blending), so nothing drawn under it there shows.</summary>
+    bool[] _full = Array.Empty<bool>();
+
+    /// <summary>The tiles (<see cref="CoverTile"/> pixels square, rows from the top, <paramref name="columns"/>
+    /// of them in a row) this frame's interface covers fully, or null when it covers none it can tell of. Works
+    /// out the frame's plan, as <see cref="Covered"/> does.</summary>
+    internal bool[]? CoveredTiles(out int columns, out int rows)
+    {
+        columns = rows = 0;
+        if (!Cached) return null;
+        if (!_prepared) Prepare();
+        if (!_planned) Plan();
+        if (!_anyFull) return null;
+        columns = _tx; rows = _ty;
+        return _full;
+    }
+
+    bool _anyFull;
+
+    /// <summary>Side in pixels of the tiles of <see cref="CoveredTiles"/>.</summary>
+    internal const int CoverTile = Tile;
     readonly Stack<int> _stack = new();
     int[] _heights = Array.Empty<int>();
 
@@ -452,6 +488,7 @@ public sealed unsafe class UiRenderer
         int n = _list.Items.Count;
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         _cover = null;
+        _anyFull = false;
         _lo = n; _hi = -1; _drawLive = false;
         Laid = LaidOpaque = 0f;
         if (n == 0 || w <= 0 || h <= 0) return;
@@ -459,12 +496,20 @@ public sealed unsafe class UiRenderer
             if (Live(i)) { if (_lo == n) _lo = i; _hi = i; }
         if (_hi < 0) { _lo = n; _hi = n - 1; }
         int redraws = Redraws;
+        ulong bothBefore = _under.signature ^ (_over.signature * 31);
+        _layerPart = PixelRect.Empty; _layerWhole = false;
         bool under = Update(_under, 0, _lo, w, h), over = Update(_over, _hi + 1, n, w, h);
         // (with no layer at all, every item is live)
-        if ((under || over) && (Redraws != redraws || !_both.valid || _both.signature != (_under.signature ^ (_over.signature * 31)) + (under ? 1UL : 0) + (over ? 2UL : 0))) Merge(under, over, w, h);
+        if ((under || over) && (Redraws != redraws || !_both.valid || _both.signature != (_under.signature ^ (_over.signature * 31)) + (under ? 1UL : 0) + (over ? 2UL : 0)))
+        {
+            // the two laid into one again only where a layer was drawn again, when neither was drawn whole and
+            // the merged one held both as they stood before
+            bool part = !_layerWhole && !_layerPart.IsEmpty && _both.valid && _both.signature == bothBefore + (under ? 1UL : 0) + (over ? 2UL : 0);
+            Merge(under, over, w, h, part ? _layerPart : null);
+        }
         _tx = (w + Tile - 1) / Tile; _ty = (h + Tile - 1) / Tile;
         int count = _tx * _ty;
-        if (_live.Length < count) { _live = new bool[count]; _merged = new byte[count]; _underPass = new byte[count]; _overPass = new byte[count]; _codes = new byte[count]; }
+        if (_live.Length < count) { _live = new bool[count]; _full = new bool[count]; _merged = new byte[count]; _underPass = new byte[count]; _overPass = new byte[count]; _codes = new byte[count]; }
         Array.Clear(_live, 0, count);
         bool liveHidden = true;
         if (_hi >= _lo)
@@ -486,6 +531,7 @@ public sealed unsafe class UiRenderer
         }
         Rects(_merged, _mergedRects, w, h);
         _cover = LargestOpaque(w, h);
+        for (int t = 0; t < count; t++) _anyFull |= _full[t] = _merged[t] == Opaque || _overPass[t] == Opaque;
         Rects(_underPass, _underRects, w, h);
         Rects(_overPass, _overRects, w, h);
         double laid = 0, opaque = 0;
@@ -497,7 +543,7 @@ public sealed unsafe class UiRenderer
 
     /// <summary>Lays the layer under the live span and the one over it into one texture, and works out
     /// its coverage from theirs (a tile either covers fully is covered fully).</summary>
-    void Merge(bool under, bool over, int w, int h)
+    void Merge(bool under, bool over, int w, int h, PixelRect? part = null)
     {
         var layer = _both;
         if (!layer.loaded || layer.target.Texture.Width != w || layer.target.Texture.Height != h)
@@ -506,11 +552,12 @@ public sealed unsafe class UiRenderer
             layer.target = RL.LoadRenderTexture(w, h);
             RL.SetTextureFilter(layer.target.Texture, TextureFilter.Point);
             layer.loaded = true;
+            part = null;
         }
-        var all = new List<(Rectangle r, byte code)> { (new Rectangle(0, 0, w, h), Opaque) };
+        var all = new List<(Rectangle r, byte code)> { (part is { } p ? new Rectangle(p.X0, p.Y0, p.X1 - p.X0, p.Y1 - p.Y0) : new Rectangle(0, 0, w, h), Opaque) };
         Rlgl.DrawRenderBatchActive();
         RL.BeginTextureMode(layer.target);
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Clear(part, h);
         BeginCopy();
         if (under)
         {
@@ -553,20 +600,120 @@ public sealed unsafe class UiRenderer
             RL.SetTextureFilter(layer.target.Texture, TextureFilter.Point);
             layer.loaded = true;
         }
+        var part = LayersInParts && layer.valid && layer.loaded ? Part(layer, from, to, w, h) : null;
         Rlgl.DrawRenderBatchActive();
         RL.BeginTextureMode(layer.target);
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Clear(part, h);
         // keep the texture's colours premultiplied by their coverage, so laying it over the view is one blend
         Rlgl.SetBlendFactorsSeparate(0x0302 /* src alpha */, 0x0303 /* one minus src alpha */, 1 /* one */, 0x0303, 0x8006 /* add */, 0x8006);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
+        // (drawn again in part: every item that can reach the part, in order, cut to it, over the part cleared,
+        // which is what drawing the whole layer puts there)
+        var clip = _clip;
+        _clip = part;
         DrawItems(from, to, h);
+        _clip = clip;
         RL.EndBlendMode();
         RL.EndTextureMode();
+        if (part != null && CheckLayers) CheckLayer(layer, from, to, w, h);
         Cover(layer, from, to, w, h);
+        if (part is { } pr) _layerPart = _layerPart.Union(pr); else _layerWhole = true;
         layer.signature = sig;
         layer.valid = true;
+        layer.from = from; layer.to = to; layer.atlases = _atlasBuilds;
+        if (layer.hashes.Length < to - from) { layer.hashes = new ulong[Math.Max(to - from, 2 * layer.hashes.Length)]; layer.boxes = new PixelRect[layer.hashes.Length]; }
+        Array.Copy(_lastHashes, from, layer.hashes, 0, to - from);
+        Array.Copy(_box, from, layer.boxes, 0, to - from);
         Redraws++;
         return true;
+    }
+
+    /// <summary>When set, every layer drawn again in part is compared, pixel by pixel, with the same layer drawn
+    /// whole (<see cref="LayersChecked"/>, <see cref="LayersDiffering"/>; for the window checks).</summary>
+    public bool CheckLayers { get; set; }
+    public int LayersChecked { get; private set; }
+    public int LayersDiffering { get; private set; }
+    public long LayerPixelsDiffering { get; private set; }
+    /// <summary>Where the check writes the first pair of differing layers (null: nowhere).</summary>
+    public string? LayerDump { get; set; }
+    PixelRect _lastPart;
+    Layer? _scratch;
+
+    void CheckLayer(Layer layer, int from, int to, int w, int h)
+    {
+        var whole = _scratch ??= new Layer();
+        if (!whole.loaded || whole.target.Texture.Width != w || whole.target.Texture.Height != h)
+        {
+            Release(whole);
+            whole.target = RL.LoadRenderTexture(w, h);
+            whole.loaded = true;
+        }
+        RL.BeginTextureMode(whole.target);
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        var clip = _clip;
+        _clip = null;
+        DrawItems(from, to, h);
+        _clip = clip;
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+        var a = RL.LoadImageFromTexture(layer.target.Texture);
+        var b = RL.LoadImageFromTexture(whole.target.Texture);
+        long diff = 0;
+        if (a.Data != null && b.Data != null && a.Width == b.Width && a.Height == b.Height && a.Format == b.Format && a.Format == PixelFormat.UncompressedR8G8B8A8)
+        {
+            byte* pa = (byte*)a.Data, pb = (byte*)b.Data;
+            for (long i = 0, n = (long)a.Width * a.Height * 4; i < n; i++) if (pa[i] != pb[i]) { diff++; i |= 3; }
+        }
+        else diff = (long)w * h;
+        if (diff > 0 && LayerDump != null && LayersDiffering == 0)
+        {
+            RL.ExportImage(a, LayerDump + "-layer-part.png");
+            RL.ExportImage(b, LayerDump + "-layer-whole.png");
+            Debug.LogWarning($"interface layer of items [{from}, {to}) drawn again in {_lastPart} differs from the layer drawn whole in {diff} pixels");
+        }
+        if (a.Data != null) RL.UnloadImage(a);
+        if (b.Data != null) RL.UnloadImage(b);
+        LayersChecked++;
+        if (diff > 0) { LayersDiffering++; LayerPixelsDiffering += diff; }
+    }
+
+    /// <summary>Clears the current target to nothing, only inside <paramref name="part"/> when given.</summary>
+    static void Clear(PixelRect? part, int targetHeight)
+    {
+        if (part is not { } p) { RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0)); return; }
+        // (a part is cleared with a quad written without blending, drawn in order with what is drawn over it:
+        // a scissored clear of a texture drawn into a frame earlier was now and then lost under the software
+        // rasteriser, leaving what the part held)
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        RL.DrawRectangle(p.X0, p.Y0, p.X1 - p.X0, p.Y1 - p.Y0, new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Where a layer last drawn with other items must be drawn again to hold items [from, to) as they are
+    /// now: the pixels, then and now, of every item that changed, came into the span or left it (compared by
+    /// place in the list). Null when it is to be drawn whole (another window, a new glyph atlas, or changes over
+    /// much of the window).</summary>
+    PixelRect? Part(Layer layer, int from, int to, int w, int h)
+    {
+        if (layer.target.Texture.Width != w || layer.target.Texture.Height != h || layer.atlases != _atlasBuilds || _boxFit.w != w || _boxFit.h != h) return null;
+        // (only a layer holding the same span of the list: one whose span grew or shrank is drawn whole)
+        if (from != layer.from || to != layer.to) return null;
+        var r = PixelRect.Empty;
+        for (int i = Math.Min(from, layer.from), end = Math.Max(to, layer.to); i < end; i++)
+        {
+            bool now = i >= from && i < to, then = i >= layer.from && i < layer.to;
+            if (now && then && _lastHashes[i] == layer.hashes[i - layer.from]) continue;
+            if (now) r = r.Union(_box[i]);
+            if (then) r = r.Union(layer.boxes[i - layer.from]);
+        }
+        r = r.Clip(w, h);
+        if (r.IsEmpty || r.Area > LayerPartMost * w * h) return null;
+        _lastPart = r;
+        return r;
     }
 
     /// <summary>Reads the layer's texture back and notes, tile by tile, whether it holds nothing there,
@@ -1032,6 +1179,7 @@ public sealed unsafe class UiRenderer
         Release(_under);
         Release(_over);
         Release(_both);
+        if (_scratch != null) Release(_scratch);
         if (_copyLoaded) RL.UnloadShader(_copy);
         _copyLoaded = false;
         foreach (var (_, e) in _textures) RL.UnloadTexture(e.tex);

@@ -213,4 +213,60 @@ public class DirtyRegionsTests : IDisposable
         Feed(2);
         Assert.True(Order(b, c, a));
     }
+
+    /// <summary>The view left out under the tiles an interface covers fully (a card), frame after frame: what the
+    /// view must draw is drawn, nothing under the card is, and the kept view's pixels left out of date there are
+    /// drawn again as soon as they show (the card gone, or a frame not composed over the kept view).</summary>
+    [Fact]
+    public void TheViewIsLeftOutUnderFullyCoveredTilesAndDrawnThereAgainOnceTheyShow()
+    {
+        const int T = 16, Cols = (W + T - 1) / T, Rows = (H + T - 1) / T;
+        var card = new bool[Cols * Rows];
+        for (int y = 10; y < 30; y++) for (int x = 2; x < 21; x++) card[y * Cols + x] = true; // pixels 32-336 x 160-480
+        var none = new bool[Cols * Rows];
+        var cut = new CoverCut();
+        var drawn = new List<PixelRect>();
+        bool Drawn(int x, int y) => drawn.Exists(r => x >= r.X0 && x < r.X1 && y >= r.Y0 && y < r.Y1);
+        bool Under(bool[] full, int x, int y) => full[y / T * Cols + x / T];
+        void Frame(PixelRect[] planned, bool[]? full) => cut.Cut(planned, full, Cols, Rows, T, W, H, 0.02f, 6, drawn);
+        // every pixel the planner asks for outside the card is drawn, and none inside it
+        void DrawsAllButTheCard(PixelRect r, bool[] full)
+        {
+            for (int y = r.Y0; y < r.Y1; y += 4)
+                for (int x = r.X0; x < r.X1; x += 4)
+                    Assert.True(Under(full, x, y) ? !Drawn(x, y) : Drawn(x, y), $"pixel ({x}, {y})");
+        }
+
+        var across = new PixelRect(0, 150, 400, 520);     // a walker's rectangle reaching under the card
+        Frame(new[] { across }, card);
+        DrawsAllButTheCard(across, card);
+        Assert.True(cut.Any);
+        Assert.True(cut.IsStale(200, 300));
+        Assert.False(cut.IsStale(380, 300));             // (drawn: up to date)
+        Assert.False(cut.IsStale(200, 600));             // (never asked for)
+
+        // wholly under the card: nothing drawn, and what was out of date stays so while the card covers it
+        Frame(new[] { new PixelRect(100, 200, 200, 300) }, card);
+        Assert.Empty(drawn);
+        Assert.True(cut.IsStale(150, 250));
+
+        // the card gone: everything left out of date is drawn again, and nothing is out of date any more
+        Frame(Array.Empty<PixelRect>(), none);
+        DrawsAllButTheCard(new PixelRect(32, 160, 336, 480), none);
+        Assert.False(cut.Any);
+        Assert.False(cut.IsStale(200, 300));
+
+        // left out again, then a frame not composed over the kept view (no cover told): drawn again there too
+        Frame(new[] { across }, card);
+        Assert.True(cut.IsStale(200, 300));
+        Frame(Array.Empty<PixelRect>(), null);
+        Assert.True(Drawn(200, 300) && Drawn(40, 470));
+        Assert.False(cut.Any);
+
+        // a whole view drawn: nothing is out of date, so nothing more is drawn once the card goes
+        Frame(new[] { across }, card);
+        cut.Forget();
+        Frame(Array.Empty<PixelRect>(), none);
+        Assert.Empty(drawn);
+    }
 }
