@@ -654,9 +654,10 @@ internal sealed unsafe class WorldRenderer
     }
 
     /// <summary>Meshes of at least this many triangles are drawn in runs of <see cref="RangeTriangles"/>
-    /// consecutive triangles: a run whose box lies off the pixels drawn is left out (the street and the
-    /// buildings are a few such meshes reaching far past the view and the parts drawn again).</summary>
-    const int RangedFrom = 256, RangeTriangles = 32;
+    /// consecutive triangles: a run whose box lies off the pixels drawn is left out (the street, the buildings
+    /// and the merged props are a few such meshes reaching far past the view and the parts drawn again; each
+    /// part would otherwise send the whole of every one its box meets).</summary>
+    const int RangedFrom = 64, RangeTriangles = 32;
     readonly Dictionary<int, (int version, Vector3[] min, Vector3[] max)> _ranges = new();
 
     /// <summary>The boxes of a big mesh's runs of triangles (its own frame), or null for a small mesh.</summary>

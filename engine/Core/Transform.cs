@@ -230,8 +230,8 @@ public class Transform : Component
     internal static long s_changes;
     /// <summary>Counts placement changes of transforms that have children: the only changes that can move
     /// another transform. A leaf's change (a body piece set from its bone) leaves the others' reads alone, and so
-    /// does the change of a transform whose children are all leaves (a piece carrying its own mesh): only those
-    /// children can move, and they are told directly.</summary>
+    /// does a change in world space, or of parent, of a transform whose children are all leaves (a piece carrying
+    /// its own mesh): only those children can move, and they are told directly.</summary>
     static long s_parentChanges;
     /// <summary>Up to this many leaf children are told of their parent's change one by one.</summary>
     const int FewLeaves = 8;
@@ -239,16 +239,20 @@ public class Transform : Component
     internal void MarkDirty()
     {
         _uiRoot?.Touch();
-        MarkPlaced();
+        MarkPlaced(tellLeaves: true);
     }
 
-    void MarkPlaced()
+    // Clips pose a skeleton's bones through the local setters, many a frame, and the count moves for the other
+    // bones anyway: telling a bone's leaves as well would only touch them. A placement set in world space (a piece
+    // set from what it follows) or a new parent comes alone, and telling its few leaves keeps every other read as
+    // it was.
+    void MarkPlaced(bool tellLeaves = false)
     {
         hasChanged = true;
         s_changes++;
         _dirty = true;
         _currentAt = -1;
-        if (_hadChildren && (_leafChildren == 2 || !MarkLeafChildren())) s_parentChanges++;
+        if (_hadChildren && (!tellLeaves || _leafChildren == 2 || !MarkLeafChildren())) s_parentChanges++;
     }
 
     /// <summary>When every child is a leaf (and there are few), marks each as not known to be current, so its next

@@ -95,8 +95,8 @@ public class TransformTests : IDisposable
         }
     }
 
-    // A piece carrying its own meshes (a parent whose children are all leaves) tells only its children when it moves,
-    // so the rest keep what they last read. Whatever moves or is read in between, and when a child gets a child of
+    // A piece carrying its own meshes (a parent whose children are all leaves) tells only its children when it is set
+    // in world space, so the rest keep what they last read. Whatever moves or is read in between, and when a child gets a child of
     // its own, is hung elsewhere or comes back, and when the piece takes more children than it tells one by one,
     // or when a child with children of its own is hung there, every transform is where its chain of local
     // placements puts it; so are a copy's and a swapped transform's.
@@ -127,17 +127,18 @@ public class TransformTests : IDisposable
             return m.Translation;
         }
         // first a child gets a child of its own right after the piece was found to carry only leaves
-        piece.localPosition += Vector3.UnitX;
+        piece.SetPositionAndRotation(piece.position + Vector3.UnitX, piece.rotation);
         grand.SetParent(leaves[0], false);
         _ = grand.position;
-        piece.localPosition += Vector3.UnitZ;
+        piece.SetPositionAndRotation(piece.position + Vector3.UnitZ, piece.rotation);
         Near(Expected(grand), grand.position);
         var rng = new Random(5);
         for (int step = 0; step < 400; step++)
         {
             switch (rng.Next(10))
             {
-                case 0: case 1: case 2: piece.localPosition += new Vector3(rng.Next(-2, 3), 0, rng.Next(-2, 3)); piece.localRotation = VMath.Euler(0, rng.Next(0, 360), 0); break;
+                case 0: case 1: piece.SetPositionAndRotation(piece.position + new Vector3(rng.Next(-2, 3), 0, rng.Next(-2, 3)), VMath.Euler(0, rng.Next(0, 360), 0)); break; // as a piece follows its bone
+                case 2: piece.localPosition += new Vector3(rng.Next(-2, 3), 0, rng.Next(-2, 3)); piece.localRotation = VMath.Euler(0, rng.Next(0, 360), 0); break;
                 case 3: root.localPosition += new Vector3(rng.Next(-2, 3), 0, 1); break;
                 case 4: other.localRotation = VMath.Euler(0, rng.Next(0, 360), 0); break;
                 case 5: grand.SetParent(grand.parent == null ? leaves[0] : null, false); break;
@@ -154,21 +155,22 @@ public class TransformTests : IDisposable
         foreach (var t in all) Near(Expected(t), t.position);
         // a copy of a piece with one leaf, made after the piece moved (so it was found to carry only that leaf),
         // moves its own leaf and leaves the original's alone
+        void Shift(Transform t, Vector3 by) => t.SetPositionAndRotation(t.position + by, t.rotation);
         var single = Make("single", root, 2);
         var only = Make("only", single, 1);
-        single.localPosition += Vector3.UnitX;
+        Shift(single, Vector3.UnitX);
         var copy = EngineObject.Instantiate(single.gameObject, root, false).transform;
         var copied = copy.GetChild(0);
         _ = only.position; _ = copied.position;
-        copy.localPosition += Vector3.UnitZ;
+        Shift(copy, Vector3.UnitZ);
         Near(Expected(copied), copied.position);
         Near(Expected(only), only.position);
-        single.localPosition += Vector3.UnitZ;
+        Shift(single, Vector3.UnitZ);
         Near(Expected(only), only.position);
         // the only leaf swapped for a richer transform is still told
         var swapped = only.gameObject.AddComponent<RectTransform>();
         _ = swapped.position;
-        single.localPosition += Vector3.UnitZ;
+        Shift(single, Vector3.UnitZ);
         Near(Expected(swapped), swapped.position);
     }
 
