@@ -115,11 +115,6 @@ public class Transform : Component
     /// an agent that moved with its monster wants only where it is).</summary>
     internal Vector3 PositionOnly => _parent is null || (!_dirty && _currentAt == s_parentChanges) ? position : PositionUnderParent;
 
-    /// <summary>What <see cref="rotation"/> reads, likewise: unless this transform's placement is known to be current,
-    /// the parent's rotation turned by the local one, as the whole placement's rotation is worked out (an agent that
-    /// was pushed since its last step wants only its facing).</summary>
-    internal Quaternion RotationOnly => _parent is null || (!_dirty && _currentAt == s_parentChanges) ? rotation : Quaternion.Normalize(_parent.rotation * _localRotation);
-
     public Quaternion rotation
     {
         get { Refresh(); return WorldRotation(); }

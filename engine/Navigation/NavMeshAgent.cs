@@ -68,7 +68,7 @@ public sealed class NavMeshAgent : Behaviour
         get
         {
             if (!hasPath) return _hasDestination && _path.status == NavMeshPathStatus.PathInvalid && _failed ? float.PositiveInfinity : 0f;
-            var p = Flat(transform.PositionOnly);
+            var p = Flat(transform.position);
             float d = Vector3.Distance(p, Flat(_path._corners[_corner]));
             for (int i = _corner + 1; i < _path._corners.Count; i++) d += Vector3.Distance(Flat(_path._corners[i - 1]), Flat(_path._corners[i]));
             return _arrived ? MathF.Min(d, stoppingDistance) : d;
@@ -141,9 +141,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         var g = NavMesh.Current;
         if (g == null || dt <= 0) { _velocity = Vector3.Zero; return; }
-        // (where it stands and which way it faces are all a step reads: its whole placement, moved by separation
-        // since the last step, is left to the next read that wants it)
-        var pos = transform.PositionOnly;
+        var pos = transform.position;
         if (_placed && Vector3.DistanceSquared(pos, _lastWritten) > 1e-8f && _hasDestination)
         {
             _arrived = false;
@@ -198,7 +196,7 @@ public sealed class NavMeshAgent : Behaviour
         // the facing to turn from, read before the move: a position change leaves it as it is, and read after
         // the move it would have the whole placement worked out again just for it
         bool turn = updateRotation && heading != Vector3.Zero;
-        var facing = turn ? t.RotationOnly : default;
+        var facing = turn ? t.rotation : default;
         t.position = p;
         _lastWritten = p;
         if (turn)

@@ -174,12 +174,11 @@ public class TransformTests : IDisposable
         Near(Expected(swapped), swapped.position);
     }
 
-    // Separation reads a pushed agent's position back from its parent's matrix alone, and an agent's step reads
-    // where it stands and which way it faces from its parent alone. That must give the very bits a read of the
-    // whole placement gives (zeros of either sign, turned and mirrored parents included), or the crowd would move
-    // differently depending on which way the position or the facing was read.
+    // Separation reads a pushed agent's position back from its parent's matrix alone. That must give the very
+    // bits a read of the whole placement gives (zeros of either sign, turned and mirrored parents included),
+    // or the crowd would move differently depending on which way the position was read.
     [Fact]
-    public void APositionAndAFacingWorkedOutFromTheParentAloneHaveTheBitsOfTheWholePlacement()
+    public void APositionWorkedOutFromTheParentAloneHasTheBitsOfTheWholePlacement()
     {
         var top = new GameObject("top").transform;
         var parent = new GameObject("parent").transform; parent.SetParent(top, false);
@@ -189,7 +188,6 @@ public class TransformTests : IDisposable
         Vector3 Scale() => rng.Next(3) == 0 ? Vector3.One : new Vector3(rng.Next(2) == 0 ? -1.5f : 0.5f, 2f, (float)(rng.NextDouble() + 0.25));
         Quaternion Turn() => rng.Next(4) == 0 ? Quaternion.Identity : VMath.Euler(Pick() * 9, Pick() * 9, Pick() * 9);
         static int[] Bits(Vector3 v) => new[] { BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z) };
-        static int[] QBits(Quaternion q) => new[] { BitConverter.SingleToInt32Bits(q.X), BitConverter.SingleToInt32Bits(q.Y), BitConverter.SingleToInt32Bits(q.Z), BitConverter.SingleToInt32Bits(q.W) };
         for (int k = 0; k < 3000; k++)
         {
             var moved = rng.Next(3) == 0 ? top : parent;
@@ -205,14 +203,6 @@ public class TransformTests : IDisposable
             var whole = child.position;
             if (!fastFirst) fast = rng.Next(2) == 0 ? child.PositionUnderParent : child.PositionOnly;
             Assert.True(Bits(whole).SequenceEqual(Bits(fast)), $"case {k}: the whole placement reads {whole}, the parent alone gives {fast}");
-            // and the facing, turned anew or read back
-            if (rng.Next(2) == 0) child.localRotation = Turn();
-            if (rng.Next(3) == 0) moved.localRotation = Turn();
-            bool turnFirst = rng.Next(2) == 0;
-            var turnFast = turnFirst ? child.RotationOnly : default;
-            var turnWhole = child.rotation;
-            if (!turnFirst) turnFast = child.RotationOnly;
-            Assert.True(QBits(turnWhole).SequenceEqual(QBits(turnFast)), $"case {k}: the whole placement turns {turnWhole}, the parent alone gives {turnFast}");
         }
     }
 
