@@ -729,28 +729,8 @@ public sealed unsafe class RaylibBackend : IHostBackend
         // then goes back into the window
         DrawKept(cam, rc, bg, sky, null, default);
         Rlgl.DrawRenderBatchActive();
-        var whole = RL.LoadImageFromScreen();          // rows from the top
-        var kept = RL.LoadImageFromTexture(_reduced.Texture); // rows from the bottom
-        int w = whole.Width, h = whole.Height;
-        long diff = 0;
-        byte* pw = (byte*)whole.Data, pk = (byte*)kept.Data;
-        if (kept.Width == w && kept.Height == h)
-            for (int y = 0; y < h; y++)
-                for (int x = 0; x < w; x++)
-                {
-                    if (_coverCut.IsStale(x, y)) continue; // (left out under the interface)
-                    long i = ((long)y * w + x) * 4, j = ((long)(_reduced.WindowOrder ? y : h - 1 - y) * w + x) * 4;
-                    if (pw[i] != pk[j] || pw[i + 1] != pk[j + 1] || pw[i + 2] != pk[j + 2]) diff++;
-                }
-        else diff = (long)w * h;
-        if (Tally(diff))
-        {
-            RL.ExportImage(whole, VerifyDump + "-whole.png");
-            if (!_reduced.WindowOrder) RL.ImageFlipVertical(ref kept);
-            RL.ExportImage(kept, VerifyDump + "-parts.png");
-        }
-        RL.UnloadImage(whole);
-        RL.UnloadImage(kept);
+        // (what is left out under the interface is not compared)
+        CompareWithWindow(_reduced.Texture, _reduced.WindowOrder, "-whole.png", "-parts.png", _coverCut.IsStale);
         if (uiParts)
         {
             // the window held last frame's finished frame with the parts drawn in: put that back
@@ -765,8 +745,18 @@ public sealed unsafe class RaylibBackend : IHostBackend
     void VerifyBackBuffer()
     {
         Rlgl.DrawRenderBatchActive();
-        var window = RL.LoadImageFromScreen();          // rows from the top
-        var kept = RL.LoadImageFromTexture(_frame.Texture);
+        CompareWithWindow(_frame.Texture, _frame.WindowOrder, "-window.png", "-kept-frame.png", null);
+        // (the check goes on from the kept frame, so one fault is not counted again in the frames after it)
+        _frame.Restore();
+    }
+
+    /// <summary>Counts the pixels whose colour differs between the window (rows from the top) and a kept picture
+    /// (rows from the top when <paramref name="windowOrder"/>, else from the bottom), leaving out those
+    /// <paramref name="skip"/> names, and tallies the frame; the first differing pair is written out.</summary>
+    void CompareWithWindow(Raylib_cs.Texture2D texture, bool windowOrder, string windowName, string keptName, Func<int, int, bool>? skip)
+    {
+        var window = RL.LoadImageFromScreen();
+        var kept = RL.LoadImageFromTexture(texture);
         int w = window.Width, h = window.Height;
         long diff = 0;
         byte* pw = (byte*)window.Data, pk = (byte*)kept.Data;
@@ -774,20 +764,19 @@ public sealed unsafe class RaylibBackend : IHostBackend
             for (int y = 0; y < h; y++)
                 for (int x = 0; x < w; x++)
                 {
-                    long i = ((long)y * w + x) * 4, j = ((long)(_frame.WindowOrder ? y : h - 1 - y) * w + x) * 4;
+                    if (skip != null && skip(x, y)) continue;
+                    long i = ((long)y * w + x) * 4, j = ((long)(windowOrder ? y : h - 1 - y) * w + x) * 4;
                     if (pw[i] != pk[j] || pw[i + 1] != pk[j + 1] || pw[i + 2] != pk[j + 2]) diff++;
                 }
         else diff = (long)w * h;
         if (Tally(diff))
         {
-            RL.ExportImage(window, VerifyDump + "-window.png");
-            if (!_frame.WindowOrder) RL.ImageFlipVertical(ref kept);
-            RL.ExportImage(kept, VerifyDump + "-kept-frame.png");
+            RL.ExportImage(window, VerifyDump + windowName);
+            if (!windowOrder) RL.ImageFlipVertical(ref kept);
+            RL.ExportImage(kept, VerifyDump + keptName);
         }
         RL.UnloadImage(window);
         RL.UnloadImage(kept);
-        // (the check goes on from the kept frame, so one fault is not counted again in the frames after it)
-        _frame.Restore();
     }
 
     /// <summary>Counts one checked frame with <paramref name="diff"/> differing pixels; true when it is the

@@ -602,19 +602,7 @@ public sealed unsafe class UiRenderer
         }
         var part = LayersInParts && layer.valid && layer.loaded ? Part(layer, from, to, w, h) : null;
         Rlgl.DrawRenderBatchActive();
-        RL.BeginTextureMode(layer.target);
-        Clear(part, h);
-        // keep the texture's colours premultiplied by their coverage, so laying it over the view is one blend
-        Rlgl.SetBlendFactorsSeparate(0x0302 /* src alpha */, 0x0303 /* one minus src alpha */, 1 /* one */, 0x0303, 0x8006 /* add */, 0x8006);
-        RL.BeginBlendMode(BlendMode.CustomSeparate);
-        // (drawn again in part: every item that can reach the part, in order, cut to it, over the part cleared,
-        // which is what drawing the whole layer puts there)
-        var clip = _clip;
-        _clip = part;
-        DrawItems(from, to, h);
-        _clip = clip;
-        RL.EndBlendMode();
-        RL.EndTextureMode();
+        DrawInto(layer.target, part, from, to, h);
         if (part != null && CheckLayers) CheckLayer(layer, from, to, w, h);
         Cover(layer, from, to, w, h);
         if (part is { } pr) _layerPart = _layerPart.Union(pr); else _layerWhole = true;
@@ -648,16 +636,7 @@ public sealed unsafe class UiRenderer
             whole.target = RL.LoadRenderTexture(w, h);
             whole.loaded = true;
         }
-        RL.BeginTextureMode(whole.target);
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-        RL.BeginBlendMode(BlendMode.CustomSeparate);
-        var clip = _clip;
-        _clip = null;
-        DrawItems(from, to, h);
-        _clip = clip;
-        RL.EndBlendMode();
-        RL.EndTextureMode();
+        DrawInto(whole.target, null, from, to, h);
         var a = RL.LoadImageFromTexture(layer.target.Texture);
         var b = RL.LoadImageFromTexture(whole.target.Texture);
         long diff = 0;
@@ -680,6 +659,24 @@ public sealed unsafe class UiRenderer
     }
 
     /// <summary>Clears the current target to nothing, only inside <paramref name="part"/> when given.</summary>
+    /// <summary>Draws items [from, to) into a layer's texture over it cleared, whole or in a part (null: whole).
+    /// Drawn again in part, it is every item that can reach the part, in order, cut to it, over the part cleared:
+    /// what drawing the whole layer puts there.</summary>
+    void DrawInto(RenderTexture2D target, PixelRect? part, int from, int to, int h)
+    {
+        RL.BeginTextureMode(target);
+        Clear(part, h);
+        // keep the texture's colours premultiplied by their coverage, so laying it over the view is one blend
+        Rlgl.SetBlendFactorsSeparate(0x0302 /* src alpha */, 0x0303 /* one minus src alpha */, 1 /* one */, 0x0303, 0x8006 /* add */, 0x8006);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        var clip = _clip;
+        _clip = part;
+        DrawItems(from, to, h);
+        _clip = clip;
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+    }
+
     static void Clear(PixelRect? part, int targetHeight)
     {
         if (part is not { } p) { RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0)); return; }
